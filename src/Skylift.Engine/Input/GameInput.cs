@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Skylift.Engine.Input;
+
+/// <summary>What the game reads of input this frame: keys with their edges, axes, pointers, typed text.</summary>
+public sealed class GameInput
+{
+    private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly PointerState[] previousPointers = new PointerState[InputState.MaxPointers];
+    private int previousPointerCount;
+    private readonly Touch[] touches = new Touch[InputState.MaxPointers];
+    private int touchCount;
+    private string typedThisFrame = "";
+
+    public InputState State { get; } = new();
+
+    public IInputSource? Source { get; set; }
+
+    /// <summary>The game asks for the pointer to be hidden and held in the window (keyboard flight); the back end obeys.</summary>
+    public bool PointerLocked { get; set; }
+
+    public bool HasFocus => State.HasFocus;
+
+    internal void BeginFrame(long frame)
+    {
+        Array.Copy(State.KeysDown, previousKeys, previousKeys.Length);
+        Array.Copy(State.Pointers, previousPointers, State.PointerCount);
+        previousPointerCount = State.PointerCount;
+        State.Text.Clear();
+        State.Scroll = 0;
+        DropReleasedPointers();
+        Source?.Poll(State, frame);
+        typedThisFrame = State.Text.Length == 0 ? "" : State.Text.ToString();
+        BuildTouches();
+    }
+
+    public bool GetKey(Key key) => State.KeysDown[(int)key];
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => State.KeysDown[(int)key] && !previousKeys[(int)key];
+
+    /// <summary>True in the frame the key came up.</summary>
+    public bool GetKeyUp(Key key) => !State.KeysDown[(int)key] && previousKeys[(int)key];
+
+    /// <summary>The axis value, 0 for an axis nobody set.</summary>
+    public float GetAxis(string name) => State.Axes.TryGetValue(name, out float v) ? v : 0f;
+
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText => typedThisFrame;
+
+    public float Scroll => State.Scroll;
+
+    public int TouchCount => touchCount;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>Touch 0 (the mouse) in screen pixels, bottom-left origin.</summary>
+    public Vector2 PointerPosition
+    {
+        get
+        {
+            for (int i = 0; i < State.PointerCount; i++)
+                if (State.Pointers[i].Id == 0) return State.Pointers[i].Position;
+            return Vector2.Zero;
+        }
+    }
+
+    public bool IsPointerDown(int id = 0)
+    {
+        for (int i = 0; i < State.PointerCount; i++)
+            if (State.Pointers[i].Id == id) return State.Pointers[i].Down;
+        return false;
+    }
+
+    private void DropReleasedPointers()
+    {
+        // A pointer released last frame is gone now, except the mouse, which stays as a hovering pointer.
+        int w = 0;
+        for (int r = 0; r < State.PointerCount; r++)
+        {
+            if (!State.Pointers[r].Down && State.Pointers[r].Id != 0) continue;
+            State.Pointers[w++] = State.Pointers[r];
+        }
+        State.PointerCount = w;
+    }
+
+    private void BuildTouches()
+    {
+        touchCount = 0;
+        for (int i = 0; i < State.PointerCount; i++)
+        {
+            PointerState now = State.Pointers[i];
+            bool wasDown = false;
+            Vector2 before = now.Position;
+            for (int j = 0; j < previousPointerCount; j++)
+            {
+                if (previousPointers[j].Id != now.Id) continue;
+                wasDown = previousPointers[j].Down;
+                before = previousPointers[j].Position;
+                break;
+            }
+            if (!now.Down && !wasDown) continue;
+            PointerPhase phase = !wasDown ? PointerPhase.Began
+                : !now.Down ? PointerPhase.Ended
+                : now.Position != before ? PointerPhase.Moved : PointerPhase.Stationary;
+            touches[touchCount++] = new Touch(now.Id, now.Position, now.Position - before, phase);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+namespace Skylift.Engine.Input;
+
+/// <summary>
+/// What an input source writes each frame: keys held, axis values, pointers and typed text.
+/// It persists between frames; a source changes what changed.
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxPointers = 10;
+
+    public readonly bool[] KeysDown = new bool[(int)Key.Count];
+
+    /// <summary>Axis values by name ("Horizontal", "Vertical", "Mouse X", "Mouse Y", gamepad axes).</summary>
+    public readonly Dictionary<string, float> Axes = new();
+
+    public readonly PointerState[] Pointers = new PointerState[MaxPointers];
+
+    public int PointerCount;
+
+    /// <summary>Characters typed this frame; the engine clears it after each frame.</summary>
+    public readonly System.Text.StringBuilder Text = new();
+
+    /// <summary>Mouse wheel movement this frame.</summary>
+    public float Scroll;
+
+    /// <summary>False while the window does not have the focus.</summary>
+    public bool HasFocus = true;
+
+    public void SetKey(Key key, bool down) => KeysDown[(int)key] = down;
+
+    public void SetAxis(string name, float value) => Axes[name] = value;
+
+    /// <summary>Sets or adds the pointer with that id.</summary>
+    public void SetPointer(int id, System.Numerics.Vector2 position, bool down)
+    {
+        for (int i = 0; i < PointerCount; i++)
+        {
+            if (Pointers[i].Id != id) continue;
+            Pointers[i].Position = position;
+            Pointers[i].Down = down;
+            return;
+        }
+        if (PointerCount >= MaxPointers) return;
+        Pointers[PointerCount++] = new PointerState { Id = id, Position = position, Down = down };
+    }
+}

@@ -1,0 +1,9 @@
+namespace Skylift.Engine.Input;
+
+public enum PointerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,49 @@
+namespace Skylift.Engine.Timing;
+
+/// <summary>Game time, frame time, the fixed physics step and the time scale of one engine.</summary>
+public sealed class GameClock
+{
+    /// <summary>The fixed length of one physics step in seconds.</summary>
+    public const float DefaultStepLength = 0.02f;
+
+    /// <summary>One frame never advances time by more than this much real time, so a stall cannot run hundreds of steps.</summary>
+    public const double DefaultMaxFrameSeconds = 1.0 / 3.0;
+
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double GameTimeExact { get; internal set; }
+
+    public float GameTime => (float)GameTimeExact;
+
+    /// <summary>Scaled length of this frame; inside a physics step it is the step length.</summary>
+    public float FrameTime { get; internal set; }
+
+    public float StepLength { get; set; } = DefaultStepLength;
+
+    /// <summary>Multiplies real time into game time; 0 stops physics steps and stretches waits.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Real seconds since the engine started, clamped per frame like game time but never scaled.</summary>
+    public double UnscaledTime { get; internal set; }
+
+    /// <summary>Real length of this frame after the clamp.</summary>
+    public float UnscaledFrameTime { get; internal set; }
+
+    public double MaxFrameSeconds { get; set; } = DefaultMaxFrameSeconds;
+
+    /// <summary>Number of the current frame, 0 for the first.</summary>
+    public long Frame { get; internal set; } = -1;
+
+    /// <summary>True while the engine runs behaviours' physics-step handlers or steps the physics world.</summary>
+    public bool InPhysicsStep { get; internal set; }
+
+    /// <summary>Physics steps run since the start.</summary>
+    public long PhysicsSteps { get; internal set; }
+
+    internal double Accumulator;
+}
