@@ -16,6 +16,9 @@ public sealed class GameInput
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>Set by the UI system; scripted clicks ask it where to press.</summary>
+    public IClickLocator? ClickLocator { get; set; }
+
     /// <summary>The game asks for the pointer to be hidden and held in the window (keyboard flight); the back end obeys.</summary>
     public bool PointerLocked { get; set; }
 
