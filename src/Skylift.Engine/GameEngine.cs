@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Diagnostics;
@@ -38,6 +39,7 @@ public sealed class GameEngine
         Physics = new PhysicsWorld(this);
         Random = new GameRandom(seed);
         Prefs = prefs ?? new PreferenceStore();
+        Prefs.AttachLog(Log);
     }
 
     public GameClock Clock { get; }
@@ -74,6 +76,9 @@ public sealed class GameEngine
     }
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Stopwatch ticks spent in the physics world's steps since the engine started (for the run report's timings).</summary>
+    public long PhysicsStepTicks { get; private set; }
 
     /// <summary>Live behaviours with a frame handler (for diagnostics and benchmarks).</summary>
     public int FrameHandlerCount => handlers.LiveCount(HandlerKinds.Frame);
@@ -186,8 +191,10 @@ public sealed class GameEngine
             clock.FrameTime = step;
             RunStarts();
             handlers.ForEach(HandlerKinds.PhysicsStep, this, CallPhysicsStep, "OnPhysicsStep");
+            long physicsStart = Stopwatch.GetTimestamp();
             try { Physics.Step(step); }
             catch (Exception e) { Log.Error(e, "physics step"); }
+            PhysicsStepTicks += Stopwatch.GetTimestamp() - physicsStart;
             clock.PhysicsSteps++;
             clock.InPhysicsStep = false;
         }
