@@ -1,5 +1,6 @@
 using Skylift.Engine.Core;
 
+
 namespace Skylift.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
@@ -40,4 +41,18 @@ public sealed class MeshRenderer : Component
     }
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Coarser meshes for distance, nearest first; the renderer picks by distance.</summary>
+    public MeshLod[]? Lods { get; set; }
+
+    internal RenderWorld? RegisteredIn;
+    internal int RegistryIndex = -1;
+
+    protected internal override void OnBecameLive()
+    {
+        GameEngine? e = Engine;
+        if (e != null) RenderWorld.Of(e).AddRenderer(this);
+    }
+
+    protected internal override void OnBecameDormant() => RegisteredIn?.RemoveRenderer(this);
 }
