@@ -86,9 +86,10 @@ public class MembershipTests
         child.Add(new SphereCollider(0.5f));
         p.T.Scene.Add(parent);
 
-        p.Steps(50);
+        p.Steps(100); // the child falls asleep on the way, the parent keeps moving
 
-        Assert.Equal(5f, parent.Transform.Position.X, 3);
+        Assert.Equal(10f, parent.Transform.Position.X, 3);
+        Assert.True(child.Get<Rigidbody>()!.IsSleeping);
         Assert.Equal(new Vector3(0f, 0f, 10f), child.Transform.Position);
     }
 
