@@ -120,6 +120,7 @@ public sealed class ProgramTests : IDisposable
 
         string first = Report("a");
         Assert.Contains("\"frames\": 180", first);
+        Assert.Contains("Body2 entered Zone", first);
         Assert.Equal(first, Report("b"));
     }
 
