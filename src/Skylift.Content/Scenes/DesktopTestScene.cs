@@ -3,6 +3,7 @@ using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
+using Skylift.Engine.Particles;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
@@ -157,6 +158,24 @@ public static class DesktopTestScene
         var left = new Material("Left marker", LeftMarkerColor) { Unlit = true };
         Place(scene, "Right marker", marker, right, CameraPosition + new Vector3(14, -4, 30), Vector3.Zero);
         Place(scene, "Left marker", marker, left, CameraPosition + new Vector3(-14, -4, 30), Vector3.Zero);
+
+        // A fire on the shore: glowing flames added on top of drifting smoke.
+        SceneObject fire = scene.Create("Fire", new Vector3(-30, TerrainHeight(-30, 20) + 0.5f, 20));
+        fire.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        fire.Add(new ParticleSystem
+        {
+            EmissionRate = 40, StartLifetime = new FloatRange(0.6f, 1.2f), StartSpeed = new FloatRange(2f, 4f), StartSize = new FloatRange(1.5f, 2.5f),
+            ConeAngle = 15, ShapeRadius = 1.2f, SizeAtEnd = 0.3f, Additive = true,
+            ColorOverLife = new ColorGradient(new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.35f, 0.05f, 0.8f), new Color(0.6f, 0.1f, 0f, 0f)),
+        });
+        var smoke = new SceneObject("Smoke", fire);
+        smoke.Transform.LocalPosition = new Vector3(0, 0, 2f);
+        smoke.Add(new ParticleSystem
+        {
+            EmissionRate = 12, StartLifetime = new FloatRange(3f, 4.5f), StartSpeed = new FloatRange(2f, 3f), StartSize = new FloatRange(2f, 3f),
+            ConeAngle = 20, SizeAtEnd = 3.5f,
+            ColorOverLife = new ColorGradient(new Color(0.3f, 0.3f, 0.32f, 0.7f), new Color(0.55f, 0.55f, 0.58f, 0f)),
+        });
 
         // A ring of pylons so the far field has something standing in the fog.
         Mesh pylon = Box("Pylon", new Vector3(3, 20, 3), Color.FromHex(0xC8C8C8));

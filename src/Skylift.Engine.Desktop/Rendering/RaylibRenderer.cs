@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly GpuShader sky;
     private readonly Raylib_cs.Mesh skyQuad;
     private readonly ShadowMap shadows;
+    private readonly ParticleDrawer particles = new();
     private readonly List<Camera> cameras = new();
     private readonly Dictionary<EngineMaterial, int> materialIds = new(ReferenceEqualityComparer.Instance);
 
@@ -240,6 +241,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthMask();
         DrawList(transparentOrder, transparentCount, viewProj, ref stats);
         EndLit();
+        particles.Draw(engine, settings, cam, view * GlMatrices.MirrorZ, proj, drawDistance, textures, ref stats);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -438,6 +440,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
         shadows.Dispose();
         meshes.Dispose();
         textures.Dispose();
