@@ -43,6 +43,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly int locSkyForward, locSkyRight, locSkyUp, locZenith, locHorizon, locGround, locExponent;
 
     private long frame;
+    private Skylift.Engine.Scenes.Scene? lastScene;
     private string? screenshotPath;
 
     public RaylibRenderer()
@@ -82,6 +83,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var stats = new RenderStats();
         RenderWorld world = RenderWorld.Of(engine);
+        if (!ReferenceEquals(engine.ActiveScene, lastScene))
+        {
+            // The old scene's materials are gone; do not keep them alive through their ids.
+            lastScene = engine.ActiveScene;
+            materialIds.Clear();
+        }
         PrepareRenderers(world);
         world.CamerasByDepth(cameras);
         if (world.Quality.Current.Shadows && world.Sun is { Shadows: not LightShadows.None } sun && cameras.Count > 0)
