@@ -34,6 +34,7 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
 
+        Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
         UiPainter? ui = null;
         DesktopAudio? audio = null;
@@ -48,7 +49,8 @@ public static class DesktopHost
             ui = new UiPainter(renderer.Textures);
             renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
-            engine.Input.Source = new RaylibInput(engine.Input);
+            var windowInput = new RaylibInput(engine.Input);
+            engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
             RunLoop(engine, options, afterFrame, renderer);
@@ -56,7 +58,7 @@ public static class DesktopHost
         finally
         {
             if (ReferenceEquals(engine.Renderer, renderer)) engine.Renderer = null;
-            if (engine.Input.Source is RaylibInput) engine.Input.Source = null;
+            engine.Input.Source = previousInput;
             audio?.Dispose();
             ui?.Dispose();
             renderer?.Dispose();
