@@ -1,3 +1,4 @@
+using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
@@ -14,6 +15,7 @@ public static class ContentRegistry
     public static void RegisterAll(GameEngine engine)
     {
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
+        FlightTestScene.Register(engine);
     }
 
     /// <summary>
@@ -24,5 +26,7 @@ public static class ContentRegistry
     /// </summary>
     public static void Configure(GameEngine engine, RunOptions options)
     {
+        RunRecorder? recorder = engine.GetSystem<RunRecorder>();
+        if (recorder != null) recorder.HelicopterReporter = HelicopterReporter.Read;
     }
 }
