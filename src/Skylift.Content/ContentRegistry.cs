@@ -15,6 +15,7 @@ public static class ContentRegistry
     public static void RegisterAll(GameEngine engine)
     {
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
+        DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Skylift.Engine.Desktop.Input;
 using Skylift.Engine.Desktop.Rendering;
+using Skylift.Engine.Desktop.UI;
 using Skylift.Engine.Rendering;
 
 namespace Skylift.Engine.Desktop;
@@ -34,6 +35,7 @@ public static class DesktopHost
             throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
 
         RaylibRenderer? renderer = null;
+        UiPainter? ui = null;
         DesktopAudio? audio = null;
         try
         {
@@ -43,6 +45,8 @@ public static class DesktopHost
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
+            ui = new UiPainter(renderer.Textures);
+            renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
             engine.Input.Source = new RaylibInput(engine.Input);
             audio = DesktopAudio.Open(engine, options.Mute);
@@ -54,6 +58,7 @@ public static class DesktopHost
             if (ReferenceEquals(engine.Renderer, renderer)) engine.Renderer = null;
             if (engine.Input.Source is RaylibInput) engine.Input.Source = null;
             audio?.Dispose();
+            ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }

@@ -60,6 +60,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         shadows = new ShadowMap();
     }
 
+    internal TextureCache Textures => textures;
+
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; private set; }
 
