@@ -87,7 +87,8 @@ public static class HelicopterTemplate
 
         var warning = new SceneObject("FuelWarning", root);
         AudioSource warningSound = warning.Add(new AudioSource { Clip = HelicopterSounds.FuelWarning, PlayOnAwake = false });
-        Gasoline tank = root.Add(new Gasoline { audioSource_Gasoline = warningSound });
+        // 0.02 rather than the tank's own 0.05: a full tank lasts about two and a half minutes at cruise power, not one.
+        Gasoline tank = root.Add(new Gasoline { audioSource_Gasoline = warningSound, FuelConsumptionRate = 0.02f });
 
         HelicopterController controller = root.Add(new HelicopterController
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skylift.Content.Art;
-using Skylift.Content.Canvas;
+using Skylift.Content.Hud;
 using Skylift.Content.Helicopter;
 using Skylift.Content.World;
 using Skylift.Engine;
