@@ -1,3 +1,4 @@
+using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
@@ -15,6 +16,7 @@ public static class ContentRegistry
     {
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
+        FlightTestScene.Register(engine);
     }
 
     /// <summary>
@@ -25,5 +27,7 @@ public static class ContentRegistry
     /// </summary>
     public static void Configure(GameEngine engine, RunOptions options)
     {
+        RunRecorder? recorder = engine.GetSystem<RunRecorder>();
+        if (recorder != null) recorder.HelicopterReporter = HelicopterReporter.Read;
     }
 }
