@@ -1,10 +1,29 @@
+using Skylift.Engine.Automation;
+
 namespace Skylift;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        Console.WriteLine("Skylift");
-        return 0;
+        RunOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.Help)
+        {
+            stdout.Write(CommandLine.HelpText);
+            return 0;
+        }
+        return new GameHost(options, stdout, stderr).Run();
     }
 }

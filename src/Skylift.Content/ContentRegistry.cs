@@ -1,0 +1,28 @@
+using Skylift.Content.Scenes;
+using Skylift.Engine;
+using Skylift.Engine.Automation;
+
+namespace Skylift.Content;
+
+/// <summary>Every scene of the game, and the one place the game takes the command line's options.</summary>
+public static class ContentRegistry
+{
+    /// <summary>The scene the program opens when no --scene is given.</summary>
+    public const string SplashScene = "Splash";
+
+    /// <summary>Registers the builder of every scene with the engine.</summary>
+    public static void RegisterAll(GameEngine engine)
+    {
+        engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
+    }
+
+    /// <summary>
+    /// Hands the run's options to the game before the first scene starts: the place to set the
+    /// game's statics (the level index from --level) and services (device memory, adverts, sound),
+    /// and to give the run recorder its readers (<see cref="RunRecorder.LevelNoReader"/>,
+    /// <see cref="RunRecorder.HelicopterReporter"/>), reached with engine.GetSystem&lt;RunRecorder&gt;().
+    /// </summary>
+    public static void Configure(GameEngine engine, RunOptions options)
+    {
+    }
+}

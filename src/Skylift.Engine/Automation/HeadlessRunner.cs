@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Skylift.Engine.Automation;
+
+/// <summary>
+/// Runs an engine without a window: fixed 1/60 s frames as fast as the machine allows, until a
+/// frame or game-time limit, the game's quit, or <see cref="Stop"/>. Tests use it in-process.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly GameEngine engine;
+    private volatile bool stopRequested;
+    private bool sceneLoadedThisFrame;
+
+    public HeadlessRunner(GameEngine engine)
+    {
+        this.engine = engine;
+        engine.SceneLoaded += _ => sceneLoadedThisFrame = true;
+    }
+
+    /// <summary>Quit after this many frames (counting from the engine's first frame).</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Quit once game time reaches this many seconds.</summary>
+    public double? MaxSeconds { get; init; }
+
+    /// <summary>Called after every frame; returning false ends the run (the window host's hook, kept for symmetry).</summary>
+    public Func<GameEngine, bool>? AfterFrame { get; init; }
+
+    /// <summary>Timings of the frames run so far.</summary>
+    public FrameTimings Timings { get; private set; } = new();
+
+    /// <summary>Asks the run to end after the frame in progress; safe from another thread (Ctrl+C).</summary>
+    public void Stop() => stopRequested = true;
+
+    /// <summary>Runs frames until a limit is reached; returns how many it ran.</summary>
+    public int Run()
+    {
+        Timings = new FrameTimings(MaxFrames ?? 0);
+        Timings.Begin();
+        int ran = 0;
+        while (!ShouldStop())
+        {
+            sceneLoadedThisFrame = false;
+            long physicsBefore = engine.PhysicsStepTicks;
+            long stepsBefore = engine.Clock.PhysicsSteps;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            engine.RunFrame(FrameSeconds);
+            long elapsed = Stopwatch.GetTimestamp() - start;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            Timings.Add(elapsed, engine.PhysicsStepTicks - physicsBefore, engine.Clock.PhysicsSteps != stepsBefore, allocated, sceneLoadedThisFrame);
+            ran++;
+            if (AfterFrame != null && !AfterFrame(engine)) break;
+        }
+        return ran;
+    }
+
+    private bool ShouldStop()
+    {
+        if (stopRequested || engine.QuitRequested) return true;
+        if (MaxFrames is int frames && engine.Clock.Frame + 1 >= frames) return true;
+        if (MaxSeconds is double seconds && engine.Clock.GameTimeExact >= seconds - 1e-9) return true;
+        return false;
+    }
+}
