@@ -60,7 +60,7 @@ internal sealed class MissionRig
             if (k < 2) Gm.player[k].SetActive(true);
         }
         Helicopter = Gm.player[level];
-        Body = Helicopter.Add(new Rigidbody());
+        Body = Helicopter.Add(new Rigidbody { UseGravity = false });
         Gp = Helicopter.Add(new Gameplay());
         foreach (FieldInfo f in typeof(Gameplay).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
