@@ -12,12 +12,10 @@ internal static class MissionPlatform
 {
     public static AdService Ads => AdService.Instance;
 
-    public static void SetMasterVolume(GameEngine engine, float volume) => AudioSystemOf(engine).MasterVolume = volume;
+    public static void SetMasterVolume(GameEngine engine, float volume) => SoundSystem.Install(engine).MasterVolume = volume;
 
     public static int DeviceMemoryMb(GameEngine engine) => DeviceInfo.Of(engine).MemoryMb;
 
     /// <summary>Holds or frees the rigid body of a helicopter object.</summary>
     public static void SetKinematic(SceneObject o, bool kinematic) => o.Get<Rigidbody>()!.IsKinematic = kinematic;
-
-    private static AudioMixer AudioSystemOf(GameEngine engine) => AudioMixer.Of(engine);
 }

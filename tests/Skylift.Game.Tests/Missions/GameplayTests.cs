@@ -77,7 +77,7 @@ public sealed class GameplayTests
 
         Assert.InRange(panel, seconds - 0.02f, seconds + 0.02f);
         Assert.False(rig.Helicopter.ActiveSelf);
-        Assert.Equal(0f, AudioMixer.Of(rig.Engine).MasterVolume);
+        Assert.Equal(0f, SoundSystem.Install(rig.Engine).MasterVolume);
         Assert.False(rig.Gp.adloading.ActiveSelf);
         Assert.False(rig.Gm.canverp.ActiveSelf);
         Assert.True(rig.Gm.lastsound.ActiveSelf);
@@ -117,7 +117,7 @@ public sealed class GameplayTests
 
         rig.Gp.Touched(first);
         Assert.True(rig.Gp.Particles.ActiveSelf);
-        Assert.Equal(1, rig.Gp.Sounds.Plays);
+        Assert.True(rig.Gp.Sounds.IsPlaying);
         rig.Run(1);
         Assert.True(first.IsDestroyed);
         rig.Gp.Touched(rig.Touching("Player1"));

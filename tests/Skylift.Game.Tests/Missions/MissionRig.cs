@@ -79,7 +79,7 @@ internal sealed class MissionRig
             }
         }
         var soundObject = new SceneObject("PickupSound");
-        Gp.Sounds = soundObject.Add(new AudioSource());
+        Gp.Sounds = soundObject.Add(new AudioSource { Clip = new AudioClip("chime", new float[44100], 44100) });
         Scene.Add(soundObject);
         for (int k = 0; k < Gamemanager.LevelCount; k++)
             Gp.endpos[k].Transform.Position = new System.Numerics.Vector3(k * 10, 50, 100);
