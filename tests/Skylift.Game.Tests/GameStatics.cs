@@ -1,0 +1,21 @@
+using Skylift.Game.Flight;
+
+namespace Skylift.Game.Tests;
+
+/// <summary>
+/// The game keeps singletons and a few values in statics that outlive a scene; every test that
+/// builds game objects starts from a clean slate by calling <see cref="Reset"/>. Add each new
+/// static of the game here, one line each.
+/// </summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        // Flight
+        HelicopterController.Instance = null;
+        Gasoline.Instance = null;
+        HelicopterSystemManager.Instance = null;
+        GameCanvas.Instance = null;
+        SimpleJoystick.Instance = null;
+    }
+}
