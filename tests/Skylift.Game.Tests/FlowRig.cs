@@ -3,6 +3,7 @@ using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
+using Skylift.Engine.Platform;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Platform;
 
@@ -24,6 +25,7 @@ internal sealed class FlowRig
         GameStatics.Reset();
         Engine = new GameEngine();
         Engine.Input.Source = Input;
+        Platform = PlatformServices.Install(Engine, new DeviceInfo(static () => 4096), new RecordingStarter());
         Recorder = RunRecorder.Attach(Engine);
         if (content) ContentRegistry.RegisterAll(Engine);
         foreach (string name in FlowScenes)
@@ -38,6 +40,7 @@ internal sealed class FlowRig
     public GameEngine Engine { get; }
     public RunRecorder Recorder { get; }
     public AdService Ads { get; }
+    public PlatformServices Platform { get; }
     public ManualInput Input { get; } = new();
     public List<Load> Loads { get; } = new();
 

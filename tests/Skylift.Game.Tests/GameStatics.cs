@@ -1,14 +1,27 @@
+using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests;
 
-/// <summary>Puts every static of the game back to its value at process start; each test calls it first.</summary>
+/// <summary>
+/// The game keeps singletons and a few values in statics that outlive a scene; every test that
+/// builds game objects starts from a clean slate by calling <see cref="Reset"/>. Add each new
+/// static of the game here, one line each.
+/// </summary>
 internal static class GameStatics
 {
     public static void Reset()
     {
+        // Flight
+        HelicopterController.Instance = null;
+        Gasoline.Instance = null;
+        HelicopterSystemManager.Instance = null;
+        GameCanvas.Instance = null;
+        SimpleJoystick.Instance = null;
+
+        // Front end and platform
         Mainmenu.levelNo = 0;
         Gamemanager.profilee = false;
         AdService.Instance = new AdService();

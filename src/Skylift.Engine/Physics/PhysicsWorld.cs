@@ -39,6 +39,9 @@ public sealed class PhysicsWorld
     private int nextColliderId = 1;
     private int castMask;
     private bool castTriggers;
+    private Vector3 castOrigin, castDirection, castBestNormal;
+    private float castBestDistance;
+    private RigidBodyShape? castBestShape;
     private int queryStamp;
     private bool delivering;
 
@@ -114,6 +117,7 @@ public sealed class PhysicsWorld
 
         if (rb.IsKinematic)
         {
+            rb.WasActive = true;
             rb.ClearPending();
             if (rb.MovePending || rb.MoveRotationPending)
             {
@@ -130,6 +134,7 @@ public sealed class PhysicsWorld
             return;
         }
 
+        rb.WasActive = b.IsActive;
         if (!b.IsActive)
         {
             // A sleeping body stays asleep (and gathers no gravity) until something is done to it.
@@ -178,9 +183,9 @@ public sealed class PhysicsWorld
             b.AngularVelocity = rb.SavedAngularVelocity;
             rb.MovePending = rb.MoveRotationPending = false;
         }
-        if (!b.IsActive)
+        if (!b.IsActive && !rb.WasActive)
         {
-            // Asleep: the pose did not change. Drop the last step's gravity so it does not come back on waking.
+            // Asleep through the step: the pose did not change. Drop the last step's gravity so it does not come back on waking.
             if (b.MotionType == MotionType.Dynamic)
             {
                 ref RigidBodyData d = ref b.Data;
@@ -460,12 +465,24 @@ public sealed class PhysicsWorld
         Vector3 dir = direction / length;
         castMask = layerMask;
         castTriggers = includeTriggers;
+        castOrigin = origin;
+        castDirection = dir;
+        castBestDistance = maxDistance;
+        castBestShape = null;
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin, dir, rayFilter, null, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        if (castBestShape != null && (!found || castBestDistance < lambda))
+        {
+            found = true;
+            proxy = castBestShape;
+            lambda = castBestDistance;
+            normal = castBestNormal;
+        }
+        castBestShape = null;
         if (!found || proxy is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out Collider? c)) return false;
         hit.Point = origin + dir * lambda;
         hit.Distance = lambda;
@@ -512,11 +529,49 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    private bool AcceptForRay(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape s
-        && shapeOwners.TryGetValue(s.ShapeId, out Collider? c)
-        && (castTriggers || !c.IsTrigger)
-        && (castMask & (1 << c.SceneObject.Layer)) != 0;
+    private bool AcceptForRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s
+            || !shapeOwners.TryGetValue(s.ShapeId, out Collider? c)
+            || (!castTriggers && c.IsTrigger)
+            || (castMask & (1 << c.SceneObject.Layer)) == 0) return false;
+        if (s is not TriangleShape triangle) return true;
+        // The library's own triangle test misses rays through a shared edge (a ground probe over a
+        // grid line found nothing), so triangles are tested here, edges included.
+        triangle.GetWorldVertices(out JVector a, out JVector b, out JVector cc);
+        if (RayTriangle(castOrigin, castDirection, a, b, cc, out float t, out Vector3 normal) && t < castBestDistance)
+        {
+            castBestDistance = t;
+            castBestNormal = normal;
+            castBestShape = s;
+        }
+        return false;
+    }
+
+    /// <summary>Ray against the front of a triangle (the side Cross(b − a, c − a) points to), edges included.</summary>
+    private static bool RayTriangle(Vector3 origin, Vector3 dir, Vector3 a, Vector3 b, Vector3 c, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = default;
+        Vector3 e1 = b - a, e2 = c - a;
+        Vector3 n = Vector3.Cross(e1, e2);
+        float facing = Vector3.Dot(dir, n);
+        if (!(facing < 0f)) return false; // parallel or from behind
+        Vector3 p = Vector3.Cross(dir, e2);
+        float det = Vector3.Dot(e1, p);
+        float inv = 1f / det;
+        Vector3 s = origin - a;
+        float u = Vector3.Dot(s, p) * inv;
+        const float Tolerance = 1e-5f;
+        if (u < -Tolerance || u > 1f + Tolerance) return false;
+        Vector3 q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(dir, q) * inv;
+        if (v < -Tolerance || u + v > 1f + Tolerance) return false;
+        t = Vector3.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        normal = Vector3.Normalize(n);
+        return true;
+    }
 
     // Membership ------------------------------------------------------------------------
 

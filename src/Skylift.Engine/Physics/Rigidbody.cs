@@ -29,6 +29,7 @@ public sealed class Rigidbody : Component
     internal Vector3 Torque, AngularAcceleration, AngularImpulse, AngularVelocityChange;
     internal bool HasPending;
     internal bool WakeRequested;
+    internal bool WasActive;
 
     // Kinematic moves swept over the next step.
     internal bool MovePending, MoveRotationPending;

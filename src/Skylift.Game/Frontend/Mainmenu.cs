@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
+using Skylift.Engine.Platform;
 using Skylift.Engine.Routines;
 using Skylift.Engine.UI;
 using Skylift.Game.Missions;
@@ -102,7 +103,7 @@ public sealed class Mainmenu : Behaviour
     }
 
     /// <summary>Exit confirmed: the application quits.</summary>
-    public void yes() => Engine!.RequestQuit();
+    public void yes() => PlatformServices.Of(Engine!).Quit();
 
     public void privacypolic() => WebPages.Open(Engine!, GameSettings.PrivacyPolicyUrl);
 

@@ -29,6 +29,6 @@ internal static class QualityButtons
 
     public static void Apply(GameEngine engine, int level)
     {
-        if (Allows(level, DeviceInfo.Of(engine).MemoryMb)) RenderWorld.Of(engine).Quality.CurrentLevel = level;
+        if (Allows(level, PlatformServices.Of(engine).Device.MemoryMB)) RenderWorld.Of(engine).Quality.CurrentLevel = level;
     }
 }

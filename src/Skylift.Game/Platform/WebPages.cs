@@ -7,5 +7,5 @@ namespace Skylift.Game.Platform;
 public static class WebPages
 {
     /// <summary>Asks the platform to open the address; false when it refused or could not.</summary>
-    public static bool Open(GameEngine engine, string url) => WebLauncher.Of(engine).Open(url);
+    public static bool Open(GameEngine engine, string url) => PlatformServices.Of(engine).Web.Open(url);
 }

@@ -1,6 +1,8 @@
 using Skylift.Engine.Audio;
+using Skylift.Engine.Platform;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
+using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Frontend;
 
@@ -160,6 +162,15 @@ public sealed class MainmenuTests
     }
 
     [Fact]
+    public void Privacy_and_rate_open_their_pages()
+    {
+        MenuFixture m = Menu().Start();
+        m.Menu.privacypolic();
+        m.Menu.rateus();
+        Assert.Equal(new[] { GameSettings.PrivacyPolicyUrl, GameSettings.StorePageUrl }, rig.Platform.Web.Opened);
+    }
+
+    [Fact]
     public void Yes_quits()
     {
         MenuFixture m = Menu().Start();
@@ -181,7 +192,7 @@ public sealed class MainmenuTests
     public void Quality_buttons_pick_their_level_only_with_the_memory_for_it(int memoryMb, int button, int expected)
     {
         MenuFixture m = Menu().Start();
-        Skylift.Engine.Platform.DeviceInfo.Of(rig.Engine).MemoryMb = memoryMb;
+        PlatformServices.Of(rig.Engine).Device.OverrideMemory(memoryMb);
         var quality = Skylift.Engine.Rendering.RenderWorld.Of(rig.Engine).Quality;
         quality.CurrentLevel = 0;
         switch (button)

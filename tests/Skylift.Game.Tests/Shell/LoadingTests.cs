@@ -34,6 +34,14 @@ public sealed class LoadingTests
     }
 
     [Fact]
+    public void The_privacy_button_opens_the_same_page_as_the_menus()
+    {
+        Build();
+        screen.privacypolic1();
+        Assert.Equal(new[] { GameSettings.PrivacyPolicyUrl }, rig.Platform.Web.Opened);
+    }
+
+    [Fact]
     public void Continue_runs_the_advert_panel_then_the_loading_panel_then_the_menu()
     {
         Build();

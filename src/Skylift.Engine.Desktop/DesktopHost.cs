@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skylift.Engine.Desktop.Input;
+using Skylift.Engine.Desktop.Rendering;
+using Skylift.Engine.Rendering;
+
+namespace Skylift.Engine.Desktop;
+
+/// <summary>Runs an engine in a desktop window until the window closes, the game quits or the caller says stop.</summary>
+public static class DesktopHost
+{
+    /// <summary>
+    /// Opens the window, drives <see cref="GameEngine.RunFrame"/> once per displayed frame and
+    /// returns when the window closes, <see cref="GameEngine.QuitRequested"/> is set or
+    /// <paramref name="afterFrame"/> returns false. The caller flushes the store afterwards.
+    /// </summary>
+    /// <exception cref="DesktopUnavailableException">No display to open a window on.</exception>
+    public static void Run(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(afterFrame);
+        EnsureDisplay();
+
+        RaylibLog.Install();
+        RenderWorld world = RenderWorld.Of(engine);
+        bool msaa = options.Msaa ?? world.Quality.Current.Msaa > 0;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
+
+        RaylibRenderer? renderer = null;
+        DesktopAudio? audio = null;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(TargetFps(options));
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+            renderer = new RaylibRenderer();
+            renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
+            engine.Renderer = renderer;
+            engine.Input.Source = new RaylibInput(engine.Input);
+            audio = DesktopAudio.Open(engine, options.Mute);
+
+            RunLoop(engine, options, afterFrame, renderer);
+        }
+        finally
+        {
+            if (ReferenceEquals(engine.Renderer, renderer)) engine.Renderer = null;
+            if (engine.Input.Source is RaylibInput) engine.Input.Source = null;
+            audio?.Dispose();
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool capturedRequested = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys(engine, options, renderer);
+            engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+            engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+
+            long next = engine.Clock.Frame + 1;
+            if (options.ScreenshotPath != null && options.ScreenshotFrame == next)
+            {
+                renderer.RequestScreenshot(options.ScreenshotPath);
+                capturedRequested = true;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = engine.Clock.Frame == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+            engine.RunFrame(dt);
+
+            bool goOn = afterFrame(engine) && !engine.QuitRequested;
+            if (!goOn) break;
+        }
+        // The last frame is the default shot: draw one more of the same state to capture it.
+        if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
+            CaptureCurrent(engine, renderer, options.ScreenshotPath);
+    }
+
+    private static void CaptureCurrent(GameEngine engine, RaylibRenderer renderer, string path)
+    {
+        renderer.RequestScreenshot(path);
+        renderer.BeginDraw(engine);
+        renderer.EndDraw(engine);
+    }
+
+    private static void HandleWindowKeys(GameEngine engine, DesktopOptions options, RaylibRenderer renderer)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            string? path = ScreenshotFiles.NextPath(options.DataDir);
+            if (path != null) renderer.RequestScreenshot(path);
+            else engine.Log.Info("screenshot failed: no data folder to save it in");
+        }
+    }
+
+    private static int TargetFps(DesktopOptions options)
+    {
+        if (options.TargetFps is int fps) return Math.Max(0, fps);
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // Virtual screens report 0 Hz and ignore vsync: hold 60.
+        return rate is >= 30 and <= 500 ? rate : 60;
+    }
+
+    /// <summary>Whether a window can be opened here (on Linux: a DISPLAY is set); the reason when not.</summary>
+    public static bool CanOpenWindow(out string reason)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrWhiteSpace(display))
+            {
+                reason = "no X display: DISPLAY is not set (start one, for example a virtual screen with Xvfb, or use --headless)";
+                return false;
+            }
+        }
+        reason = "";
+        return true;
+    }
+
+    private static void EnsureDisplay()
+    {
+        // The window library crashes the process, uncatchably, when it cannot reach a display.
+        if (!CanOpenWindow(out string reason)) throw new DesktopUnavailableException(reason);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Skylift.Engine.Desktop;
+
+/// <summary>How the desktop window opens and runs.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Frames per second to hold; null: the monitor's refresh rate (60 when unknown); 0: uncapped.</summary>
+    public int? TargetFps { get; set; }
+
+    /// <summary>4x multisampling; null: as the current quality level says when the window opens.</summary>
+    public bool? Msaa { get; set; }
+
+    /// <summary>No sound device is opened.</summary>
+    public bool Mute { get; set; }
+
+    /// <summary>Save a PNG of frame <see cref="ScreenshotFrame"/> here (the last frame when that is null).</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frame number (engine frames, the first is 1) to capture; null: the frame the run ends on.</summary>
+    public long? ScreenshotFrame { get; set; }
+
+    /// <summary>The user's data folder; F12 screenshots go to its "Screenshots" subfolder.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>Window title.</summary>
+    public string Title { get; set; } = "Skylift";
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Skylift.Engine.Rendering.Mesh;
+
+namespace Skylift.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Uploads engine meshes once per version. The triangle order is reversed on the way: the game's
+/// front faces are clockwise, OpenGL's are counter-clockwise once the renderer mirrors z.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private const int MaxPartVertices = 65535;
+    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private int nextId = 1;
+
+    public int Count => meshes.Count;
+
+    public GpuMesh Get(EngineMesh mesh, long frame)
+    {
+        if (meshes.TryGetValue(mesh, out GpuMesh? gpu))
+        {
+            if (gpu.Version == mesh.Version) { gpu.LastUsedFrame = frame; return gpu; }
+            Unload(gpu);
+        }
+        gpu = Upload(mesh);
+        gpu.Id = nextId++;
+        gpu.LastUsedFrame = frame;
+        meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    /// <summary>Frees meshes nobody drew for <paramref name="idleFrames"/> frames (a scene that went away).</summary>
+    public void Trim(long frame, long idleFrames)
+    {
+        List<EngineMesh>? gone = null;
+        foreach (var pair in meshes)
+            if (frame - pair.Value.LastUsedFrame > idleFrames) (gone ??= new()).Add(pair.Key);
+        if (gone == null) return;
+        foreach (EngineMesh m in gone)
+        {
+            Unload(meshes[m]);
+            meshes.Remove(m);
+        }
+    }
+
+    public static GpuMesh Upload(EngineMesh mesh)
+    {
+        Vector3[] pos = mesh.Positions;
+        Vector3[] nrm = mesh.Normals;
+        var col = mesh.Colors;
+        Vector2[]? uv = mesh.TexCoords;
+        int[] idx = mesh.Indices;
+        var parts = new List<Raylib_cs.Mesh>();
+        var remap = new int[pos.Length];
+        var partVerts = new List<int>();
+        var partIdx = new List<int>();
+        Array.Fill(remap, -1);
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            if (partVerts.Count > MaxPartVertices - 3)
+            {
+                parts.Add(Build(partVerts, partIdx, pos, nrm, col, uv));
+                foreach (int v in partVerts) remap[v] = -1;
+                partVerts.Clear();
+                partIdx.Clear();
+            }
+            // a, c, b: the reversed winding.
+            partIdx.Add(Map(idx[t]));
+            partIdx.Add(Map(idx[t + 2]));
+            partIdx.Add(Map(idx[t + 1]));
+        }
+        if (partIdx.Count > 0) parts.Add(Build(partVerts, partIdx, pos, nrm, col, uv));
+        return new GpuMesh(parts.ToArray(), mesh.Version);
+
+        int Map(int v)
+        {
+            if (remap[v] < 0) { remap[v] = partVerts.Count; partVerts.Add(v); }
+            return remap[v];
+        }
+    }
+
+    private static Raylib_cs.Mesh Build(List<int> verts, List<int> indices, Vector3[] pos, Vector3[] nrm,
+        Skylift.Engine.Rendering.Rgba32[]? col, Vector2[]? uv)
+    {
+        var m = new Raylib_cs.Mesh(verts.Count, indices.Count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        Span<Vector3> mv = m.VerticesAs<Vector3>();
+        Span<Vector3> mn = m.NormalsAs<Vector3>();
+        Span<Raylib_cs.Color> mc = m.ColorsAs<Raylib_cs.Color>();
+        Span<Vector2> mt = m.TexCoordsAs<Vector2>();
+        for (int i = 0; i < verts.Count; i++)
+        {
+            int v = verts[i];
+            mv[i] = pos[v];
+            mn[i] = nrm[v];
+            if (col != null) { var c = col[v]; mc[i] = new Raylib_cs.Color(c.R, c.G, c.B, c.A); }
+            else mc[i] = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
+            mt[i] = uv != null ? uv[v] : Vector2.Zero;
+        }
+        Span<ushort> mi = m.IndicesAs<ushort>();
+        for (int i = 0; i < indices.Count; i++) mi[i] = (ushort)indices[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh g in meshes.Values) Unload(g);
+        meshes.Clear();
+    }
+}

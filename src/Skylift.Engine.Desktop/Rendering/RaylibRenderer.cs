@@ -1,0 +1,448 @@
+using System.Numerics;
+using Raylib_cs;
+using Transform = Skylift.Engine.Core.Transform;
+using Skylift.Engine.Core;
+using Skylift.Engine.Rendering;
+using EngineColor = Skylift.Engine.Rendering.Color;
+using EngineMesh = Skylift.Engine.Rendering.Mesh;
+using EngineMaterial = Skylift.Engine.Rendering.Material;
+
+namespace Skylift.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active scene through our own shaders: every live camera by depth into its viewport,
+/// sky, opaque meshes sorted by material and mesh, then transparent meshes and particles far to
+/// near. The only place that converts the game's left-handed world to OpenGL's right-handed one.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly GpuShader lit;
+    private readonly GpuShader sky;
+    private readonly Raylib_cs.Mesh skyQuad;
+    private readonly ShadowMap shadows;
+    private readonly List<Camera> cameras = new();
+    private readonly Dictionary<EngineMaterial, int> materialIds = new(ReferenceEqualityComparer.Instance);
+
+    // Per frame, parallel to the render world's renderer list.
+    private Matrix4x4[] worlds = new Matrix4x4[256];
+    private Vector4[] spheres = new Vector4[256];
+
+    // Per camera draw lists: item indices sorted by key.
+    private DrawItem[] items = new DrawItem[256];
+    private long[] opaqueKeys = new long[256];
+    private int[] opaqueOrder = new int[256];
+    private float[] transparentKeys = new float[64];
+    private int[] transparentOrder = new int[64];
+
+    // Lit shader uniform locations.
+    private readonly int locMvp, locModel, locNormal, locLightVP, locSunDir, locSunColor, locAmbient, locTint, locUv, locSurface,
+        locViewPos, locFogColor, locFogParams, locShadowParams, locTexture0, locShadowMap;
+    private readonly int locSkyForward, locSkyRight, locSkyUp, locZenith, locHorizon, locGround, locExponent;
+
+    private long frame;
+    private string? screenshotPath;
+
+    public RaylibRenderer()
+    {
+        lit = new GpuShader("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        sky = new GpuShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        locMvp = lit.Loc("mvp"); locModel = lit.Loc("matModel"); locNormal = lit.Loc("matNormal"); locLightVP = lit.Loc("lightVP");
+        locSunDir = lit.Loc("sunDir"); locSunColor = lit.Loc("sunColor"); locAmbient = lit.Loc("ambient"); locTint = lit.Loc("tint");
+        locUv = lit.Loc("uvTransform"); locSurface = lit.Loc("surface"); locViewPos = lit.Loc("viewPos"); locFogColor = lit.Loc("fogColor");
+        locFogParams = lit.Loc("fogParams"); locShadowParams = lit.Loc("shadowParams"); locTexture0 = lit.Loc("texture0"); locShadowMap = lit.Loc("shadowMap");
+        locSkyForward = sky.Loc("camForward"); locSkyRight = sky.Loc("camRight"); locSkyUp = sky.Loc("camUp");
+        locZenith = sky.Loc("zenith"); locHorizon = sky.Loc("horizon"); locGround = sky.Loc("ground"); locExponent = sky.Loc("exponent");
+        skyQuad = MeshCache.Upload(new EngineMesh("Sky quad",
+            new[] { new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0) },
+            new[] { 0, 1, 2, 0, 2, 3 })).Parts[0];
+        shadows = new ShadowMap();
+    }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Drawn after the cameras, before the immediate-GUI pass (the UI canvas).</summary>
+    public Action<GameEngine>? DrawOverlay { get; set; }
+
+    /// <summary>Saves this frame as a PNG at <paramref name="path"/> just before it is presented.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <summary>Fired with the path after a screenshot was written, or with the error text.</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    public void BeginDraw(GameEngine engine)
+    {
+        frame++;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var stats = new RenderStats();
+        RenderWorld world = RenderWorld.Of(engine);
+        PrepareRenderers(world);
+        world.CamerasByDepth(cameras);
+        if (world.Quality.Current.Shadows && world.Sun is { Shadows: not LightShadows.None } sun && cameras.Count > 0)
+            shadows.Render(this, world, sun, MainOrFirst(engine), world.Quality.Current.ShadowMapSize, ref stats);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera cam = cameras[i];
+            if (!cam.IsActiveAndEnabled) continue;
+            DrawCamera(engine, world, cam, ref stats);
+            stats.Cameras++;
+        }
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Stats = stats;
+        if (frame % 600 == 0) meshes.Trim(frame, 1200);
+        DrawOverlay?.Invoke(engine);
+    }
+
+    public void EndDraw(GameEngine engine)
+    {
+        if (screenshotPath != null)
+        {
+            string path = screenshotPath;
+            screenshotPath = null;
+            SaveScreen(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreen(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            Image image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            ScreenshotTaken?.Invoke(ok ? path : $"could not write {path}", ok);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotTaken?.Invoke($"could not write {path}: {e.Message}", false);
+        }
+    }
+
+    private static Camera MainOrFirst(GameEngine engine) => Camera.Main(engine) ?? RenderWorld.Of(engine).Cameras[0];
+
+    // Per frame --------------------------------------------------------------------------------
+
+    private void PrepareRenderers(RenderWorld world)
+    {
+        IReadOnlyList<MeshRenderer> list = world.Renderers;
+        int n = list.Count;
+        if (worlds.Length < n)
+        {
+            int size = Math.Max(n, worlds.Length * 2);
+            Array.Resize(ref worlds, size);
+            Array.Resize(ref spheres, size);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            MeshRenderer r = list[i];
+            EngineMesh? mesh = r.Mesh;
+            if (mesh == null) { spheres[i] = new Vector4(0, 0, 0, -1); continue; }
+            Transform t = r.Transform;
+            Vector3 scale = t.LossyScale;
+            Matrix4x4 w = GlMatrices.World(t.Position, t.Rotation, scale);
+            worlds[i] = w;
+            Vector3 c = Vector3.Transform(mesh.BoundsCenter, w);
+            float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            spheres[i] = new Vector4(c, mesh.BoundsRadius * s);
+        }
+    }
+
+    // One camera -----------------------------------------------------------------------------
+
+    private void DrawCamera(GameEngine engine, RenderWorld world, Camera cam, ref RenderStats stats)
+    {
+        Vector4 rect = cam.PixelRect(engine.Screen);
+        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
+        int w = (int)MathF.Round(rect.X + rect.Z) - x, h = (int)MathF.Round(rect.Y + rect.W) - y;
+        if (w <= 0 || h <= 0) return;
+        float aspect = (float)w / h;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+
+        RenderSettings settings = world.Settings;
+        switch (cam.ClearMode)
+        {
+            case CameraClearMode.Sky:
+                ClearTo(settings.Sky.Horizon);
+                DrawSky(cam, settings.Sky, aspect);
+                break;
+            case CameraClearMode.SolidColor:
+                ClearTo(cam.BackgroundColor);
+                break;
+            default:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Matrix4x4 view = cam.ViewMatrix;
+        float near = Math.Max(1e-3f, cam.NearPlane), far = Math.Max(near + 0.01f, cam.FarPlane);
+        Matrix4x4 proj = cam.Orthographic
+            ? GlMatrices.Orthographic(cam.OrthographicSize, aspect, near, far)
+            : GlMatrices.Perspective(Math.Clamp(cam.FieldOfView, 0.01f, 179f), aspect, near, far);
+        Matrix4x4 viewProj = view * GlMatrices.MirrorZ * proj;
+        Frustum frustum = Frustum.FromViewProjection(view * cam.ProjectionMatrix(aspect));
+        Vector3 eye = cam.Transform.Position;
+        QualityLevel quality = world.Quality.Current;
+        float drawDistance = cam.DrawDistance > 0 ? cam.DrawDistance : quality.DrawDistance;
+
+        int opaqueCount = 0, transparentCount = 0, itemCount = 0;
+        IReadOnlyList<MeshRenderer> list = world.Renderers;
+        EnsureItemCapacity(list.Count);
+        uint mask = cam.CullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Vector4 s = spheres[i];
+            if (s.W < 0) continue;
+            MeshRenderer r = list[i];
+            EngineMaterial? material = r.SharedMaterial;
+            if (material == null) continue;
+            if ((mask & (1u << r.SceneObject.Layer)) == 0) continue;
+            var centre = new Vector3(s.X, s.Y, s.Z);
+            float distance = Vector3.Distance(centre, eye);
+            if (distance - s.W > drawDistance || !frustum.Intersects(centre, s.W)) { stats.Culled++; continue; }
+            EngineMesh mesh = PickLod(r, distance, quality.LodDistanceScale);
+            GpuMesh gpu = meshes.Get(mesh, frame);
+            items[itemCount] = new DrawItem(gpu, material, i, mesh.TriangleCount);
+            if (material.Mode == RenderMode.Transparent)
+            {
+                transparentKeys[transparentCount] = -distance;
+                transparentOrder[transparentCount++] = itemCount;
+            }
+            else
+            {
+                opaqueKeys[opaqueCount] = ((long)MaterialId(material) << 32) | (uint)gpu.Id;
+                opaqueOrder[opaqueCount++] = itemCount;
+            }
+            itemCount++;
+        }
+        Array.Sort(opaqueKeys, opaqueOrder, 0, opaqueCount);
+        Array.Sort(transparentKeys, transparentOrder, 0, transparentCount);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        BeginLit(world, settings, eye);
+        DrawList(opaqueOrder, opaqueCount, viewProj, ref stats);
+        Rlgl.DisableDepthMask();
+        DrawList(transparentOrder, transparentCount, viewProj, ref stats);
+        EndLit();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+    }
+
+    private static EngineMesh PickLod(MeshRenderer r, float distance, float scale)
+    {
+        EngineMesh mesh = r.Mesh!;
+        MeshLod[]? lods = r.Lods;
+        if (lods == null) return mesh;
+        for (int i = 0; i < lods.Length; i++)
+            if (distance >= lods[i].MinDistance * scale) mesh = lods[i].Mesh;
+        return mesh;
+    }
+
+    private int MaterialId(EngineMaterial m)
+    {
+        if (!materialIds.TryGetValue(m, out int id))
+        {
+            id = materialIds.Count + 1;
+            materialIds[m] = id;
+        }
+        return id;
+    }
+
+    private void EnsureItemCapacity(int n)
+    {
+        if (items.Length >= n) return;
+        int size = Math.Max(n, items.Length * 2);
+        Array.Resize(ref items, size);
+        Array.Resize(ref opaqueKeys, size);
+        Array.Resize(ref opaqueOrder, size);
+        Array.Resize(ref transparentKeys, size);
+        Array.Resize(ref transparentOrder, size);
+    }
+
+    private static void ClearTo(EngineColor c)
+    {
+        Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    // Sky ----------------------------------------------------------------------------------------
+
+    private void DrawSky(Camera cam, SkyMaterial material, float aspect)
+    {
+        Quaternion q = cam.Transform.Rotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
+        Vector3 right = Vector3.Transform(Vector3.UnitX, q);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
+        if (cam.Orthographic)
+        {
+            right = Vector3.Zero;
+            up = Vector3.Zero;
+        }
+        else
+        {
+            float tan = MathF.Tan(Math.Clamp(cam.FieldOfView, 0.01f, 179f) * MathF.PI / 360f);
+            right *= tan * aspect;
+            up *= tan;
+        }
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(sky.Id);
+        SetVec3(locSkyForward, forward);
+        SetVec3(locSkyRight, right);
+        SetVec3(locSkyUp, up);
+        SetColor3(locZenith, material.Zenith);
+        SetColor3(locHorizon, material.Horizon);
+        SetColor3(locGround, material.Ground);
+        SetFloat(locExponent, Math.Max(0.01f, material.Exponent));
+        if (Rlgl.EnableVertexArray(skyQuad.VaoId))
+        {
+            NativeRlgl.DrawVertexArrayElements(0, 6, null);
+            Rlgl.DisableVertexArray();
+        }
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Lit meshes -----------------------------------------------------------------------------------
+
+    private EngineMaterial? boundMaterial;
+    private GpuMesh? boundMesh;
+
+    internal Matrix4x4 LightViewProjection = Matrix4x4.Identity;
+    internal float ShadowMode;
+    internal float ShadowStrength;
+    internal float ShadowTexel;
+
+    private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye)
+    {
+        Rlgl.EnableShader(lit.Id);
+        Light? sun = world.Sun;
+        Vector3 sunDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        EngineColor sunColor = sun != null ? sun.Color * sun.Intensity : EngineColor.Black;
+        SetVec3(locSunDir, sunDir);
+        SetColor3(locSunColor, sunColor);
+        SetColor3(locAmbient, settings.AmbientColor);
+        SetVec3(locViewPos, eye);
+        SetColor3(locFogColor, settings.FogColor);
+        float mode = !settings.FogEnabled ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        SetVec4(locFogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
+        SetVec3(locShadowParams, new Vector3(ShadowMode, ShadowStrength, ShadowTexel));
+        Rlgl.SetUniformMatrix(locLightVP, Matrix4x4.Transpose(LightViewProjection));
+        SetInt(locTexture0, 0);
+        SetInt(locShadowMap, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(ShadowMode > 0 ? shadows.DepthTextureId : Rlgl.GetTextureIdDefault());
+        Rlgl.ActiveTextureSlot(0);
+        boundMaterial = null;
+        boundMesh = null;
+    }
+
+    private void EndLit()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        boundMaterial = null;
+        boundMesh = null;
+    }
+
+    private void DrawList(int[] order, int count, Matrix4x4 viewProj, ref RenderStats stats)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            ref DrawItem item = ref items[order[k]];
+            if (!ReferenceEquals(item.Material, boundMaterial)) BindMaterial(item.Material);
+            Matrix4x4 w = worlds[item.RendererIndex];
+            Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(w * viewProj));
+            Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(w));
+            Matrix4x4.Invert(w, out Matrix4x4 inv);
+            Rlgl.SetUniformMatrix(locNormal, inv);
+            GpuMesh gpu = item.Mesh;
+            Raylib_cs.Mesh[] parts = gpu.Parts;
+            for (int p = 0; p < parts.Length; p++)
+            {
+                if (!ReferenceEquals(gpu, boundMesh) || parts.Length > 1) Rlgl.EnableVertexArray(parts[p].VaoId);
+                NativeRlgl.DrawVertexArrayElements(0, parts[p].TriangleCount * 3, null);
+                stats.DrawCalls++;
+            }
+            boundMesh = gpu;
+            stats.Triangles += item.Triangles;
+        }
+    }
+
+    private void BindMaterial(EngineMaterial m)
+    {
+        boundMaterial = m;
+        SetColor4(locTint, m.Color);
+        SetVec4(locUv, new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y));
+        SetVec2(locSurface, new Vector2(m.Unlit ? 1 : 0, m.Emission));
+        uint tex = m.Texture != null ? textures.Get(m.Texture).Id : Rlgl.GetTextureIdDefault();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(tex);
+    }
+
+    // Used by the shadow pass: draw every opaque caster with a depth shader.
+    internal void DrawCasters(RenderWorld world, Matrix4x4 lightViewProj, int locMvpDepth, Frustum lightFrustum, ref RenderStats stats)
+    {
+        IReadOnlyList<MeshRenderer> list = world.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Vector4 s = spheres[i];
+            if (s.W < 0) continue;
+            MeshRenderer r = list[i];
+            if (!r.CastShadows || r.SharedMaterial is not { Mode: RenderMode.Opaque }) continue;
+            if (!lightFrustum.Intersects(new Vector3(s.X, s.Y, s.Z), s.W)) continue;
+            GpuMesh gpu = meshes.Get(r.Lods is { Length: > 0 } l ? l[^1].Mesh : r.Mesh!, frame);
+            Rlgl.SetUniformMatrix(locMvpDepth, Matrix4x4.Transpose(worlds[i] * lightViewProj));
+            foreach (var part in gpu.Parts)
+            {
+                Rlgl.EnableVertexArray(part.VaoId);
+                NativeRlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+                stats.DrawCalls++;
+            }
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    // Uniform helpers --------------------------------------------------------------------------------
+
+    internal static void SetFloat(int loc, float v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
+    internal static void SetInt(int loc, int v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
+    internal static void SetVec2(int loc, Vector2 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
+    internal static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    internal static void SetVec4(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    internal static void SetColor3(int loc, EngineColor c) => SetVec3(loc, new Vector3(c.R, c.G, c.B));
+    internal static void SetColor4(int loc, EngineColor c) => SetVec4(loc, new Vector4(c.R, c.G, c.B, c.A));
+
+    public void Dispose()
+    {
+        shadows.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        Raylib.UnloadMesh(skyQuad);
+        lit.Dispose();
+        sky.Dispose();
+    }
+
+    private readonly record struct DrawItem(GpuMesh Mesh, EngineMaterial Material, int RendererIndex, int Triangles);
+}

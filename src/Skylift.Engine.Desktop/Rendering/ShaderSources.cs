@@ -1,0 +1,169 @@
+namespace Skylift.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Our GLSL. World positions and normals stay in the game's own coordinates; only the
+/// model-view-projection matrix carries the z mirror. The sun and ambient light are worked out
+/// per vertex (the meshes are flat-shaded, so that is per face); the fragment shader only
+/// samples, applies fog and, at the higher quality levels, the shadow map.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec4 tint;
+        uniform vec4 uvTransform;
+        uniform vec2 surface; // x: unlit 0/1, y: emission
+        out vec4 vColor;
+        out vec3 vSun;
+        out vec2 vUv;
+        out vec3 vWorld;
+        out vec4 vLight;
+        void main() {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float diff = max(dot(n, -sunDir), 0.0);
+            vec3 base = vertexColor.rgb * tint.rgb;
+            vec3 amb = mix(ambient, vec3(1.0), surface.x) + vec3(surface.y);
+            vColor = vec4(base * amb, vertexColor.a * tint.a);
+            vSun = base * sunColor * diff * (1.0 - surface.x);
+            vUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            vWorld = world.xyz;
+            vLight = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec4 vColor;
+        in vec3 vSun;
+        in vec2 vUv;
+        in vec3 vWorld;
+        in vec4 vLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams; // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        uniform vec3 shadowParams; // enabled, strength, texel size
+        out vec4 finalColor;
+        float fogAmount(float d) {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+            float k = fogParams.y * d;
+            return fogParams.x < 2.5 ? 1.0 - exp(-k) : 1.0 - exp(-k * k);
+        }
+        float sunVisible() {
+            if (shadowParams.x < 0.5) return 1.0;
+            vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = 0.0015;
+            if (shadowParams.x < 1.5) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            float s = 0.0;
+            float t = shadowParams.z;
+            s += p.z - bias > texture(shadowMap, p.xy + vec2(-t, -t)).r ? 0.0 : 1.0;
+            s += p.z - bias > texture(shadowMap, p.xy + vec2( t, -t)).r ? 0.0 : 1.0;
+            s += p.z - bias > texture(shadowMap, p.xy + vec2(-t,  t)).r ? 0.0 : 1.0;
+            s += p.z - bias > texture(shadowMap, p.xy + vec2( t,  t)).r ? 0.0 : 1.0;
+            return s * 0.25;
+        }
+        void main() {
+            vec4 tex = texture(texture0, vUv);
+            float sun = 1.0 - shadowParams.y * (1.0 - sunVisible());
+            vec3 lit = (vColor.rgb + vSun * sun) * tex.rgb;
+            float f = fogAmount(length(vWorld - viewPos));
+            finalColor = vec4(mix(lit, fogColor, f), vColor.a * tex.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        out vec3 vDir;
+        void main() {
+            vDir = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vDir;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform float exponent;
+        out vec4 finalColor;
+        void main() {
+            float u = normalize(vDir).y;
+            vec3 c = u >= 0.0 ? mix(horizon, zenith, pow(u, 1.0 / exponent)) : mix(horizon, ground, sqrt(-u));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 vColor;
+        out vec2 vUv;
+        out vec3 vWorld;
+        void main() {
+            vColor = vertexColor;
+            vUv = vertexTexCoord;
+            vWorld = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec4 vColor;
+        in vec2 vUv;
+        in vec3 vWorld;
+        uniform sampler2D texture0;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+        void main() {
+            vec4 c = vColor * texture(texture0, vUv);
+            float f = 0.0;
+            if (fogParams.x > 0.5) {
+                float d = length(vWorld - viewPos);
+                if (fogParams.x < 1.5) f = clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+                else { float k = fogParams.y * d; f = fogParams.x < 2.5 ? 1.0 - exp(-k) : 1.0 - exp(-k * k); }
+            }
+            finalColor = vec4(mix(c.rgb, fogColor, f), c.a);
+        }
+        """;
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Skylift.Engine.Core;
+using Skylift.Engine.Physics;
+
+namespace Skylift.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void A_body_falling_through_a_static_trigger_enters_it_once_and_is_not_slowed()
+    {
+        var p = new PhysicsScene();
+        SceneObject zone = p.StaticBox("Zone", new Vector3(0f, 10f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        var zoneLog = zone.Add(new ContactRecorder());
+        var (ball, rb) = p.Ball("Ball", new Vector3(0f, 20f, 0f));
+        var ballLog = ball.Add(new ContactRecorder());
+
+        p.Steps(120);
+
+        Assert.Equal(1, zoneLog.TriggerEnters);
+        Assert.Equal(1, ballLog.TriggerEnters);
+        Assert.Same(ball.Get<SphereCollider>(), zoneLog.LastOther);
+        Assert.Same(zone.Get<BoxCollider>(), ballLog.LastOther);
+        Assert.Equal(0, zoneLog.Enters + ballLog.Enters); // no collision with a trigger
+        Assert.Equal(-9.81f * 120 * PhysicsScene.Dt, rb.Velocity.Y, 2);
+    }
+
+    [Fact]
+    public void A_body_resting_asleep_inside_a_trigger_does_not_enter_again()
+    {
+        var p = new PhysicsScene();
+        p.Ground();
+        SceneObject zone = p.StaticBox("Pad", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), trigger: true);
+        var log = zone.Add(new ContactRecorder());
+        var (_, rb) = p.Ball("Ball", new Vector3(0f, 1.5f, 0f));
+
+        p.Steps(300);
+
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(1, log.TriggerEnters);
+    }
+
+    [Fact]
+    public void A_kinematic_trigger_moved_over_a_static_box_enters_each_time_it_arrives()
+    {
+        var p = new PhysicsScene();
+        SceneObject wall = p.StaticBox("Wall", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f));
+        var wallLog = wall.Add(new ContactRecorder());
+        var sweeper = new SceneObject("Sweeper");
+        sweeper.Transform.Position = new Vector3(-5f, 0f, 0f);
+        sweeper.Add(new Rigidbody { IsKinematic = true });
+        sweeper.Add(new SphereCollider(0.5f) { IsTrigger = true });
+        var log = sweeper.Add(new ContactRecorder());
+        p.T.Scene.Add(sweeper);
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i <= 100; i++)
+            {
+                sweeper.Transform.Position = new Vector3(-5f + i * 0.1f, 0f, 0f);
+                p.Steps(1);
+            }
+            sweeper.Transform.Position = new Vector3(-5f, 0f, 0f);
+            p.Steps(1);
+        }
+
+        Assert.Equal(2, log.TriggerEnters);
+        Assert.Equal(2, wallLog.TriggerEnters);
+    }
+
+    [Fact]
+    public void A_bouncing_ball_enters_and_exits_the_ground_and_a_resting_one_stays_entered()
+    {
+        var p = new PhysicsScene();
+        SceneObject ground = p.Ground();
+        var groundLog = ground.Add(new ContactRecorder());
+        var (ball, rb) = p.Ball("Ball", new Vector3(0f, 5f, 0f));
+        ball.Get<SphereCollider>()!.Bounciness = 0.7f;
+        var log = ball.Add(new ContactRecorder());
+
+        p.Steps(400);
+
+        Assert.True(log.Enters >= 2, $"{log.Enters} enters");
+        Assert.True(log.Exits >= 1, $"{log.Exits} exits");
+        Assert.Equal(log.Enters - 1, log.Exits); // resting at the end: one contact open
+        Assert.Equal(log.Enters, groundLog.Enters);
+        Assert.Equal(log.Exits, groundLog.Exits);
+        // The first touch: the ball is told the normal points up at it, the ground the opposite.
+        Assert.Equal(1f, log.FirstNormal.Y, 3);
+        Assert.Equal(-1f, groundLog.FirstNormal.Y, 3);
+        Assert.Equal(0f, log.FirstPoint.Y, 1);
+        Assert.True(log.FirstRelativeVelocity.Y < -9f, $"impact {log.FirstRelativeVelocity}");
+        Assert.Equal(-log.FirstRelativeVelocity.Y, groundLog.FirstRelativeVelocity.Y, 4);
+        Assert.Null(log.LastOtherBody);
+        Assert.Same(rb, groundLog.LastOtherBody);
+    }
+
+    [Fact]
+    public void Handlers_on_the_colliders_object_and_on_its_bodys_object_are_both_called()
+    {
+        var p = new PhysicsScene();
+        SceneObject ground = p.Ground();
+        var groundLog = ground.Add(new ContactRecorder());
+        var heli = new SceneObject("Heli");
+        heli.Transform.Position = new Vector3(0f, 3f, 0f);
+        Rigidbody body = heli.Add(new Rigidbody { Mass = 100f });
+        var heliLog = heli.Add(new ContactRecorder());
+        var skid = new SceneObject("Skid", heli);
+        skid.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        var skidCollider = skid.Add(new BoxCollider(new Vector3(2f, 0.2f, 3f)));
+        var skidLog = skid.Add(new ContactRecorder());
+        p.T.Scene.Add(heli);
+
+        p.Steps(100);
+
+        Assert.Equal(1, heliLog.Enters);
+        Assert.Equal(1, skidLog.Enters);
+        Assert.Same(skidCollider, heliLog.LastThis);
+        Assert.Same(ground.Get<BoxCollider>(), heliLog.LastOther);
+        Assert.Same(body, skidCollider.AttachedRigidbody);
+        // The ground is told which collider touched it and whose body that is.
+        Assert.Same(skidCollider, groundLog.LastOther);
+        Assert.Same(body, groundLog.LastOtherBody);
+        Assert.Same(heli, groundLog.LastBodyObject);
+        // The skid's offset is part of the body: it rests with the skid on the ground.
+        Assert.Equal(1.1f, heli.Transform.Position.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_deactivated_or_destroyed_body_leaves_the_world_and_ends_its_contacts(bool destroy)
+    {
+        var p = new PhysicsScene();
+        SceneObject ground = p.Ground();
+        var groundLog = ground.Add(new ContactRecorder());
+        var (ball, rb) = p.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        p.Steps(100);
+        Assert.Equal(1, groundLog.Enters);
+        Assert.Equal(1, p.World.BodyCount);
+
+        if (destroy) ball.Destroy();
+        else ball.SetActive(false);
+        p.Steps(2);
+
+        Assert.Equal(0, p.World.BodyCount);
+        Assert.False(rb.IsInWorld);
+        Assert.Equal(1, groundLog.Exits);
+        Assert.False(p.World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit) && hit.SceneObject == ball);
+
+        if (destroy) return;
+        ball.SetActive(true);
+        p.Steps(5);
+        Assert.Equal(1, p.World.BodyCount);
+        Assert.Equal(2, groundLog.Enters);
+    }
+
+    [Fact]
+    public void A_disabled_collider_leaves_the_world_and_comes_back_when_enabled()
+    {
+        var p = new PhysicsScene();
+        SceneObject ground = p.Ground();
+        var (ball, rb) = p.Ball("Ball", new Vector3(0f, 2f, 0f));
+        var groundCollider = ground.Get<BoxCollider>()!;
+
+        groundCollider.Enabled = false;
+        p.Steps(50);
+        Assert.True(ball.Transform.Position.Y < 0f, "fell through the missing ground");
+        Assert.Equal(0, p.World.StaticColliderCount);
+
+        rb.SetPose(new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        rb.Velocity = Vector3.Zero;
+        groundCollider.Enabled = true;
+        p.Steps(100);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_others_still_run()
+    {
+        var p = new PhysicsScene();
+        SceneObject ground = p.Ground();
+        ground.Add(new Thrower());
+        var log = ground.Add(new ContactRecorder());
+        p.Ball("Ball", new Vector3(0f, 1f, 0f));
+
+        p.Steps(50);
+
+        Assert.Equal(1, log.Enters);
+        Assert.Contains(p.Engine.Log.Errors, e => e.Contains("Thrower.OnCollisionEnter"));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+    }
+}
