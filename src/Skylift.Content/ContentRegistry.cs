@@ -1,6 +1,9 @@
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
+using Skylift.Engine.Platform;
+using Skylift.Game.Frontend;
+using Skylift.Game.Platform;
 
 namespace Skylift.Content;
 
@@ -14,6 +17,9 @@ public static class ContentRegistry
     public static void RegisterAll(GameEngine engine)
     {
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
+        engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
+        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        engine.Scenes.Register(MainmenuScene.Name, MainmenuScene.Build);
     }
 
     /// <summary>
@@ -24,5 +30,10 @@ public static class ContentRegistry
     /// </summary>
     public static void Configure(GameEngine engine, RunOptions options)
     {
+        if (options.Level is int level) Mainmenu.levelNo = level;
+        if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
+        LocalAdService.Install(engine, options.NoAds);
+        RunRecorder? recorder = engine.GetSystem<RunRecorder>();
+        if (recorder != null) recorder.LevelNoReader = static () => Mainmenu.levelNo;
     }
 }
