@@ -27,6 +27,9 @@ internal sealed class GameHost
     /// <summary>Makes the loop that drives the window; null while this build has no window back end.</summary>
     public Func<IRunLoop?> WindowLoop { get; init; } = static () => null;
 
+    /// <summary>Scenes registered after the game's (tests).</summary>
+    public Action<GameEngine>? ExtraScenes { get; init; }
+
     public int Run()
     {
         InputScript? script = null;
@@ -76,6 +79,7 @@ internal sealed class GameHost
         foreach (string path in options.Watch) recorder.Watch(path);
 
         ContentRegistry.RegisterAll(engine);
+        ExtraScenes?.Invoke(engine);
         ContentRegistry.Configure(engine, options);
 
         string scene = options.Scene ?? ContentRegistry.SplashScene;
