@@ -37,7 +37,7 @@ public static class SplashLayout
 
         SceneObject third = Ui.Stretched("splash3", canvas);
         Title(third, new Vector2(0, 60));
-        Ui.Label(third, "Tagline", "Ten missions. One helicopter. Everyone comes home.", 42, MenuStyle.Text, new Vector2(0, -120), new Vector2(1600, 70));
+        Ui.Label(third, "Tagline", "Ten missions. One helicopter. Everyone comes home.", 42, MenuStyle.Text, new Vector2(0, -190), new Vector2(1600, 70));
         third.SetActive(false);
 
         return new splash { splash1 = first, splash2 = second, splash3 = third };

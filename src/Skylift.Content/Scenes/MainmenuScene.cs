@@ -43,7 +43,7 @@ public static class MainmenuScene
         camera.Tag = Camera.MainCameraTag;
         camera.Add(new Camera { FieldOfView = 50, NearPlane = 0.3f, FarPlane = 800f });
         // The helicopter sits a little right of centre on screen, clear of the menu's title and play button.
-        camera.Add(new MenuOrbit { target = PadCentre + new Vector3(0, 1.2f, 0), radius = 15f, height = 3.5f, degreesPerSecond = 6f });
+        camera.Add(new MenuOrbit { target = PadCentre + new Vector3(0, 1.2f, 0), radius = 17f, height = 3.5f, degreesPerSecond = 6f, sideOffset = 4f });
 
         SceneObject ground = scene.Create("Ground");
         ground.Transform.LocalScale = new Vector3(400f, 1f, 400f);

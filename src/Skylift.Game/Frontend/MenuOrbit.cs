@@ -13,6 +13,9 @@ public sealed class MenuOrbit : Behaviour
     public float degreesPerSecond = 6f;
     public float angle = 35f;
 
+    /// <summary>Metres the camera stands left of the orbit, so the target sits right of the screen's centre.</summary>
+    public float sideOffset;
+
     protected override void BeforeFirstFrame() => Place();
 
     protected override void OnFrame()
@@ -26,5 +29,6 @@ public sealed class MenuOrbit : Behaviour
         float a = angle * GameMath.Deg2Rad;
         Transform.Position = target + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
         Transform.LookAt(target, Vector3.UnitY);
+        if (sideOffset != 0f) Transform.Position -= Transform.Right * sideOffset;
     }
 }
