@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
+using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 
@@ -35,12 +36,20 @@ public static class WorldBuilder
         foreach (TerrainChunk chunk in terrain.Chunks)
         {
             var o = new SceneObject($"Chunk {chunk.ChunkX},{chunk.ChunkZ}", ground) { Tag = GroundTag };
-            o.Add(new MeshRenderer(chunk.Mesh, ArtMaterials.Ground) { CastShadows = false });
+            o.Add(new MeshRenderer(chunk.Mesh, ArtMaterials.Ground) { CastShadows = false, Lods = chunk.Lods.Length > 0 ? chunk.Lods : null });
             world.GroundChunks.Add(o);
+            if (options.Colliders)
+            {
+                // The chunk's mesh is in world coordinates; its collider grid starts at the chunk's corner.
+                var solid = new SceneObject("Ground collider", o) { Tag = GroundTag };
+                solid.Transform.LocalPosition = terrain.ChunkCorner(chunk.ChunkX, chunk.ChunkZ);
+                solid.Add(new TerrainCollider(terrain.ChunkHeights(chunk.ChunkX, chunk.ChunkZ), terrain.CellSize));
+            }
         }
 
         var bed = new SceneObject("Sea bed", root) { Tag = GroundTag };
         bed.Add(new MeshRenderer(seaBedMesh.Value, ArtMaterials.Ground) { CastShadows = false });
+        if (options.Colliders) bed.Add(new BoxCollider(new Vector3(8000f, 2f, 8000f)) { Center = new Vector3(0, -11f, 0) });
 
         if (options.Water)
         {
@@ -68,6 +77,8 @@ public static class WorldBuilder
         BuildHomeBase(world);
         if (options.Town) BuildTown(world);
         BuildOutposts(world);
+        if (options.Colliders)
+            foreach (var (owner, center, size) in world.Solids) owner.Add(new BoxCollider(size) { Center = center });
         scene.Add(root);
         return world;
     }
