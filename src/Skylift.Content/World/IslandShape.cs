@@ -87,7 +87,7 @@ public static class IslandShape
         if (dr < RiverHalfWidth + 14f)
         {
             float w = 1f - SmoothStep(RiverHalfWidth - 2f, RiverHalfWidth + 14f, dr);
-            h = MathF.Min(h, h + (bed - 1.5f - h) * w);
+            h = MathF.Min(h, h + (bed - 2.5f - h) * w);
         }
         // The road runs level across its width, following the ground along its length.
         float dd = Road.Distance(x, z, 30f, out _, out _, out float along);

@@ -195,14 +195,15 @@ public static class WorldBuilder
     {
         var mb = new MeshBuilder();
         PathLine river = IslandShape.River;
-        float length = river.Length, step = 6f, half = IslandShape.RiverHalfWidth + 1.5f;
+        float length = river.Length, step = 6f, half = IslandShape.RiverHalfWidth - 1f;
         Vector3 prevL = default, prevR = default;
         bool have = false;
         for (float s = 0; s <= length; s += step)
         {
             Vector2 p = river.PointAt(s, out Vector2 dir);
             river.Distance(p.X, p.Y, float.MaxValue, out float bed, out _);
-            float y = bed - 0.6f;
+            // Below the banks, so the surface never shows above the ground beside the channel.
+            float y = bed - 1.2f;
             var side = new Vector2(dir.Y, -dir.X) * half;
             var l = new Vector3(p.X - side.X, y, p.Y - side.Y);
             var r = new Vector3(p.X + side.X, y, p.Y + side.Y);
