@@ -1,4 +1,6 @@
 using Skylift.Game.Flight;
+using Skylift.Game.Frontend;
+using Skylift.Game.Missions;
 
 namespace Skylift.Game.Tests;
 
@@ -17,5 +19,11 @@ internal static class GameStatics
         HelicopterSystemManager.Instance = null;
         GameCanvas.Instance = null;
         SimpleJoystick.Instance = null;
+
+        // Missions
+        Gamemanager.instance = null;
+        Gamemanager.profilee = false;
+        Gameplay.instt = null;
+        Mainmenu.levelNo = 0;
     }
 }
