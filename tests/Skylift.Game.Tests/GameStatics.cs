@@ -1,6 +1,7 @@
 using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
+using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests;
 
@@ -22,8 +23,11 @@ internal static class GameStatics
 
         // Missions
         Gamemanager.instance = null;
-        Gamemanager.profilee = false;
         Gameplay.instt = null;
+
+        // Front end and platform
         Mainmenu.levelNo = 0;
+        Gamemanager.profilee = false;
+        AdService.Instance = new AdService();
     }
 }

@@ -14,7 +14,7 @@ internal static class MissionPlatform
 
     public static void SetMasterVolume(GameEngine engine, float volume) => SoundSystem.Install(engine).MasterVolume = volume;
 
-    public static int DeviceMemoryMb(GameEngine engine) => DeviceInfo.Of(engine).MemoryMb;
+    public static int DeviceMemoryMb(GameEngine engine) => PlatformServices.Of(engine).Device.MemoryMB;
 
     /// <summary>Holds or frees the rigid body of a helicopter object.</summary>
     public static void SetKinematic(SceneObject o, bool kinematic) => o.Get<Rigidbody>()!.IsKinematic = kinematic;

@@ -31,7 +31,7 @@ internal sealed class MissionRig
         Engine.SceneLoaded += name => Loaded.Add((name, Engine.Clock.GameTime));
         Scene = Engine.CreateEmptyScene("Rig");
         Loaded.Clear();
-        DeviceInfo.Of(Engine).MemoryMb = memoryMb;
+        PlatformServices.Of(Engine).Device.OverrideMemory(memoryMb);
         RenderWorld.Of(Engine).Quality.CurrentLevel = 3;
         Render.Settings.AmbientColor = new Color(0.5f, 0.5f, 0.5f, 0.5f);
 
