@@ -1,6 +1,9 @@
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
+using Skylift.Engine.Platform;
+using Skylift.Game.Frontend;
+using Skylift.Game.Platform;
 
 namespace Skylift.Content;
 
@@ -14,6 +17,7 @@ public static class ContentRegistry
     public static void RegisterAll(GameEngine engine)
     {
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
+        engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
     }
 
     /// <summary>
@@ -24,5 +28,10 @@ public static class ContentRegistry
     /// </summary>
     public static void Configure(GameEngine engine, RunOptions options)
     {
+        if (options.Level is int level) Mainmenu.levelNo = level;
+        if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
+        RunRecorder? recorder = engine.GetSystem<RunRecorder>();
+        AdService.Instance = new AdService(recorder);
+        if (recorder != null) recorder.LevelNoReader = static () => Mainmenu.levelNo;
     }
 }

@@ -21,7 +21,7 @@ namespace Skylift.Content.Levels;
 internal static class LevelContentBuilder
 {
     /// <summary>Finish zones are tall columns: flying over the pad at any height reaches it.</summary>
-    public const float FinishRadius = 16f;
+    public const float FinishRadius = 40f;
     public const float FinishHeight = 160f;
 
     public static void Build(Scene scene, LevelPlan plan, Gamemanager gm, Gameplay gp, FlightKit kit, LevelArrays arrays)
@@ -155,8 +155,9 @@ internal static class LevelContentBuilder
         ring.Transform.Position = ringAt;
         ring.Add(new MeshRenderer(Models.ZoneRing, ArtMaterials.Glow) { CastShadows = false });
         ring.Add(new ObjectRotation { speed = 45f, y = true });
+        // The zone reaches from the roof to well above the ring: hovering anywhere over the roof counts.
         var zone = new SceneObject("SceneZone", ring) { Tag = "scene" };
-        zone.Add(new SphereCollider(12f) { IsTrigger = true });
+        zone.Add(new BoxCollider(new Vector3(40f, 140f, 40f)) { Center = new Vector3(0f, 56f, 0f), IsTrigger = true });
         gp.cubelvl2 = ring;
 
         gm.charcton = Prop(level, "Waver", Models.Waver, Places.Rooftop, 210f);
@@ -205,7 +206,7 @@ internal static class LevelContentBuilder
         if (city) gp.cubelvl8 = marker; else gp.cubelvl4 = marker;
 
         var flames = new SceneObject("Fire", level);
-        flames.Transform.Position = fire;
+        flames.Transform.Position = city ? Places.CityTowerTop - Vector3.UnitY * 6f : fire;
         flames.Add(new ParticleSystem
         {
             EmissionRate = 60f, StartLifetime = new FloatRange(1f, 2f), StartSpeed = new FloatRange(3f, 7f), StartSize = new FloatRange(2f, 4f),
@@ -238,7 +239,8 @@ internal static class LevelContentBuilder
         // The second mission-trigger behaviour counts the water that falls into the fire.
         var counter = new SceneObject("WaterCatcher", level);
         counter.Transform.Position = fire;
-        counter.Add(new BoxCollider(city ? new Vector3(40f, 50f, 40f) : new Vector3(110f, 70f, 110f)) { Center = new Vector3(0f, 15f, 0f), IsTrigger = true });
+        // The city catcher wraps the tower and the street it stands in, up to above the flight height.
+        counter.Add(new BoxCollider(city ? new Vector3(70f, 90f, 70f) : new Vector3(110f, 70f, 110f)) { Center = new Vector3(0f, city ? 30f : 15f, 0f), IsTrigger = true });
         counter.Add(new Gameplay
         {
             completepnl = gp.completepnl, adloading = gp.adloading, br = gp.br, btn = gp.btn, progressBarfill1 = gp.progressBarfill1,

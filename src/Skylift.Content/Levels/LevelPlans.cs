@@ -41,7 +41,7 @@ internal static class LevelPlans
 
     private static LevelPlan Rooftop()
     {
-        Vector3 start = Places.HomeBase, roof = Places.Rooftop;
+        Vector3 start = Places.HospitalPad, roof = Places.Rooftop;
         return new LevelPlan
         {
             Index = 1, Name = "Rooftop", Objective = "Fly into the ring over the roof, then to the hospital pad",
@@ -75,7 +75,8 @@ internal static class LevelPlans
     private static LevelPlan MountainPass()
     {
         Vector3 hut = Places.MountainHutPad;
-        Vector3 start = Places.OnRoad(300f);
+        // A meadow below the pass, so the climb is a short one.
+        Vector3 start = OnGround(Places.MountainHutPad.X + 20f, Places.MountainHutPad.Z - 110f);
         return new LevelPlan
         {
             Index = 4, Name = "Mountain Pass", Objective = "Land on the mountain hut's pad",
@@ -97,7 +98,7 @@ internal static class LevelPlans
 
     private static LevelPlan Rockslide()
     {
-        Vector3 start = Places.RoadStart, convoy = Places.Convoy;
+        Vector3 start = Places.OnRoad(40f), convoy = Places.Convoy;
         return new LevelPlan
         {
             Index = 6, Name = "Rockslide", Objective = "Clear the road and reach the convoy",
@@ -108,11 +109,13 @@ internal static class LevelPlans
 
     private static LevelPlan CityBlaze()
     {
-        Vector3 start = Places.HospitalPad, tower = Places.CityTowerTop;
+        // The flight passes close beside the tower; the bombs fall on its burning side.
+        Vector3 start = Places.HospitalPad, tower = Places.CityTower;
+        Vector3 pass = tower + new Vector3(22f, 0f, 0f);
         return new LevelPlan
         {
             Index = 7, Name = "City Blaze", Objective = "Reach the burning tower and drop three water bombs",
-            Start = start, Finish = tower, Target = tower, Fire = tower, WaterTag = "water1",
+            Start = start, Finish = pass, Target = pass, Fire = tower, WaterTag = "water1",
             Shots = { Orbit("City Blaze", "A tower block is on fire. Three water bombs (E) will put it out.", tower, 60f, 10f, 6f, 120f) },
         };
     }
@@ -139,6 +142,8 @@ internal static class LevelPlans
             Shots = { Orbit("Final Ascent", "The home base is under attack. Fight your way back and land.", home, 80f, 30f, 10f, 160f) },
         };
     }
+
+    private static Vector3 OnGround(float x, float z) => new(x, IslandTerrain.Shared.HeightAt(x, z), z);
 
     /// <summary>Height of the level-1 ring's centre above the roof.</summary>
     public const float RingHeight = 14f;
