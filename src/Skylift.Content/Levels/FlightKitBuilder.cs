@@ -29,6 +29,7 @@ internal static class FlightKitBuilder
         kit.GameCanvas = canvas;
         kit.Canvas = canvas.SceneObject;
         kit.Canvas.SetActive(false);
+        canvas.slider_Propeller!.MaxValue = plan.PowerMax;
 
         SceneObject heli = new("Helicopter") { Tag = HelicopterTag };
         heli.SetActive(false);

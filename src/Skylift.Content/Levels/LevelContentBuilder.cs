@@ -22,7 +22,7 @@ internal static class LevelContentBuilder
 {
     /// <summary>Finish zones are tall columns: flying over the pad at any height reaches it.</summary>
     public const float FinishRadius = 40f;
-    public const float FinishHeight = 160f;
+    public const float FinishHeight = 320f;
 
     public static void Build(Scene scene, LevelPlan plan, Gamemanager gm, Gameplay gp, FlightKit kit, LevelArrays arrays)
     {

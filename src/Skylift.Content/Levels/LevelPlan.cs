@@ -32,6 +32,12 @@ internal sealed class LevelPlan
 
     public bool Dark;
 
+    /// <summary>
+    /// Top of the power slider. Full power settles the helicopter near 0.43 times it in world height
+    /// (86 m at 200), so the mountain level needs a longer slider to clear the pass.
+    /// </summary>
+    public float PowerMax = 200f;
+
     public Vector3 StartForward
     {
         get

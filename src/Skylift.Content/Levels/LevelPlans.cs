@@ -79,7 +79,7 @@ internal static class LevelPlans
         Vector3 start = OnGround(Places.MountainHutPad.X + 20f, Places.MountainHutPad.Z - 110f);
         return new LevelPlan
         {
-            Index = 4, Name = "Mountain Pass", Objective = "Land on the mountain hut's pad",
+            Index = 4, Name = "Mountain Pass", Objective = "Land on the mountain hut's pad", PowerMax = 400f,
             Start = start, Finish = hut, Target = hut,
             Shots = { Orbit("Mountain Pass", "Climbers are trapped at the hut. Two turrets guard the pass.", Places.MountainHut, 60f, 25f, 10f, 120f) },
         };
@@ -98,10 +98,10 @@ internal static class LevelPlans
 
     private static LevelPlan Rockslide()
     {
-        Vector3 start = Places.OnRoad(40f), convoy = Places.Convoy;
+        Vector3 start = Places.OnRoad(150f), convoy = Places.Convoy;
         return new LevelPlan
         {
-            Index = 6, Name = "Rockslide", Objective = "Clear the road and reach the convoy",
+            Index = 6, Name = "Rockslide", Objective = "Clear the road and reach the convoy", PowerMax = 400f,
             Start = start, Finish = convoy, Target = convoy,
             Shots = { Orbit("Rockslide", "A boulder blocks the valley road. The convoy is stuck behind it.", Places.ValleyRoad, 55f, 25f, 18f, 200f) },
         };
