@@ -17,6 +17,7 @@ public static class ContentRegistry
     public static void RegisterAll(GameEngine engine)
     {
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
+        DesktopTestScene.Register(engine);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Skylift.Engine.Desktop.Input;
 using Skylift.Engine.Desktop.Rendering;
+using Skylift.Engine.Desktop.UI;
 using Skylift.Engine.Rendering;
 
 namespace Skylift.Engine.Desktop;
@@ -33,7 +34,9 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
 
+        Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
+        UiPainter? ui = null;
         DesktopAudio? audio = null;
         try
         {
@@ -43,8 +46,11 @@ public static class DesktopHost
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
+            ui = new UiPainter(renderer.Textures);
+            renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
-            engine.Input.Source = new RaylibInput(engine.Input);
+            var windowInput = new RaylibInput(engine.Input);
+            engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
             RunLoop(engine, options, afterFrame, renderer);
@@ -52,8 +58,9 @@ public static class DesktopHost
         finally
         {
             if (ReferenceEquals(engine.Renderer, renderer)) engine.Renderer = null;
-            if (engine.Input.Source is RaylibInput) engine.Input.Source = null;
+            engine.Input.Source = previousInput;
             audio?.Dispose();
+            ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }

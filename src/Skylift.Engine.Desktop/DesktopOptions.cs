@@ -26,6 +26,12 @@ public sealed class DesktopOptions
     /// <summary>The user's data folder; F12 screenshots go to its "Screenshots" subfolder.</summary>
     public string? DataDir { get; set; }
 
+    /// <summary>
+    /// Lets the caller put its own input on top of the window's (a scripted run in the window):
+    /// gets the window's input source and returns the one the engine uses.
+    /// </summary>
+    public Func<Skylift.Engine.Input.IInputSource, Skylift.Engine.Input.IInputSource>? WrapInput { get; set; }
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Skylift.Engine;
+using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
+using Skylift.Engine.Particles;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
+using Skylift.Engine.UI;
 
 namespace Skylift.Content.Scenes;
 
@@ -52,6 +55,78 @@ public static class DesktopTestScene
         BuildWater(scene);
         BuildProps(scene);
         BuildRadar(scene);
+        BuildUi(scene);
+    }
+
+    // UI ---------------------------------------------------------------------------------------
+
+    /// <summary>The title text: its size in canvas units and where its box sits (anchored to the top centre).</summary>
+    public const string Title = "Skylift desktop test";
+    public const float TitleFontSize = 64f;
+    public static readonly Vector2 TitlePosition = new(0, -70);
+    public static readonly Color PanelColor = new(0.08f, 0.12f, 0.2f, 0.85f);
+    public static readonly Color Accent = Color.FromHex(0xFF9A1F);
+
+    private static void BuildUi(Scene scene)
+    {
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.Add(new Canvas());
+        canvasObject.Add(new UIRect());
+        scene.Add(canvasObject);
+
+        var top = new Vector2(0.5f, 1f);
+        Element("Title panel", canvasObject, top, TitlePosition, new Vector2(1000, 110), new UIImage { Color = PanelColor, CornerRadius = 28 });
+        Element("Title", canvasObject, top, TitlePosition, new Vector2(1000, 110),
+            new UIText { Text = Title, FontSize = TitleFontSize, Bold = true, Color = Color.White });
+
+        SceneObject panel = Element("Side panel", canvasObject, new Vector2(1f, 0.5f), new Vector2(-260, -60), new Vector2(460, 640),
+            new UIImage { Color = PanelColor, CornerRadius = 24 });
+        var upperLeft = new Vector2(0f, 1f);
+        Element("Fuel label", panel, upperLeft, new Vector2(220, -50), new Vector2(400, 50),
+            new UIText { Text = "Fuel 65 % – Ω", FontSize = 36, Alignment = TextAlignment.MiddleLeft, Color = Color.White });
+        Element("Fuel back", panel, upperLeft, new Vector2(220, -105), new Vector2(400, 34), new UIImage { Color = new Color(1, 1, 1, 0.2f), CornerRadius = 10 });
+        Element("Fuel fill", panel, upperLeft, new Vector2(220, -105), new Vector2(400, 34),
+            new UIImage { Color = Accent, Fill = FillMethod.Horizontal, FillAmount = 0.65f });
+        Element("Reload", panel, upperLeft, new Vector2(90, -200), new Vector2(110, 110),
+            new UIImage { Color = Color.FromHex(0x4FC3F7), Fill = FillMethod.Radial, FillOrigin = FillOrigin.Top, FillAmount = 0.4f });
+        Element("Reload label", panel, upperLeft, new Vector2(300, -200), new Vector2(260, 50),
+            new UIText { Text = "Missiles 40 %", FontSize = 32, Alignment = TextAlignment.MiddleLeft, Color = Color.White });
+
+        // A slider: track, fill and handle, as the menu's volume sliders are made.
+        SceneObject sliderObject = Element("Volume", panel, upperLeft, new Vector2(220, -320), new Vector2(400, 24),
+            new UIImage { Color = new Color(1, 1, 1, 0.25f), CornerRadius = 12 });
+        SceneObject fill = Element("Fill", sliderObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new UIImage { Color = Accent, CornerRadius = 12 });
+        fill.Get<UIRect>()!.AnchorMax = Vector2.One;
+        SceneObject handle = Element("Handle", sliderObject, Vector2.Zero, Vector2.Zero, new Vector2(40, 40), new UIImage { Color = Color.White, CornerRadius = 20 });
+        var slider = sliderObject.Add(new UISlider { FillRect = fill.Get<UIRect>(), HandleRect = handle.Get<UIRect>() });
+        slider.Value = 0.3f;
+        Element("Volume label", panel, upperLeft, new Vector2(220, -280), new Vector2(400, 40),
+            new UIText { Text = "Music volume", FontSize = 30, Alignment = TextAlignment.MiddleLeft, Color = Color.White });
+
+        SceneObject play = Element("Play button", panel, upperLeft, new Vector2(120, -420), new Vector2(180, 70),
+            new UIImage { Color = Accent, CornerRadius = 16 }, new UIButton());
+        Element("Text", play, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 70), new UIText { Text = "Play", FontSize = 36, Color = Color.White });
+        SceneObject locked = Element("Locked button", panel, upperLeft, new Vector2(330, -420), new Vector2(180, 70),
+            new UIImage { Color = Accent, CornerRadius = 16 }, new UIButton { Interactable = false });
+        Element("Text", locked, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 70), new UIText { Text = "Locked", FontSize = 36, Color = Color.White });
+
+        SceneObject fieldObject = Element("Name field", panel, upperLeft, new Vector2(220, -540), new Vector2(400, 70),
+            new UIImage { Color = new Color(1, 1, 1, 0.92f), CornerRadius = 10 });
+        SceneObject shown = Element("Text", fieldObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 70),
+            new UIText { Text = "", FontSize = 36, Alignment = TextAlignment.MiddleLeft, Color = Color.FromHex(0x202020) });
+        SceneObject hint = Element("Placeholder", fieldObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(370, 70),
+            new UIText { Text = "Your name…", FontSize = 36, Alignment = TextAlignment.MiddleLeft, Color = new Color(0.4f, 0.4f, 0.4f) });
+        var field = fieldObject.Add(new UIInputField { TextDisplay = shown.Get<UIText>(), Placeholder = hint.Get<UIText>(), CharacterLimit = 16 });
+        field.Text = "Ada";
+        fieldObject.Add(new FocusOnStart());
+    }
+
+    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, params Component[] components)
+    {
+        var o = new SceneObject(name, parent);
+        o.Add(new UIRect { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = position, SizeDelta = size });
+        foreach (Component c in components) o.Add(c);
+        return o;
     }
 
     // Props ------------------------------------------------------------------------------------
@@ -74,6 +149,8 @@ public static class DesktopTestScene
             part.Add(new MeshRenderer(mesh, solid));
             if (name == "Main rotor") part.Add(new Spinner { DegreesPerSecond = 720 });
         }
+        // A soft rotor hum, looping, so a window run with sound exercises the streamed loop path.
+        heli.Add(new AudioSource { Clip = Hum(), Loop = true, Volume = 0.3f, PlayOnAwake = true });
 
         // The handedness markers: +x of the main camera must come out on the picture's right.
         Mesh marker = Box("Marker", new Vector3(3, 3, 3), Color.White);
@@ -81,6 +158,24 @@ public static class DesktopTestScene
         var left = new Material("Left marker", LeftMarkerColor) { Unlit = true };
         Place(scene, "Right marker", marker, right, CameraPosition + new Vector3(14, -4, 30), Vector3.Zero);
         Place(scene, "Left marker", marker, left, CameraPosition + new Vector3(-14, -4, 30), Vector3.Zero);
+
+        // A fire on the shore: glowing flames added on top of drifting smoke.
+        SceneObject fire = scene.Create("Fire", new Vector3(-30, TerrainHeight(-30, 20) + 0.5f, 20));
+        fire.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        fire.Add(new ParticleSystem
+        {
+            EmissionRate = 40, StartLifetime = new FloatRange(0.6f, 1.2f), StartSpeed = new FloatRange(2f, 4f), StartSize = new FloatRange(1.5f, 2.5f),
+            ConeAngle = 15, ShapeRadius = 1.2f, SizeAtEnd = 0.3f, Additive = true,
+            ColorOverLife = new ColorGradient(new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.35f, 0.05f, 0.8f), new Color(0.6f, 0.1f, 0f, 0f)),
+        });
+        var smoke = new SceneObject("Smoke", fire);
+        smoke.Transform.LocalPosition = new Vector3(0, 0, 2f);
+        smoke.Add(new ParticleSystem
+        {
+            EmissionRate = 12, StartLifetime = new FloatRange(3f, 4.5f), StartSpeed = new FloatRange(2f, 3f), StartSize = new FloatRange(2f, 3f),
+            ConeAngle = 20, SizeAtEnd = 3.5f,
+            ColorOverLife = new ColorGradient(new Color(0.3f, 0.3f, 0.32f, 0.7f), new Color(0.55f, 0.55f, 0.58f, 0f)),
+        });
 
         // A ring of pylons so the far field has something standing in the fog.
         Mesh pylon = Box("Pylon", new Vector3(3, 20, 3), Color.FromHex(0xC8C8C8));
@@ -122,6 +217,19 @@ public static class DesktopTestScene
         AddBox(pos, col, Vector3.Zero, new Vector3(13f, 0.12f, 0.5f), c);
         AddBox(pos, col, Vector3.Zero, new Vector3(0.5f, 0.12f, 13f), c);
         return ToMesh("Rotor", pos, col);
+    }
+
+    private static AudioClip Hum()
+    {
+        const int rate = 22050;
+        var samples = new float[rate];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double t = (double)i / rate;
+            // 22 Hz thump over a 110 Hz drone: whole cycles in one second, so the loop is seamless.
+            samples[i] = (float)(0.5 * Math.Sin(Math.Tau * 110 * t) * (0.6 + 0.4 * Math.Sin(Math.Tau * 22 * t)));
+        }
+        return new AudioClip("Rotor hum", samples, rate);
     }
 
     // Terrain ----------------------------------------------------------------------------------
@@ -348,6 +456,12 @@ public static class DesktopTestScene
             Vector2 o = material.TextureOffset + Speed * Time.FrameTime;
             material.TextureOffset = new Vector2(o.X - MathF.Floor(o.X), o.Y - MathF.Floor(o.Y));
         }
+    }
+
+    /// <summary>Puts the typing focus on its input field once the scene runs, so the caret shows.</summary>
+    private sealed class FocusOnStart : Behaviour
+    {
+        protected override void BeforeFirstFrame() => Get<UIInputField>()?.Focus();
     }
 
     /// <summary>Keeps its camera's viewport a square of <see cref="Pixels"/> in the bottom-left corner.</summary>

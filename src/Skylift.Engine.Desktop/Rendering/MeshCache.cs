@@ -46,21 +46,29 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public static GpuMesh Upload(EngineMesh mesh)
     {
-        Vector3[] pos = mesh.Positions;
-        Vector3[] nrm = mesh.Normals;
-        var col = mesh.Colors;
-        Vector2[]? uv = mesh.TexCoords;
-        int[] idx = mesh.Indices;
-        var parts = new List<Raylib_cs.Mesh>();
-        var remap = new int[pos.Length];
-        var partVerts = new List<int>();
-        var partIdx = new List<int>();
+        var parts = Partition(mesh.Indices, mesh.Positions.Length);
+        var gpu = new Raylib_cs.Mesh[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+            gpu[i] = Build(parts[i].Vertices, parts[i].Indices, mesh.Positions, mesh.Normals, mesh.Colors, mesh.TexCoords);
+        return new GpuMesh(gpu, mesh.Version);
+    }
+
+    /// <summary>
+    /// Splits a mesh into parts of at most 65,535 vertices (16-bit indices), each a list of the
+    /// source vertices it uses and its triangles in those, with every triangle's winding reversed.
+    /// </summary>
+    internal static List<(int[] Vertices, ushort[] Indices)> Partition(int[] idx, int vertexCount, int maxPartVertices = MaxPartVertices)
+    {
+        var parts = new List<(int[], ushort[])>();
+        var remap = new int[vertexCount];
         Array.Fill(remap, -1);
+        var partVerts = new List<int>();
+        var partIdx = new List<ushort>();
         for (int t = 0; t < idx.Length; t += 3)
         {
-            if (partVerts.Count > MaxPartVertices - 3)
+            if (partVerts.Count > maxPartVertices - 3)
             {
-                parts.Add(Build(partVerts, partIdx, pos, nrm, col, uv));
+                parts.Add((partVerts.ToArray(), partIdx.ToArray()));
                 foreach (int v in partVerts) remap[v] = -1;
                 partVerts.Clear();
                 partIdx.Clear();
@@ -70,20 +78,20 @@ internal sealed unsafe class MeshCache : IDisposable
             partIdx.Add(Map(idx[t + 2]));
             partIdx.Add(Map(idx[t + 1]));
         }
-        if (partIdx.Count > 0) parts.Add(Build(partVerts, partIdx, pos, nrm, col, uv));
-        return new GpuMesh(parts.ToArray(), mesh.Version);
+        if (partIdx.Count > 0) parts.Add((partVerts.ToArray(), partIdx.ToArray()));
+        return parts;
 
-        int Map(int v)
+        ushort Map(int v)
         {
             if (remap[v] < 0) { remap[v] = partVerts.Count; partVerts.Add(v); }
-            return remap[v];
+            return (ushort)remap[v];
         }
     }
 
-    private static Raylib_cs.Mesh Build(List<int> verts, List<int> indices, Vector3[] pos, Vector3[] nrm,
+    private static Raylib_cs.Mesh Build(int[] verts, ushort[] indices, Vector3[] pos, Vector3[] nrm,
         Skylift.Engine.Rendering.Rgba32[]? col, Vector2[]? uv)
     {
-        var m = new Raylib_cs.Mesh(verts.Count, indices.Count / 3);
+        var m = new Raylib_cs.Mesh(verts.Length, indices.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocColors();
@@ -93,7 +101,7 @@ internal sealed unsafe class MeshCache : IDisposable
         Span<Vector3> mn = m.NormalsAs<Vector3>();
         Span<Raylib_cs.Color> mc = m.ColorsAs<Raylib_cs.Color>();
         Span<Vector2> mt = m.TexCoordsAs<Vector2>();
-        for (int i = 0; i < verts.Count; i++)
+        for (int i = 0; i < verts.Length; i++)
         {
             int v = verts[i];
             mv[i] = pos[v];
@@ -103,7 +111,7 @@ internal sealed unsafe class MeshCache : IDisposable
             mt[i] = uv != null ? uv[v] : Vector2.Zero;
         }
         Span<ushort> mi = m.IndicesAs<ushort>();
-        for (int i = 0; i < indices.Count; i++) mi[i] = (ushort)indices[i];
+        indices.CopyTo(mi);
         Raylib.UploadMesh(ref m, false);
         return m;
     }

@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly GpuShader sky;
     private readonly Raylib_cs.Mesh skyQuad;
     private readonly ShadowMap shadows;
+    private readonly ParticleDrawer particles = new();
     private readonly List<Camera> cameras = new();
     private readonly Dictionary<EngineMaterial, int> materialIds = new(ReferenceEqualityComparer.Instance);
 
@@ -42,6 +43,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly int locSkyForward, locSkyRight, locSkyUp, locZenith, locHorizon, locGround, locExponent;
 
     private long frame;
+    private Skylift.Engine.Scenes.Scene? lastScene;
     private string? screenshotPath;
 
     public RaylibRenderer()
@@ -59,6 +61,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             new[] { 0, 1, 2, 0, 2, 3 })).Parts[0];
         shadows = new ShadowMap();
     }
+
+    internal TextureCache Textures => textures;
 
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; private set; }
@@ -79,6 +83,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var stats = new RenderStats();
         RenderWorld world = RenderWorld.Of(engine);
+        if (!ReferenceEquals(engine.ActiveScene, lastScene))
+        {
+            // The old scene's materials are gone; do not keep them alive through their ids.
+            lastScene = engine.ActiveScene;
+            materialIds.Clear();
+        }
         PrepareRenderers(world);
         world.CamerasByDepth(cameras);
         if (world.Quality.Current.Shadows && world.Sun is { Shadows: not LightShadows.None } sun && cameras.Count > 0)
@@ -238,6 +248,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthMask();
         DrawList(transparentOrder, transparentCount, viewProj, ref stats);
         EndLit();
+        particles.Draw(engine, settings, cam, view * GlMatrices.MirrorZ, proj, drawDistance, textures, ref stats);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -436,6 +447,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
         shadows.Dispose();
         meshes.Dispose();
         textures.Dispose();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
+using Skylift.Engine.Audio;
 using Skylift.Engine.Desktop;
 using Skylift.Engine.Desktop.Rendering;
 using Skylift.Engine.Rendering;
@@ -58,6 +59,8 @@ public static class Program
         if (quality is int q) RenderWorld.Of(engine).Quality.CurrentLevel = q;
 
         var times = new List<double>();
+        string soundBackend = "none";
+        int voices = 0;
         var clock = new Stopwatch();
         RenderStats stats = default;
         try
@@ -68,6 +71,11 @@ public static class Program
                 if (clock.IsRunning) times.Add(clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
                 if (e.Renderer is RaylibRenderer r) stats = r.Stats;
+                if (e.GetSystem<SoundSystem>() is SoundSystem sound)
+                {
+                    soundBackend = sound.Backend.GetType().Name;
+                    voices = sound.Voices.Count;
+                }
                 return e.Clock.Frame < frames;
             });
         }
@@ -95,6 +103,8 @@ public static class Program
             ["triangles"] = stats.Triangles,
             ["culled"] = stats.Culled,
             ["cameras"] = stats.Cameras,
+            ["soundBackend"] = soundBackend,
+            ["voices"] = voices,
             ["errors"] = engine.Log.Errors.ToArray(),
         };
         Console.WriteLine(JsonSerializer.Serialize(report));

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Raylib_cs;
+using Skylift.Engine.Desktop.Rendering;
+using Skylift.Engine.Mathematics;
+using Skylift.Engine.UI;
+using EngineColor = Skylift.Engine.Rendering.Color;
+
+namespace Skylift.Engine.Desktop.UI;
+
+/// <summary>
+/// Draws the UI canvases over the 3D views: images (flat, rounded, sprite, partial and radial
+/// fills), texts with the TTF font, and the caret of the focused input field. The UI's pixels
+/// have y up from the bottom-left corner; the window's grow downward from the top-left, so every
+/// point goes through <see cref="ToWindow"/>.
+/// </summary>
+internal sealed class UiPainter : IDisposable
+{
+    private readonly List<UIGraphic> graphics = new();
+    private readonly List<string> lines = new();
+    private readonly TextureCache textures;
+    private readonly FontCache fonts = new();
+    private float screenHeight;
+
+    public UiPainter(TextureCache textures) => this.textures = textures;
+
+    public FontCache Fonts => fonts;
+
+    public void Draw(GameEngine engine)
+    {
+        UISystem? ui = engine.GetSystem<UISystem>();
+        if (ui == null) return;
+        screenHeight = engine.Screen.Height;
+        graphics.Clear();
+        ui.CollectGraphics(graphics);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            switch (graphics[i])
+            {
+                case UIImage image: DrawImage(image); break;
+                case UIText text: DrawText(text); break;
+            }
+        }
+        UIInputField? field = ui.FocusedField;
+        if (field != null && field.IsActiveAndEnabled) DrawCaret(field, engine.Clock.UnscaledTime);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        fonts.EndFrame();
+    }
+
+    private Vector2 ToWindow(Vector2 p) => new(p.X, screenHeight - p.Y);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    // Images ---------------------------------------------------------------------------------------
+
+    private void DrawImage(UIImage image)
+    {
+        UIRect? rect = image.Rect;
+        if (rect == null) return;
+        EngineColor colour = image.DrawColor;
+        if (colour.A <= 0.002f) return;
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        Vector2 origin = c[0], ex = c[3] - c[0], ey = c[1] - c[0];
+        Raylib_cs.Color tint = ToRaylib(colour);
+        uint tex = image.Sprite != null ? textures.Get(image.Sprite).Id : Rlgl.GetTextureIdDefault();
+
+        if (image.Fill == FillMethod.Radial && image.FillAmount < 1f)
+        {
+            if (image.FillAmount <= 0f) return;
+            image.GetRadialFill(out float start, out float sweep);
+            DrawPie(origin, ex, ey, start, sweep, tex, tint);
+            return;
+        }
+        Skylift.Engine.UI.Rect2D f = image.GetFillFraction();
+        if (f.Width <= 0 || f.Height <= 0) return;
+
+        bool axisAligned = MathF.Abs(ex.Y) < 0.01f && MathF.Abs(ey.X) < 0.01f && ex.X > 0 && ey.Y > 0;
+        float radius = image.CornerRadius * rect.PixelsPerUnit;
+        if (image.Sprite == null && radius > 0.5f && axisAligned)
+        {
+            Vector2 bl = origin + ex * f.X + ey * f.Y;
+            float w = ex.X * f.Width, h = ey.Y * f.Height;
+            var r = new Rectangle(bl.X, screenHeight - (bl.Y + h), w, h);
+            float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(w, h)), 0f, 1f);
+            Raylib.DrawRectangleRounded(r, roundness, 8, tint);
+            return;
+        }
+        Vector2 uvMin = new(f.X, f.Y), uvMax = new(f.X + f.Width, f.Y + f.Height);
+        if (image.Sprite != null && image.PreserveAspect) FitAspect(image.Sprite, ex.Length(), ey.Length(), ref uvMin, ref uvMax, out origin, ref ex, ref ey, c[0]);
+        DrawQuad(origin, ex, ey, uvMin, uvMax, f, tex, tint);
+    }
+
+    private static void FitAspect(Skylift.Engine.Rendering.Texture sprite, float w, float h, ref Vector2 uvMin, ref Vector2 uvMax,
+        out Vector2 origin, ref Vector2 ex, ref Vector2 ey, Vector2 corner)
+    {
+        // Shrink the drawn box to the sprite's aspect, centred in the rectangle.
+        float aspect = (float)sprite.Width / sprite.Height;
+        float sx = 1f, sy = 1f;
+        if (w / MathF.Max(h, 1e-3f) > aspect) sx = aspect * h / MathF.Max(w, 1e-3f);
+        else sy = w / aspect / MathF.Max(h, 1e-3f);
+        origin = corner + ex * ((1f - sx) * 0.5f) + ey * ((1f - sy) * 0.5f);
+        ex *= sx;
+        ey *= sy;
+    }
+
+    /// <summary>The part uvMin..uvMax (fractions of the rectangle, y up) of the box origin + ex·u + ey·v.</summary>
+    private void DrawQuad(Vector2 origin, Vector2 ex, Vector2 ey, Vector2 uvMin, Vector2 uvMax, Skylift.Engine.UI.Rect2D texFraction, uint tex, Raylib_cs.Color tint)
+    {
+        Vector2 P(float u, float v) => ToWindow(origin + ex * u + ey * v);
+        // Texture rows run top to bottom, the rectangle's v bottom to top.
+        float t0 = 1f - uvMax.Y, t1 = 1f - uvMin.Y;
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 tl = P(uvMin.X, uvMax.Y), bl = P(uvMin.X, uvMin.Y), br = P(uvMax.X, uvMin.Y), tr = P(uvMax.X, uvMax.Y);
+        Rlgl.TexCoord2f(uvMin.X, t0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uvMin.X, t1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uvMax.X, t1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uvMax.X, t0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawPie(Vector2 origin, Vector2 ex, Vector2 ey, float startDegrees, float sweepDegrees, uint tex, Raylib_cs.Color tint)
+    {
+        int segments = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweepDegrees) / 6f));
+        Vector2 P(Vector2 uv) => ToWindow(origin + ex * uv.X + ey * uv.Y);
+        var centre = new Vector2(0.5f, 0.5f);
+        Vector2 pc = P(centre);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 prev = EdgePoint(startDegrees);
+        for (int s = 1; s <= segments; s++)
+        {
+            Vector2 next = EdgePoint(startDegrees + sweepDegrees * s / segments);
+            Vector2 a = P(prev), b = P(next);
+            Rlgl.TexCoord2f(0.5f, 0.5f); Rlgl.Vertex2f(pc.X, pc.Y);
+            Rlgl.TexCoord2f(prev.X, 1f - prev.Y); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(next.X, 1f - next.Y); Rlgl.Vertex2f(b.X, b.Y);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where a ray from the rectangle's centre at that angle leaves it, in fractions (y up).</summary>
+    private static Vector2 EdgePoint(float degrees)
+    {
+        float a = degrees * GameMath.Deg2Rad;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float k = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        return new Vector2(0.5f, 0.5f) + d * k;
+    }
+
+    // Texts ----------------------------------------------------------------------------------------
+
+    private readonly struct TextBox
+    {
+        public TextBox(Vector2 centre, float angle, float width, float height)
+        {
+            Centre = centre; Angle = angle; Width = width; Height = height;
+        }
+
+        public readonly Vector2 Centre;
+        public readonly float Angle;
+        public readonly float Width;
+        public readonly float Height;
+    }
+
+    private static bool Measure(UIText text, out TextBox box, out float pixelSize)
+    {
+        box = default;
+        pixelSize = 0;
+        UIRect? rect = text.Rect;
+        if (rect == null) return false;
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        Vector2 ex = c[3] - c[0], ey = c[1] - c[0];
+        float angle = MathF.Atan2(ex.Y, ex.X) * GameMath.Rad2Deg;
+        box = new TextBox((c[0] + c[2]) * 0.5f, angle, ex.Length(), ey.Length());
+        pixelSize = text.FontSize * rect.PixelsPerUnit;
+        return pixelSize >= 1f;
+    }
+
+    private static float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
+
+    private void DrawText(UIText text)
+    {
+        string s = text.Text;
+        if (s.Length == 0) return;
+        EngineColor colour = text.DrawColor;
+        if (colour.A <= 0.002f) return;
+        if (!Measure(text, out TextBox box, out float size)) return;
+        fonts.Note(s);
+        Font font = fonts.Get(size, text.Bold);
+        float spacing = Spacing(font, size);
+        BreakLines(s, font, size, spacing, text.Wrap ? box.Width : float.MaxValue);
+        float blockHeight = lines.Count * size;
+        // Local frame: origin at the box's top-left, x right, y down (the window's way).
+        float top = (1f - text.VerticalFraction) * (box.Height - blockHeight);
+        Raylib_cs.Color tint = ToRaylib(colour);
+        Vector2 pivot = ToWindow(box.Centre);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            if (line.Length == 0) continue;
+            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            float x = text.HorizontalFraction * (box.Width - w);
+            float y = top + i * size;
+            // DrawTextPro turns about `origin`, given from the line's own top-left.
+            var origin = new Vector2(box.Width * 0.5f - x, box.Height * 0.5f - y);
+            Raylib.DrawTextPro(font, line, pivot, origin, -box.Angle, size, spacing, tint);
+        }
+    }
+
+    private void BreakLines(string s, Font font, float size, float spacing, float maxWidth)
+    {
+        lines.Clear();
+        foreach (string paragraph in s.Split('\n'))
+        {
+            if (maxWidth == float.MaxValue || Raylib.MeasureTextEx(font, paragraph, size, spacing).X <= maxWidth)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            string current = "";
+            foreach (string word in paragraph.Split(' '))
+            {
+                string attempt = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Raylib.MeasureTextEx(font, attempt, size, spacing).X > maxWidth)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else current = attempt;
+            }
+            lines.Add(current);
+        }
+    }
+
+    private void DrawCaret(UIInputField field, double now)
+    {
+        // Blink at 2 Hz, as text boxes do.
+        if ((now * 2.0) % 2.0 >= 1.0) return;
+        UIText? display = field.TextDisplay;
+        if (display == null || !display.IsActiveAndEnabled) return;
+        if (!Measure(display, out TextBox box, out float size)) return;
+        Font font = fonts.Get(size, display.Bold);
+        float spacing = Spacing(font, size);
+        string shown = display.Text;
+        string before = shown[..Math.Clamp(field.CaretPosition, 0, shown.Length)];
+        float lineWidth = shown.Length == 0 ? 0f : Raylib.MeasureTextEx(font, shown, size, spacing).X;
+        float prefix = before.Length == 0 ? 0f : Raylib.MeasureTextEx(font, before, size, spacing).X;
+        float x = display.HorizontalFraction * (box.Width - lineWidth) + prefix;
+        float top = (1f - display.VerticalFraction) * (box.Height - size);
+        var origin = new Vector2(box.Width * 0.5f - x, box.Height * 0.5f - top);
+        var caret = new Rectangle(ToWindow(box.Centre).X, ToWindow(box.Centre).Y, MathF.Max(2f, size * 0.06f), size);
+        Raylib.DrawRectanglePro(caret, origin, -box.Angle, ToRaylib(display.DrawColor));
+    }
+
+    public void Dispose() => fonts.Dispose();
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Skylift.Desktop.Tests.Window;
+
+/// <summary>
+/// The X display of the window tests (DISPLAY, or a virtual screen started for them) and one
+/// screenshot of the DesktopTest scene at 1280 x 720 that the picture tests share.
+/// </summary>
+public sealed class DesktopSceneFixture : IDisposable
+{
+    public const int Width = 1280, Height = 720, ShotFrame = 20;
+
+    private readonly Lazy<string> display;
+    private readonly Lazy<(HostRun Run, PngImage Shot)> scene;
+    private Process? xvfb;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-desktop-tests-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopSceneFixture()
+    {
+        display = new Lazy<string>(() =>
+        {
+            if (WindowEnvironment.ExistingDisplay is string d) return d;
+            var (process, name) = WindowEnvironment.StartXvfb();
+            xvfb = process;
+            return name;
+        });
+        scene = new Lazy<(HostRun, PngImage)>(() =>
+        {
+            var (run, shot) = Shoot(Width, Height);
+            return (run, shot!);
+        });
+    }
+
+    public string Display => display.Value;
+
+    public HostRun SceneRun => scene.Value.Run;
+
+    public PngImage Shot => scene.Value.Shot;
+
+    /// <summary>Runs the DesktopTest scene in a window of that size and loads its screenshot.</summary>
+    public (HostRun Run, PngImage? Shot) Shoot(int width, int height, params string[] extra)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, $"shot-{width}x{height}-{Guid.NewGuid():N}.png");
+        var args = new List<string>
+        {
+            "--scene", "DesktopTest", "--frames", (ShotFrame + 5).ToString(), "--width", width.ToString(), "--height", height.ToString(),
+            "--screenshot", path, "--screenshot-frame", ShotFrame.ToString(), "--fps", "0",
+        };
+        args.AddRange(extra);
+        HostRun run = HostRun.Start(Display, null, args.ToArray());
+        Assert.True(run.ExitCode == 0, $"the host exited with {run.ExitCode}:\n{run.Stderr}");
+        return (run, File.Exists(path) ? PngImage.Load(path) : null);
+    }
+
+    public void Dispose()
+    {
+        if (xvfb != null)
+        {
+            try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+            xvfb.Dispose();
+        }
+        try { if (Directory.Exists(folder)) Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Skylift.Desktop.Tests.Window;
+
+/// <summary>The window tests share one display and run one after another.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<DesktopSceneFixture>
+{
+    public const string Name = "Window";
+}
