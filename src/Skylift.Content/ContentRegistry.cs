@@ -1,3 +1,4 @@
+using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
@@ -18,7 +19,11 @@ public static class ContentRegistry
     {
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
+        FlightTestScene.Register(engine);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
+        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        engine.Scenes.Register(MainmenuScene.Name, MainmenuScene.Build);
     }
 
     /// <summary>
@@ -31,8 +36,12 @@ public static class ContentRegistry
     {
         if (options.Level is int level) Mainmenu.levelNo = level;
         if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
+        LocalAdService.Install(engine, options.NoAds);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
-        AdService.Instance = new AdService(recorder);
-        if (recorder != null) recorder.LevelNoReader = static () => Mainmenu.levelNo;
+        if (recorder != null)
+        {
+            recorder.LevelNoReader = static () => Mainmenu.levelNo;
+            recorder.HelicopterReporter = HelicopterReporter.Read;
+        }
     }
 }

@@ -70,6 +70,7 @@ public static class DesktopHost
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
+        bool first = true;
         bool capturedRequested = false;
         while (!Raylib.WindowShouldClose())
         {
@@ -84,7 +85,9 @@ public static class DesktopHost
                 capturedRequested = true;
             }
             double now = clock.Elapsed.TotalSeconds;
-            double dt = engine.Clock.Frame == 0 ? 1.0 / 60.0 : now - last;
+            // The first frame would otherwise carry the whole start-up time.
+            double dt = first ? 1.0 / 60.0 : now - last;
+            first = false;
             last = now;
             engine.RunFrame(dt);
 

@@ -20,7 +20,7 @@ public sealed class DesktopOptions
     /// <summary>Save a PNG of frame <see cref="ScreenshotFrame"/> here (the last frame when that is null).</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>Frame number (engine frames, the first is 1) to capture; null: the frame the run ends on.</summary>
+    /// <summary>Frame number to capture, counted like scripted input (the first frame is 0); null: the frame the run ends on.</summary>
     public long? ScreenshotFrame { get; set; }
 
     /// <summary>The user's data folder; F12 screenshots go to its "Screenshots" subfolder.</summary>

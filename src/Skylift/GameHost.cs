@@ -1,6 +1,7 @@
 using Skylift.Content;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
+using Skylift.Engine.Desktop;
 using Skylift.Engine.Saving;
 
 namespace Skylift;
@@ -24,8 +25,11 @@ internal sealed class GameHost
         this.stderr = stderr;
     }
 
-    /// <summary>Makes the loop that drives the window; null while this build has no window back end.</summary>
-    public Func<IRunLoop?> WindowLoop { get; init; } = static () => null;
+    /// <summary>Makes the loop that drives the window from the data folder; tests may give their own.</summary>
+    public Func<string, IRunLoop?> WindowLoop { get; init; } = static dataDir => new WindowLoop(dataDir);
+
+    /// <summary>Scenes registered after the game's (tests).</summary>
+    public Action<GameEngine>? ExtraScenes { get; init; }
 
     public int Run()
     {
@@ -40,9 +44,6 @@ internal sealed class GameHost
             }
         }
 
-        IRunLoop? loop = options.Headless ? new HeadlessLoop() : WindowLoop();
-        if (loop == null) return Usage("Skylift: this build has no window; run with --headless");
-
         string dataDir;
         try
         {
@@ -55,6 +56,11 @@ internal sealed class GameHost
                 ? $"--data-dir: cannot use '{options.DataDir}': {e.Message}"
                 : $"Skylift: cannot create the data folder: {e.Message} (give one with --data-dir)");
         }
+
+        if (!options.Headless && !DesktopHost.CanOpenWindow(out string why))
+            return Usage($"Skylift: cannot open a window: {why} (run with --headless)");
+        IRunLoop? loop = options.Headless ? new HeadlessLoop() : WindowLoop(dataDir);
+        if (loop == null) return Usage("Skylift: this build has no window; run with --headless");
 
         using StreamWriter? logFile = OpenLog(dataDir);
         var store = new PreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFileName));
@@ -76,6 +82,7 @@ internal sealed class GameHost
         foreach (string path in options.Watch) recorder.Watch(path);
 
         ContentRegistry.RegisterAll(engine);
+        ExtraScenes?.Invoke(engine);
         ContentRegistry.Configure(engine, options);
 
         string scene = options.Scene ?? ContentRegistry.SplashScene;

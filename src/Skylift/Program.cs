@@ -1,3 +1,4 @@
+using Skylift.Engine;
 using Skylift.Engine.Automation;
 
 namespace Skylift;
@@ -7,7 +8,10 @@ public static class Program
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
+
+    /// <summary>Tests add scenes of their own to the game's.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<GameEngine>? extraScenes)
     {
         RunOptions options;
         try
@@ -24,6 +28,6 @@ public static class Program
             stdout.Write(CommandLine.HelpText);
             return 0;
         }
-        return new GameHost(options, stdout, stderr).Run();
+        return new GameHost(options, stdout, stderr) { ExtraScenes = extraScenes }.Run();
     }
 }

@@ -4,12 +4,13 @@ using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
 using Skylift.Game.Flight;
 
-namespace Skylift.Content.Canvas;
+// The folder is Canvas; the namespace is Hud so it never hides the engine's Canvas type from the rest of the content.
+namespace Skylift.Content.Hud;
 
 /// <summary>
 /// Builds the in-flight screen on a 1920 x 1080 reference: fuel panel top left, view button top
 /// right, power slider on the right edge, fire buttons and ammunition bottom right, the touch
-/// joystick bottom left beside the radar panel, and the cockpit panel bottom centre. Every field
+/// joystick bottom left beside the radar panel, and the cockpit panel top centre. Every field
 /// of the <see cref="GameCanvas"/> is set and every control is wired to its operation.
 /// </summary>
 public static class FlightCanvasBuilder
@@ -35,7 +36,7 @@ public static class FlightCanvasBuilder
     public static GameCanvas Build(string name = RootName)
     {
         var root = new SceneObject(name);
-        root.Add(new Engine.UI.Canvas { ReferenceWidth = 1920f, ReferenceHeight = 1080f });
+        root.Add(new Skylift.Engine.UI.Canvas { ReferenceWidth = 1920f, ReferenceHeight = 1080f });
         root.Add(new UIRect());
         var canvas = new GameCanvas();
 
@@ -156,8 +157,10 @@ public static class FlightCanvasBuilder
 
     private static void BuildCockpitPanel(GameCanvas canvas, SceneObject parent)
     {
-        // Bottom centre; the view moves it between (0, 150) outside and (0, −50) inside.
-        SceneObject cockpit = Element("CockpitPanel", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), HelicopterSystemManager.CockpitInsidePosition, new Vector2(620f, 230f));
+        // Hung from the top edge by its top: at (0, 150) in the chase view it sits wholly above the
+        // screen, out of the way of the helicopter; at (0, −50) in the cockpit view it shows as the
+        // instrument strip at the top of the windscreen.
+        SceneObject cockpit = Element("CockpitPanel", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), HelicopterSystemManager.CockpitInsidePosition, new Vector2(620f, 150f));
         UIImage dash = Image(cockpit, Panel, 30f);
         dash.RaycastTarget = false;
         Label(Element("CockpitCaption", cockpit, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(400f, 36f)),

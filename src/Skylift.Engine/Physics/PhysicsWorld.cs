@@ -98,6 +98,13 @@ public sealed class PhysicsWorld
         SyncStatics();
         world.Step(stepLength, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) AfterStep(bodies[i]);
+        // A body under another body's object was carried along by that write-back: put it back
+        // where its own simulation has it, so it is not teleported next step.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (rb.Transform.Version != rb.SyncedVersion) WriteBack(rb);
+        }
         ScanTriggers();
         Deliver();
     }
@@ -194,6 +201,12 @@ public sealed class PhysicsWorld
             }
             return;
         }
+        WriteBack(rb);
+    }
+
+    private static void WriteBack(Rigidbody rb)
+    {
+        RigidBody b = rb.Body!;
         rb.Transform.SetWorldPoseSilently(b.Position, Quaternion.Normalize(b.Orientation), out rb.SyncedVersion);
         List<Collider> members = rb.Members;
         for (int i = 0; i < members.Count; i++) members[i].SyncedVersion = members[i].Transform.Version;

@@ -62,7 +62,7 @@ internal sealed class AdOverlay
         closeButton.Click += closeInterstitial;
         SceneObject card = Panel(inter, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 620), Paper);
         SceneObject stripe = Panel(card, "Stripe", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(1100, 150), Accent);
-        Label(stripe, "Title", "SKYLIFT", 96, Color.White, new Vector2(0, -75), new Vector2(1000, 130), bold: true);
+        Label(stripe, "Title", "SKYLIFT", 96, Color.White, Vector2.Zero, new Vector2(1000, 130), bold: true);
         Label(card, "Headline", "Every second counts out there.", 54, Ink, new Vector2(0, 40), new Vector2(1000, 80), bold: true);
         Label(card, "Body", "Fuel up, keep your eyes on the radar and bring everyone home.", 36, Ink, new Vector2(0, -50), new Vector2(960, 100));
         Label(card, "Hint", "Click anywhere to continue", 30, Gray(), new Vector2(0, -200), new Vector2(900, 50));

@@ -57,12 +57,22 @@ public class HeadlessRunnerTests
     public void Steady_frames_of_behaviours_and_waiting_routines_allocate_nothing()
     {
         var t = new TestEngine();
-        for (int i = 0; i < 200; i++) t.Add($"idle{i}", new Idle());
-        var runner = new HeadlessRunner(t.Engine) { MaxFrames = 400 };
-        runner.Run();
+        var first = new Idle();
+        t.Add("idle0", first);
+        for (int i = 1; i < 200; i++) t.Add($"idle{i}", new Idle());
+        new HeadlessRunner(t.Engine) { MaxFrames = FrameTimings.WarmUpFrames }.Run();
 
-        PerfReport perf = runner.Timings.ToReport();
-        Assert.Equal(0, perf.AllocatedBytesPerFrame);
-        Assert.True(perf.FrameMsMedian > 0);
+        // Counted per frame: a fault in the loop allocates in every frame (or every time the routines
+        // resume, a dozen times here), while the runtime may allocate once when it recompiles a hot method.
+        var allocating = new List<string>();
+        for (int f = 0; f < 360; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Engine.RunFrame(HeadlessRunner.FrameSeconds);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add($"frame {t.Engine.Clock.Frame}: {bytes} B");
+        }
+        Assert.True(allocating.Count <= 2, string.Join(", ", allocating));
+        Assert.Equal(FrameTimings.WarmUpFrames + 360, first.Frames);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skylift.Content.Canvas;
+using Skylift.Content.Hud;
 using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;

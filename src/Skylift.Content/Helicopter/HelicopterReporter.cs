@@ -1,0 +1,33 @@
+using Skylift.Engine;
+using Skylift.Engine.Automation;
+using Skylift.Engine.Core;
+using Skylift.Engine.Physics;
+using Skylift.Game.Flight;
+
+namespace Skylift.Content.Helicopter;
+
+/// <summary>The run report's view of the current helicopter: null until one was created.</summary>
+public static class HelicopterReporter
+{
+    public static HelicopterReport? Read(GameEngine engine)
+    {
+        HelicopterController? heli = HelicopterController.Instance;
+        if (heli == null) return null;
+        // A destroyed helicopter still reports where it was last.
+        SceneObject o = heli.SceneObject;
+        Rigidbody? body = heli.HelicopterModel;
+        Gasoline? tank = Gasoline.Instance;
+        return new HelicopterReport(
+            Alive: heli.Alive(),
+            Active: heli.Alive() && o.ActiveInHierarchy,
+            Position: o.Transform.Position,
+            Euler: o.Transform.EulerAngles,
+            Velocity: body.Alive() ? body.Velocity : default,
+            EngineForce: heli.EngineForce,
+            EffectiveHeight: heli.EffectiveHeight,
+            Fuel: tank != null ? tank.CurrentFuel : 0f,
+            IsOnGround: heli.IsOnGround,
+            AmmoMachinegun: 0,
+            AmmoMissile: 0);
+    }
+}

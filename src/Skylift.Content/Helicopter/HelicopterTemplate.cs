@@ -1,0 +1,209 @@
+using System.Numerics;
+using Skylift.Content.Art;
+using Skylift.Engine.Audio;
+using Skylift.Engine.Core;
+using Skylift.Engine.Mathematics;
+using Skylift.Engine.Particles;
+using Skylift.Engine.Physics;
+using Skylift.Engine.Rendering;
+using Skylift.Engine.Scenes;
+using Skylift.Game.Flight;
+
+namespace Skylift.Content.Helicopter;
+
+/// <summary>
+/// The player's rescue helicopter: livery model, rotors on their own objects with their spinners,
+/// cockpit with the inside camera, exhaust particles, the looping engine sound, the explosion
+/// template, its body and colliders, the flight controller, the fuel tank and the set-up; and the
+/// chase rig with the outside camera.
+/// </summary>
+public static class HelicopterTemplate
+{
+    public const string RootName = "Helicopter";
+    public const string HelicopterTag = "Helicopter";
+
+    /// <summary>The helicopter keeps out of its own ground probe (which looks at layer 0 only).</summary>
+    public const int HelicopterLayer = 2; // "IgnoreRaycast"
+
+    // Flight feel, tuned by flying both modes:
+    /// <summary>Mass 1: the flight model's forces are written per unit of mass.</summary>
+    public const float Mass = 1f;
+
+    /// <summary>Tuned down from 2: about 22 degrees a second at full turn, and a turn settles within about 25 degrees of letting go.</summary>
+    public const float AngularDrag = 1.3f;
+
+    /// <summary>The chase camera sits this far up and behind the rig, looking a little down.</summary>
+    public static readonly Vector3 ChaseOffset = new(0f, 5f, -14f);
+
+    public static readonly Template Explosion = new("HelicopterExplosion", BuildExplosion);
+
+    /// <summary>
+    /// Builds a helicopter standing at <paramref name="position"/> (the origin; its skids are
+    /// <see cref="HelicopterModel.SkidBottom"/> below) facing <paramref name="yawDegrees"/>, and its chase
+    /// rig. Both roots are detached: add <see cref="HelicopterKit.Root"/> and <see cref="HelicopterKit.ChaseRig"/> to a scene.
+    /// </summary>
+    public static HelicopterKit Build(Vector3 position, float yawDegrees = 0f, Action<HelicopterSystemManager>? configure = null)
+    {
+        var root = new SceneObject(RootName) { Tag = HelicopterTag, Layer = HelicopterLayer };
+        root.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, yawDegrees, 0f));
+
+        Rigidbody body = root.Add(new Rigidbody
+        {
+            Mass = Mass,
+            Drag = 0.5f,
+            AngularDrag = AngularDrag,
+            UseGravity = true,
+            // The flight model sets pitch and roll itself; only yaw is the physics' own.
+            Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ,
+        });
+        root.Add(new BoxCollider(HelicopterModel.ColliderSize) { Center = HelicopterModel.ColliderCenter, Friction = 0.6f });
+        root.Add(new BoxCollider(HelicopterModel.TailColliderSize) { Center = HelicopterModel.TailColliderCenter, Friction = 0.6f });
+
+        Material livery = ArtMaterials.Standard;
+        Part("Body", root, Vector3.Zero, Models.HelicopterBody, livery);
+        Part("Cockpit", root, Vector3.Zero, Models.Cockpit, livery);
+
+        // The main rotor comes first among the children: the controller takes the first spinner it finds.
+        SceneObject mainRotor = Part("MainRotor", root, HelicopterModel.MainRotorHub, Models.MainRotor, livery);
+        mainRotor.Add(new HeliRotorController { RotateAxis = HeliRotorController.Axis.Y });
+        SceneObject tailRotor = Part("TailRotor", root, HelicopterModel.TailRotorHub, Models.TailRotor, livery);
+        HeliRotorController tailSpinner = tailRotor.Add(new HeliRotorController { RotateAxis = HeliRotorController.Axis.X });
+
+        ParticleSystem exhaustLeft = Exhaust("ExhaustLeft", root, HelicopterModel.ExhaustLeft);
+        ParticleSystem exhaustRight = Exhaust("ExhaustRight", root, HelicopterModel.ExhaustRight);
+
+        var cockpitCamera = new SceneObject("CockpitCamera", root) { Tag = Camera.MainCameraTag };
+        cockpitCamera.Transform.LocalPosition = HelicopterModel.SeatEye;
+        cockpitCamera.Transform.LocalRotation = GameMath.Euler(8f, 0f, 0f);
+        cockpitCamera.Add(new Camera { FieldOfView = 70f, NearPlane = 0.05f, FarPlane = 1500f });
+
+        // Mount points for the guns, by name.
+        Point("GunPoint", root, HelicopterModel.GunPoint);
+        Point("MissilePodLeft", root, HelicopterModel.MissilePodLeft);
+        Point("MissilePodRight", root, HelicopterModel.MissilePodRight);
+        Point("WinchPoint", root, HelicopterModel.WinchPoint);
+
+        AudioSource engineSound = root.Add(new AudioSource { Clip = HelicopterSounds.RotorLoop, Loop = true, PlayOnAwake = true, Volume = 0.8f, Pitch = 0f });
+
+        var warning = new SceneObject("FuelWarning", root);
+        AudioSource warningSound = warning.Add(new AudioSource { Clip = HelicopterSounds.FuelWarning, PlayOnAwake = false });
+        // 0.02 rather than the tank's own 0.05: a full tank lasts about two and a half minutes at cruise power, not one.
+        Gasoline tank = root.Add(new Gasoline { audioSource_Gasoline = warningSound, FuelConsumptionRate = 0.02f });
+
+        HelicopterController controller = root.Add(new HelicopterController
+        {
+            HelicopterModel = body,
+            SubRotorController = tailSpinner,
+            audioSource = engineSound,
+            Particle_Motor_Left = exhaustLeft,
+            Particle_Motor_Right = exhaustRight,
+            HelicopterExplosionParticle = Explosion,
+        });
+
+        var chaseRig = new SceneObject("ChaseRig");
+        chaseRig.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, yawDegrees, 0f));
+        chaseRig.Add(new FollowTargetCamera { Target = root.Transform });
+        var chaseCamera = new SceneObject("ChaseCamera", chaseRig) { Tag = Camera.MainCameraTag };
+        chaseCamera.Transform.LocalPosition = ChaseOffset;
+        // Look at a point a little above the helicopter, so it sits in the lower middle of the view.
+        chaseCamera.Transform.LocalRotation = GameMath.LookRotation(new Vector3(0f, 1.5f, 0f) - ChaseOffset, Vector3.UnitY);
+        chaseCamera.Add(new Camera { FieldOfView = 60f, NearPlane = 0.3f, FarPlane = 1500f });
+
+        var setup = new HelicopterSystemManager { cameraFPS = cockpitCamera, cameraTPS = chaseCamera };
+        configure?.Invoke(setup);
+        root.Add(setup);
+
+        return new HelicopterKit(root, controller, tank, setup, cockpitCamera, chaseRig, chaseCamera);
+    }
+
+    /// <summary>Builds the helicopter and its chase rig into a scene.</summary>
+    public static HelicopterKit AddTo(Scene scene, Vector3 position, float yawDegrees = 0f, Action<HelicopterSystemManager>? configure = null)
+    {
+        HelicopterKit kit = Build(position, yawDegrees, configure);
+        scene.Add(kit.ChaseRig);
+        scene.Add(kit.Root);
+        return kit;
+    }
+
+    private static SceneObject Part(string name, SceneObject parent, Vector3 at, Mesh mesh, Material material)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        o.Add(new MeshRenderer(mesh, material));
+        return o;
+    }
+
+    private static void Point(string name, SceneObject parent, Vector3 at) =>
+        new SceneObject(name, parent).Transform.LocalPosition = at;
+
+    private static ParticleSystem Exhaust(string name, SceneObject parent, Vector3 at)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        // The outlets point back.
+        o.Transform.LocalRotation = GameMath.Euler(-10f, 180f, 0f);
+        return o.Add(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            Looping = true,
+            EmissionRate = 18f,
+            StartLifetime = new FloatRange(0.6f, 1.1f),
+            StartSpeed = new FloatRange(1.5f, 2.5f),
+            StartSize = new FloatRange(0.25f, 0.4f),
+            SizeAtStart = 0.6f,
+            SizeAtEnd = 2.2f,
+            StartColor = new Color(0.55f, 0.55f, 0.58f, 0.35f),
+            ColorOverLife = new ColorGradient(new Color(0.5f, 0.5f, 0.52f, 0.35f), new Color(0.7f, 0.7f, 0.72f, 0f)),
+            ConeAngle = 12f,
+            Texture = Textures.Smoke,
+            MaxParticles = 64,
+        });
+    }
+
+    private static SceneObject BuildExplosion()
+    {
+        var root = new SceneObject("Explosion");
+        root.Add(new AudioSource { Clip = HelicopterSounds.Explosion, PlayOnAwake = true, Volume = 1f });
+
+        var flash = new SceneObject("Flash", root);
+        ParticleSystem f = flash.Add(Burst(40, lifetime: new FloatRange(0.3f, 0.6f), speed: new FloatRange(6f, 14f), size: new FloatRange(2f, 4f),
+            new ColorGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f), new Color(0.3f, 0.1f, 0.05f, 0f)), Textures.Flame, additive: true));
+        f.SizeAtEnd = 2.5f;
+
+        var debris = new SceneObject("Debris", root);
+        ParticleSystem d = debris.Add(Burst(30, lifetime: new FloatRange(1.2f, 2.2f), speed: new FloatRange(8f, 18f), size: new FloatRange(0.3f, 0.7f),
+            new ColorGradient(new Color(0.2f, 0.18f, 0.16f), new Color(0.1f, 0.1f, 0.1f, 0f)), null, additive: false));
+        d.GravityModifier = 1f;
+
+        var smoke = new SceneObject("Smoke", root);
+        ParticleSystem s = smoke.Add(Burst(50, lifetime: new FloatRange(2.5f, 4f), speed: new FloatRange(1.5f, 4f), size: new FloatRange(3f, 5f),
+            new ColorGradient(new Color(0.25f, 0.23f, 0.22f, 0.8f), new Color(0.45f, 0.45f, 0.45f, 0f)), Textures.Smoke, additive: false));
+        s.GravityModifier = -0.08f;
+        s.SizeAtEnd = 3f;
+        // Outlives the longest smoke puff, then the whole effect goes.
+        root.Add(new TimedRemoval { Seconds = 5f });
+        return root;
+    }
+
+    private static ParticleSystem Burst(int count, FloatRange lifetime, FloatRange speed, FloatRange size, ColorGradient colors, Texture? texture, bool additive)
+    {
+        var p = new ParticleSystem
+        {
+            PlayOnAwake = true,
+            Looping = false,
+            Duration = 0.2f,
+            EmissionRate = 0f,
+            StartLifetime = lifetime,
+            StartSpeed = speed,
+            StartSize = size,
+            ColorOverLife = colors,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 1f,
+            Texture = texture,
+            Additive = additive,
+            MaxParticles = count,
+        };
+        p.AddBurst(0f, count);
+        return p;
+    }
+}

@@ -1,0 +1,44 @@
+using Skylift.Engine;
+using Skylift.Engine.Automation;
+using Skylift.Engine.Desktop;
+
+namespace Skylift;
+
+/// <summary>Drives the engine in the desktop window at the display's pace.</summary>
+internal sealed class WindowLoop : IRunLoop
+{
+    private readonly string dataDir;
+    private volatile bool stopped;
+
+    public WindowLoop(string dataDir) => this.dataDir = dataDir;
+
+    public PerfReport? Run(GameEngine engine, RunOptions options)
+    {
+        // A scripted run in the window plays the script alone, so real keys cannot disturb it.
+        var script = engine.Input.Source;
+        var desktop = new DesktopOptions
+        {
+            Width = options.Width ?? 1280,
+            Height = options.Height ?? 720,
+            Fullscreen = options.Fullscreen,
+            Mute = options.Mute,
+            ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
+            ScreenshotFrame = options.ScreenshotFrame,
+            DataDir = dataDir,
+            WrapInput = script == null ? null : _ => script,
+        };
+        long frames = 0;
+        double startTime = engine.Clock.GameTimeExact;
+        DesktopHost.Run(engine, desktop, e =>
+        {
+            frames++;
+            if (stopped) return false;
+            if (options.Frames is int max && frames >= max) return false;
+            if (options.Seconds is double s && e.Clock.GameTimeExact - startTime >= s - 1e-9) return false;
+            return true;
+        });
+        return null;
+    }
+
+    public void Stop() => stopped = true;
+}

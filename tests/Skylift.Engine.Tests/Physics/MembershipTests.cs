@@ -1,0 +1,114 @@
+using System.Numerics;
+using Skylift.Engine.Core;
+using Skylift.Engine.Physics;
+
+namespace Skylift.Engine.Tests.Physics;
+
+public class MembershipTests
+{
+    private static readonly Vector3 Down = -Vector3.UnitY;
+
+    [Fact]
+    public void A_child_collider_moved_by_code_moves_with_the_bodys_shape()
+    {
+        var p = new PhysicsScene();
+        var body = new SceneObject("Body");
+        body.Transform.Position = new Vector3(0f, 10f, 0f);
+        body.Add(new Rigidbody { UseGravity = false });
+        var part = new SceneObject("Part", body);
+        part.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        var partCollider = part.Add(new BoxCollider(Vector3.One));
+        p.T.Scene.Add(body);
+        p.Steps(1);
+        Assert.True(p.World.Raycast(new Vector3(3f, 20f, 0f), Down, out RaycastHit h1));
+        Assert.Same(partCollider, h1.Collider);
+
+        part.Transform.LocalPosition = new Vector3(-3f, 0f, 0f);
+        p.Steps(1);
+
+        Assert.False(p.World.Raycast(new Vector3(3f, 20f, 0f), Down, 100f, LayerTable.AllLayers));
+        Assert.True(p.World.Raycast(new Vector3(-3f, 20f, 0f), Down, out RaycastHit h2));
+        Assert.Same(partCollider, h2.Collider);
+        Assert.Equal(10f, body.Transform.Position.Y, 4); // moving a part pushes nothing
+    }
+
+    [Fact]
+    public void A_collider_enabled_under_a_live_body_joins_it_and_leaves_it_when_the_body_is_destroyed()
+    {
+        var p = new PhysicsScene();
+        var enemy = new SceneObject("Enemy");
+        enemy.Transform.Position = new Vector3(0f, 5f, 0f);
+        Rigidbody rb = enemy.Add(new Rigidbody { IsKinematic = true });
+        var debris = new SceneObject("Debris", enemy);
+        var debrisCollider = debris.Add(new BoxCollider(Vector3.One));
+        debrisCollider.Enabled = false;
+        p.T.Scene.Add(enemy);
+        Assert.False(debrisCollider.IsInWorld);
+
+        debrisCollider.Enabled = true;
+        Assert.Same(rb, debrisCollider.AttachedRigidbody);
+        Assert.Equal(0, p.World.StaticColliderCount);
+
+        rb.Destroy();
+        p.Steps(1);
+        Assert.Null(debrisCollider.AttachedRigidbody);
+        Assert.True(debrisCollider.IsInWorld);
+        Assert.Equal(1, p.World.StaticColliderCount);
+        Assert.Equal(0, p.World.BodyCount);
+    }
+
+    [Fact]
+    public void A_body_added_over_static_colliders_takes_them_into_its_shape()
+    {
+        var p = new PhysicsScene();
+        p.Ground();
+        var crate = p.StaticBox("Crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        Assert.Equal(2, p.World.StaticColliderCount);
+
+        Rigidbody rb = crate.Add(new Rigidbody());
+        p.Steps(100);
+
+        Assert.Same(rb, crate.Get<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(1, p.World.StaticColliderCount);
+        Assert.Equal(0.49f, crate.Transform.Position.Y, 2); // fell and landed as one body
+    }
+
+    [Fact]
+    public void A_body_under_another_bodys_object_keeps_its_own_pose()
+    {
+        var p = new PhysicsScene();
+        var parent = new SceneObject("Parent");
+        parent.Add(new Rigidbody { UseGravity = false }).Velocity = new Vector3(5f, 0f, 0f);
+        parent.Add(new SphereCollider(0.5f));
+        var child = new SceneObject("Child", parent);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        child.Add(new Rigidbody { UseGravity = false });
+        child.Add(new SphereCollider(0.5f));
+        p.T.Scene.Add(parent);
+
+        p.Steps(100); // the child falls asleep on the way, the parent keeps moving
+
+        Assert.Equal(10f, parent.Transform.Position.X, 3);
+        Assert.True(child.Get<Rigidbody>()!.IsSleeping);
+        Assert.Equal(new Vector3(0f, 0f, 10f), child.Transform.Position);
+    }
+
+    [Fact]
+    public void Unloading_the_scene_empties_the_world()
+    {
+        var p = new PhysicsScene();
+        p.Ground();
+        p.StaticBox("Zone", new Vector3(0f, 2f, 0f), Vector3.One, trigger: true);
+        p.Ball("Ball", new Vector3(0f, 1f, 0f));
+        p.Steps(10);
+
+        p.Engine.CreateEmptyScene("Next");
+
+        Assert.Equal(0, p.World.BodyCount);
+        Assert.Equal(0, p.World.StaticColliderCount);
+        Assert.Equal(0, p.World.TriggerCount);
+        Assert.False(p.World.Raycast(new Vector3(0f, 10f, 0f), Down, 100f, LayerTable.AllLayers));
+        p.Steps(5); // and stepping the empty world is fine
+        Assert.Equal(0, p.Engine.Log.ErrorCount);
+    }
+}
