@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylift.Content.Art;
-using Skylift.Content.Canvas;
 using Skylift.Content.Levels;
 using Skylift.Content.World;
 using Skylift.Engine.Core;
