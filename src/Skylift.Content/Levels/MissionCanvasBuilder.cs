@@ -44,7 +44,7 @@ internal static class MissionCanvasBuilder
         // The strip and the pause button belong to flight: they sit on the flight canvas and go with it.
         SceneObject hud = Stretched("MissionHud", root);
         c.Hud = hud;
-        SceneObject strip = Element("Objective", hud, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(760f, 92f));
+        SceneObject strip = Element("Objective", hud, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(760f, 92f));
         c.HudImages[0] = Image(strip, Panel, 30f);
         SceneObject icon = Element("ObjectiveIcon", strip, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(58f, 58f));
         c.HudImages[1] = Image(icon, Accent, 29f);
@@ -54,7 +54,7 @@ internal static class MissionCanvasBuilder
         Label(Element("Text", strip, new Vector2(0f, 0f), new Vector2(94f, 8f), new Vector2(640f, 44f)),
             plan.Objective, 30f, Text, TextAlignment.MiddleLeft);
 
-        SceneObject pause = Element("PauseButton", hud, new Vector2(1f, 1f), new Vector2(-330f, -40f), new Vector2(96f, 96f));
+        SceneObject pause = Element("PauseButton", hud, new Vector2(1f, 1f), new Vector2(-330f, -150f), new Vector2(96f, 96f));
         c.HudImages[2] = Image(pause, Panel, 22f);
         pause.Add(new UIButton()).Click += pauseKey.Pause;
         SceneObject bar1 = Element("Bar1", pause, Centre, new Vector2(-13f, 0f), new Vector2(16f, 48f));
@@ -72,7 +72,7 @@ internal static class MissionCanvasBuilder
 
     private static void BuildWaterBar(MissionCanvas c, SceneObject root, LevelPlan plan)
     {
-        SceneObject bar = Element("WaterBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(620f, 74f));
+        SceneObject bar = Element("WaterBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(620f, 74f));
         Image(bar, Panel, 24f);
         Label(Element("Caption", bar, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(150f, 50f)), "WATER", 28f, Muted, TextAlignment.MiddleLeft, bold: true);
         SceneObject track = Element("Track", bar, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(420f, 30f));

@@ -76,10 +76,10 @@ public static class GameplayScene
 
     private static void BuildLights(Scene scene, Gamemanager gm, RenderWorld render)
     {
-        // The sun is the weather preset's light; a cool base light stays on so storms are not pitch black.
+        // The sun is the weather preset's light, kept below full: the bright preset's white ambient already lifts every face. A cool base light stays on so storms are not pitch black.
         SceneObject sun = scene.Create("Sun");
         sun.Transform.Rotation = GameMathEuler(50f, -35f);
-        sun.Add(new Light { Color = new Color(1f, 0.95f, 0.85f), Intensity = 1.15f, Shadows = LightShadows.Hard });
+        sun.Add(new Light { Color = new Color(1f, 0.95f, 0.85f), Intensity = 0.8f, Shadows = LightShadows.Hard });
         gm.light = sun;
 
         SceneObject env = scene.Create("EnvLight");
