@@ -21,6 +21,10 @@ internal static class GameStatics
         GameCanvas.Instance = null;
         SimpleJoystick.Instance = null;
 
+        // Missions
+        Gamemanager.instance = null;
+        Gameplay.instt = null;
+
         // Front end and platform
         Mainmenu.levelNo = 0;
         Gamemanager.profilee = false;

@@ -17,5 +17,15 @@ internal static class MissionPlatform
     public static int DeviceMemoryMb(GameEngine engine) => PlatformServices.Of(engine).Device.MemoryMB;
 
     /// <summary>Holds or frees the rigid body of a helicopter object.</summary>
-    public static void SetKinematic(SceneObject o, bool kinematic) => o.Get<Rigidbody>()!.IsKinematic = kinematic;
+    public static void SetKinematic(SceneObject o, bool kinematic)
+    {
+        Rigidbody body = o.Get<Rigidbody>()!;
+        body.IsKinematic = kinematic;
+        // A kinematic body still travels at its velocity: a held helicopter must not drift on.
+        if (kinematic)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+    }
 }
