@@ -38,8 +38,8 @@ public static class GameplayScene
         scene.Add(directorObject);
 
         BuildLights(scene, gm, render);
+        // The world brings its own ground: terrain colliders per chunk and boxes for the buildings.
         IslandWorld island = WorldBuilder.Build(scene);
-        AddWorldColliders(island);
 
         var arrays = new LevelArrays(scene, gm, k);
         FlightKit kit = FlightKitBuilder.Build(scene, plan);
@@ -90,21 +90,4 @@ public static class GameplayScene
     }
 
     private static Quaternion GameMathEuler(float pitch, float yaw) => Skylift.Engine.Mathematics.GameMath.Euler(new Vector3(pitch, yaw, 0f));
-
-    private static void AddWorldColliders(IslandWorld island)
-    {
-        IslandTerrain t = island.Terrain;
-        var ground = new SceneObject("GroundCollider", island.Root) { Tag = WorldBuilder.GroundTag };
-        ground.Transform.Position = new Vector3(t.Origin, 0f, t.Origin);
-        var heights = new float[t.VerticesPerSide, t.VerticesPerSide];
-        for (int x = 0; x < t.VerticesPerSide; x++)
-            for (int z = 0; z < t.VerticesPerSide; z++)
-                heights[x, z] = t.HeightAtVertex(x, z);
-        ground.Add(new TerrainCollider(heights, t.CellSize));
-        foreach ((SceneObject owner, Vector3 centre, Vector3 size) in island.Solids)
-        {
-            if (owner.Tag == "Untagged") owner.Tag = WorldBuilder.GroundTag;
-            owner.Add(new BoxCollider(size) { Center = centre });
-        }
-    }
 }

@@ -33,6 +33,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> rebuildScratch = new();
     private readonly Collision collision = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private Action? prunePairs;
+    private bool staticsAdded;
     private readonly SphereShape probeSphere = new(1f);
     private World world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
@@ -71,6 +73,12 @@ public sealed class PhysicsWorld
     /// <summary>Static colliders in the world (those that belong to no body).</summary>
     public int StaticColliderCount => statics.Count;
 
+    /// <summary>
+    /// Pairs of shapes the broad phase is tracking. Overlapping static colliders (two copies of the
+    /// ground) make one pair per overlapping triangle, and every step walks them all: watch this.
+    /// </summary>
+    public int BroadPhasePairCount => world.DynamicTree.HashSetInfo.Count;
+
     /// <summary>Trigger colliders in the world, static or on bodies.</summary>
     public int TriggerCount => triggers.Count;
 
@@ -85,6 +93,8 @@ public sealed class PhysicsWorld
             AllowDeactivation = true,
             BroadPhaseFilter = triggerFilter,
         };
+        prunePairs = FindPairPruner(w.DynamicTree);
+        staticsAdded = false;
         return w;
     }
 
@@ -96,6 +106,7 @@ public sealed class PhysicsWorld
         if (!(stepLength > 0f)) return;
         for (int i = 0; i < bodies.Count; i++) BeforeStep(bodies[i], stepLength);
         SyncStatics();
+        if (staticsAdded) PruneStaticPairs();
         world.Step(stepLength, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) AfterStep(bodies[i]);
         // A body under another body's object was carried along by that write-back: put it back
@@ -248,6 +259,51 @@ public sealed class PhysicsWorld
         if (massChanged) UpdateMass(rb);
     }
 
+    /// <summary>
+    /// Marks a static body's proxies as resting at once, so the tree does not refit a whole terrain's
+    /// triangles in the first step. Moving bodies still find resting proxies when they query the tree.
+    /// </summary>
+    private void RestProxies(RigidBody b)
+    {
+        for (int s = 0; s < b.Shapes.Count; s++)
+        {
+            RigidBodyShape shape = b.Shapes[s];
+            if (world.DynamicTree.IsActive(shape)) world.DynamicTree.DeactivateProxy(shape);
+        }
+    }
+
+    /// <summary>
+    /// The tree pairs a new proxy with everything it overlaps, static or not, and walks every pair
+    /// each step while it prunes useless ones a few at a time. A built terrain next to its buildings
+    /// starts with tens of thousands of static pairs (millions if a scene lays two grounds over each
+    /// other), costing milliseconds a step for hundreds of steps. Pruning them all at once after
+    /// statics arrive takes a few milliseconds once.
+    /// </summary>
+    private void PruneStaticPairs()
+    {
+        staticsAdded = false;
+        if (prunePairs == null) return;
+        DynamicTree tree = world.DynamicTree;
+        // Each pass looks at a slice of the pair table; stop once a sweep of the whole table finds nothing more.
+        int idle = 0, idleLimit = tree.HashSetInfo.TotalSize / 128 + 64;
+        for (int calls = 0; calls < 1_000_000 && idle < idleLimit; calls++)
+        {
+            int before = tree.HashSetInfo.Count;
+            if (before == 0) break;
+            prunePairs();
+            idle = tree.HashSetInfo.Count < before ? 0 : idle + 1;
+        }
+    }
+
+    // The pruning pass is not public in this version of the physics library; without it, it only runs at its own pace.
+    private static Action? FindPairPruner(DynamicTree tree)
+    {
+        System.Reflection.MethodInfo? m = typeof(DynamicTree).GetMethod("PruneInvalidPairs",
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes);
+        return m == null || m.ReturnType != typeof(void) ? null : (Action)Delegate.CreateDelegate(typeof(Action), tree, m);
+    }
+
     private void SyncStatics()
     {
         rebuildScratch.Clear();
@@ -261,6 +317,9 @@ public sealed class PhysicsWorld
             RigidBody b = c.StaticLink!.Body;
             b.Position = t.Position;
             b.Orientation = t.Rotation;
+            // Resting proxies are not refitted by the tree's own update: move them by hand.
+            for (int s = 0; s < b.Shapes.Count; s++) world.DynamicTree.Update(b.Shapes[s]);
+            RestProxies(b);
         }
         for (int i = 0; i < rebuildScratch.Count; i++) RebuildCollider(rebuildScratch[i]);
         rebuildScratch.Clear();
@@ -797,6 +856,8 @@ public sealed class PhysicsWorld
         b.Friction = c.Friction;
         b.Restitution = c.Bounciness;
         shapeScratch.Clear();
+        RestProxies(b);
+        staticsAdded = true;
         c.StaticLink = new BodyLink(this, b);
         statics.Add(c);
         ListTrigger(c);

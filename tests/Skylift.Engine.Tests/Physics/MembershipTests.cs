@@ -112,3 +112,31 @@ public class MembershipTests
         Assert.Equal(0, p.Engine.Log.ErrorCount);
     }
 }
+
+public class StaticPairTests
+{
+    [Fact]
+    public void Static_grounds_laid_over_each_other_leave_the_broad_phase_nothing_to_walk_and_still_hold_a_ball()
+    {
+        var p = new PhysicsScene();
+        // Two copies of a rolling terrain and a row of boxes sunk into them: every triangle overlaps others.
+        for (int copy = 0; copy < 2; copy++)
+        {
+            var terrain = new SceneObject($"Terrain{copy}");
+            terrain.Transform.Position = new Vector3(-20f, 0f, -20f);
+            terrain.Add(TerrainCollider.FromFunction(40, 40, 1f, (x, z) => MathF.Sin(x * 0.3f) + MathF.Cos(z * 0.2f)));
+            p.T.Scene.Add(terrain);
+        }
+        for (int i = 0; i < 10; i++) p.StaticBox($"Box{i}", new Vector3(i * 3f - 15f, 0f, 5f), new Vector3(2f, 4f, 2f));
+        var (ball, _) = p.Ball("Ball", new Vector3(0.3f, 6f, -5.2f));
+
+        p.Steps(1);
+        Assert.InRange(p.World.BroadPhasePairCount, 0, 8); // the ball's own candidates at most
+
+        p.Steps(150);
+        // It rolls on the slopes; wherever it is, it rests on the ground, not under it.
+        Vector3 at = ball.Transform.Position;
+        float ground = MathF.Sin((at.X + 20f) * 0.3f) + MathF.Cos((at.Z + 20f) * 0.2f);
+        Assert.InRange(at.Y - ground, 0.3f, 0.75f);
+    }
+}
