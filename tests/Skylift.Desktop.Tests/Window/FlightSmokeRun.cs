@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+namespace Skylift.Desktop.Tests.Window;
+
+/// <summary>
+/// One run of the real program in the FlightTest scene, played through the window's own input:
+/// Space held for two seconds (more power), then F12 (a screenshot). Its report and data folder.
+/// </summary>
+public sealed class FlightSmokeRun
+{
+    public const double Seconds = 5;
+
+    private FlightSmokeRun(int exitCode, string output, JsonElement? report, string dataDir)
+    {
+        ExitCode = exitCode;
+        Output = output;
+        Report = report;
+        DataDir = dataDir;
+    }
+
+    public int ExitCode { get; }
+    public string Output { get; }
+    public JsonElement? Report { get; }
+    public string DataDir { get; }
+
+    public static FlightSmokeRun Play(string display, string folder)
+    {
+        string dataDir = Path.Combine(folder, "flight-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        string reportPath = Path.Combine(dataDir, "r.json");
+        var xdo = new XDoTool(display);
+        using ProgramRun run = ProgramRun.Start(display,
+            "--scene", "FlightTest", "--data-dir", dataDir, "--report", reportPath,
+            "--seconds", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute");
+        string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(20));
+        if (window != null)
+        {
+            xdo.Focus(window);
+            xdo.Hold(window, "space", TimeSpan.FromSeconds(2));
+            // Held over several frames: a press and release inside one frame is never seen.
+            xdo.Hold(window, "F12", TimeSpan.FromMilliseconds(300));
+        }
+        var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(40));
+        if (window == null) output = "no window titled Skylift appeared within 20 s\n" + output;
+        JsonElement? report = File.Exists(reportPath) ? JsonDocument.Parse(File.ReadAllBytes(reportPath)).RootElement : null;
+        return new FlightSmokeRun(exit, output, report, dataDir);
+    }
+}
