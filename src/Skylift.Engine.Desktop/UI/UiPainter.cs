@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skylift.Engine.Desktop.Rendering;
 using Skylift.Engine.Mathematics;
@@ -16,7 +17,9 @@ namespace Skylift.Engine.Desktop.UI;
 internal sealed class UiPainter : IDisposable
 {
     private readonly List<UIGraphic> graphics = new();
-    private readonly List<string> lines = new();
+    // Layouts die with their texts.
+    private readonly ConditionalWeakTable<UIText, TextLayout> layouts = new();
+    private readonly TextMeasurer measurer = new();
     private readonly TextureCache textures;
     private readonly FontCache fonts = new();
     private float screenHeight;
@@ -197,50 +200,27 @@ internal sealed class UiPainter : IDisposable
         EngineColor colour = text.DrawColor;
         if (colour.A <= 0.002f) return;
         if (!Measure(text, out TextBox box, out float size)) return;
-        fonts.Note(s);
         Font font = fonts.Get(size, text.Bold);
-        float spacing = Spacing(font, size);
-        BreakLines(s, font, size, spacing, text.Wrap ? box.Width : float.MaxValue);
-        float blockHeight = lines.Count * size;
+        TextLayout layout = layouts.GetValue(text, static _ => new TextLayout());
+        float maxWidth = text.Wrap ? box.Width : float.MaxValue;
+        if (!layout.Matches(s, size, maxWidth, font))
+        {
+            fonts.Note(s);
+            layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer);
+        }
+        float blockHeight = layout.LineCount * size;
         // Local frame: origin at the box's top-left, x right, y down (the window's way).
         float top = (1f - text.VerticalFraction) * (box.Height - blockHeight);
         Raylib_cs.Color tint = ToRaylib(colour);
         Vector2 pivot = ToWindow(box.Centre);
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < layout.LineCount; i++)
         {
-            string line = lines[i];
-            if (line.Length == 0) continue;
-            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            float x = text.HorizontalFraction * (box.Width - w);
+            if (layout.IsEmpty(i)) continue;
+            float x = text.HorizontalFraction * (box.Width - layout.Width(i));
             float y = top + i * size;
             // DrawTextPro turns about `origin`, given from the line's own top-left.
             var origin = new Vector2(box.Width * 0.5f - x, box.Height * 0.5f - y);
-            Raylib.DrawTextPro(font, line, pivot, origin, -box.Angle, size, spacing, tint);
-        }
-    }
-
-    private void BreakLines(string s, Font font, float size, float spacing, float maxWidth)
-    {
-        lines.Clear();
-        foreach (string paragraph in s.Split('\n'))
-        {
-            if (maxWidth == float.MaxValue || Raylib.MeasureTextEx(font, paragraph, size, spacing).X <= maxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            string current = "";
-            foreach (string word in paragraph.Split(' '))
-            {
-                string attempt = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Raylib.MeasureTextEx(font, attempt, size, spacing).X > maxWidth)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = attempt;
-            }
-            lines.Add(current);
+            layout.DrawLine(i, font, pivot, origin, -box.Angle, tint);
         }
     }
 
@@ -254,9 +234,9 @@ internal sealed class UiPainter : IDisposable
         Font font = fonts.Get(size, display.Bold);
         float spacing = Spacing(font, size);
         string shown = display.Text;
-        string before = shown[..Math.Clamp(field.CaretPosition, 0, shown.Length)];
-        float lineWidth = shown.Length == 0 ? 0f : Raylib.MeasureTextEx(font, shown, size, spacing).X;
-        float prefix = before.Length == 0 ? 0f : Raylib.MeasureTextEx(font, before, size, spacing).X;
+        ReadOnlySpan<char> before = shown.AsSpan(0, Math.Clamp(field.CaretPosition, 0, shown.Length));
+        float lineWidth = measurer.Width(shown, font, size, spacing);
+        float prefix = measurer.Width(before, font, size, spacing);
         float x = display.HorizontalFraction * (box.Width - lineWidth) + prefix;
         float top = (1f - display.VerticalFraction) * (box.Height - size);
         var origin = new Vector2(box.Width * 0.5f - x, box.Height * 0.5f - top);
