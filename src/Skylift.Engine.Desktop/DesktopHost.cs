@@ -39,8 +39,10 @@ public static class DesktopHost
         RaylibRenderer? renderer = null;
         UiPainter? ui = null;
         DesktopAudio? audio = null;
+        LibraryCaptureFolder? capture = null;
         try
         {
+            capture = LibraryCaptureFolder.Redirect();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself, so a frame's measured time is its work and not the wait for the next one.
             Raylib.SetTargetFPS(0);
@@ -65,6 +67,7 @@ public static class DesktopHost
             ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            capture?.Dispose();
         }
     }
 

@@ -10,8 +10,9 @@ public sealed class FlightSmokeRun
 {
     public const double Seconds = 5;
 
-    private FlightSmokeRun(int exitCode, string output, JsonElement? report, string dataDir)
+    private FlightSmokeRun(int exitCode, string output, JsonElement? report, string dataDir, string workingDirectory)
     {
+        WorkingDirectory = workingDirectory;
         ExitCode = exitCode;
         Output = output;
         Report = report;
@@ -23,13 +24,18 @@ public sealed class FlightSmokeRun
     public JsonElement? Report { get; }
     public string DataDir { get; }
 
+    /// <summary>The folder the program was started in, empty at the start.</summary>
+    public string WorkingDirectory { get; }
+
     public static FlightSmokeRun Play(string display, string folder)
     {
         string dataDir = Path.Combine(folder, "flight-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        string workingDirectory = Path.Combine(folder, "cwd-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(workingDirectory);
         string reportPath = Path.Combine(dataDir, "r.json");
         var xdo = new XDoTool(display);
-        using ProgramRun run = ProgramRun.Start(display,
+        using ProgramRun run = ProgramRun.Start(display, workingDirectory,
             "--scene", "FlightTest", "--data-dir", dataDir, "--report", reportPath,
             "--seconds", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute");
         string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(20));
@@ -43,6 +49,6 @@ public sealed class FlightSmokeRun
         var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(40));
         if (window == null) output = "no window titled Skylift appeared within 20 s\n" + output;
         JsonElement? report = File.Exists(reportPath) ? JsonDocument.Parse(File.ReadAllBytes(reportPath)).RootElement : null;
-        return new FlightSmokeRun(exit, output, report, dataDir);
+        return new FlightSmokeRun(exit, output, report, dataDir, workingDirectory);
     }
 }

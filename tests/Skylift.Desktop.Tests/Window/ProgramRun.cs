@@ -34,7 +34,8 @@ internal sealed class ProgramRun : IDisposable
         }
     }
 
-    public static ProgramRun Start(string display, params string[] args)
+    /// <summary>Starts the program in <paramref name="workingDirectory"/> on that display.</summary>
+    public static ProgramRun Start(string display, string workingDirectory, params string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var psi = new ProcessStartInfo(dotnet)
@@ -42,6 +43,7 @@ internal sealed class ProgramRun : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory,
         };
         psi.ArgumentList.Add(ProgramDll);
         foreach (string a in args) psi.ArgumentList.Add(a);

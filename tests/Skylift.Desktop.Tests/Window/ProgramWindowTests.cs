@@ -43,6 +43,8 @@ public sealed class ProgramWindowTests
         Assert.Single(shots);
         PngImage shot = PngImage.Load(shots[0]);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // The window library's own F12 capture must not drop files where the game was started.
+        Assert.Empty(Directory.GetFileSystemEntries(run.WorkingDirectory));
     }
 
     [InputFact]
