@@ -58,6 +58,7 @@ public static class Program
         engine.Screen.Height = options.Height;
         engine.Log.LineWritten += line => Console.Error.WriteLine(line);
         ContentRegistry.RegisterAll(engine);
+        PanelTestScene.Register(engine);
         if (quality is int q) RenderWorld.Of(engine).Quality.CurrentLevel = q;
 
         var times = new List<double>();
