@@ -39,15 +39,16 @@ public sealed class FlightSmokeRun
             "--scene", "FlightTest", "--data-dir", dataDir, "--report", reportPath,
             "--seconds", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute");
         string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(20));
-        if (window != null)
+        bool focused = window != null && xdo.Focus(window, TimeSpan.FromSeconds(5));
+        if (window != null && focused)
         {
-            xdo.Focus(window);
             xdo.Hold(window, "space", TimeSpan.FromSeconds(2));
             // Held over several frames: a press and release inside one frame is never seen.
             xdo.Hold(window, "F12", TimeSpan.FromMilliseconds(300));
         }
         var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(40));
         if (window == null) output = "no window titled Skylift appeared within 20 s\n" + output;
+        else if (!focused) output = "the window did not take the keyboard focus within 5 s\n" + output;
         JsonElement? report = File.Exists(reportPath) ? JsonDocument.Parse(File.ReadAllBytes(reportPath)).RootElement : null;
         return new FlightSmokeRun(exit, output, report, dataDir, workingDirectory);
     }

@@ -21,14 +21,15 @@ public sealed class ProgramWindowTests
     [InputFact]
     public void Holding_space_in_the_window_powers_the_engine_and_lifts_the_helicopter()
     {
-        var report = Run().Report!.Value;
+        FlightSmokeRun run = Run();
+        var report = run.Report!.Value;
         Assert.Equal("FlightTest", report.GetProperty("scene").GetString());
         var heli = report.GetProperty("helicopter");
         Assert.True(heli.GetProperty("alive").GetBoolean());
         float force = heli.GetProperty("engineForce").GetSingle();
         float y = heli.GetProperty("position")[1].GetSingle();
-        Assert.True(force > 0, $"engine force {force}");
-        Assert.True(y > FlightTestScene.Start.Y + 2f, $"the helicopter is at y = {y}, it started at {FlightTestScene.Start.Y}");
+        Assert.True(force > 0, $"engine force {force}\n{run.Output}");
+        Assert.True(y > FlightTestScene.Start.Y + 2f, $"the helicopter is at y = {y}, it started at {FlightTestScene.Start.Y}\n{run.Output}");
         Assert.False(heli.GetProperty("isOnGround").GetBoolean());
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
     }

@@ -11,13 +11,13 @@ internal sealed class XDoTool
 
     public static string? Path => WindowEnvironment.FindOnPath("xdotool");
 
-    /// <summary>The first window of that process whose title is exactly <paramref name="title"/>; null when none shows within the time.</summary>
+    /// <summary>The first shown window of that process whose title is exactly <paramref name="title"/>; null when none shows within the time.</summary>
     public string? WaitForWindow(int pid, string title, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < timeout)
         {
-            var (code, output) = Run("search", "--all", "--pid", pid.ToString(), "--name", $"^{title}$");
+            var (code, output) = Run("search", "--all", "--onlyvisible", "--pid", pid.ToString(), "--name", $"^{title}$");
             string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
             if (code == 0 && first.Length > 0) return first;
             Thread.Sleep(100);
@@ -25,11 +25,23 @@ internal sealed class XDoTool
         return null;
     }
 
-    /// <summary>Gives the window the keyboard. Without a window manager only the plain X focus works; with one, activating raises it too.</summary>
-    public void Focus(string window)
+    /// <summary>
+    /// Gives the window the keyboard; false when it would not take it in time. Without a window
+    /// manager only the plain X focus works; with one, activating raises the window too.
+    /// </summary>
+    public bool Focus(string window, TimeSpan timeout)
     {
-        Run("windowfocus", "--sync", window);
-        Run("windowactivate", window);
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            Run("windowactivate", window);
+            Run("windowfocus", window);
+            var (code, focused) = Run("getwindowfocus");
+            if (code == 0 && focused.Trim() == window) return true;
+            Thread.Sleep(100);
+        }
+        while (clock.Elapsed < timeout);
+        return false;
     }
 
     public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
