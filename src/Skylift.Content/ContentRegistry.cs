@@ -2,6 +2,9 @@ using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
+using Skylift.Engine.Platform;
+using Skylift.Game.Frontend;
+using Skylift.Game.Platform;
 
 namespace Skylift.Content;
 
@@ -17,6 +20,10 @@ public static class ContentRegistry
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);
+        engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
+        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        engine.Scenes.Register(MainmenuScene.Name, MainmenuScene.Build);
     }
 
     /// <summary>
@@ -27,7 +34,14 @@ public static class ContentRegistry
     /// </summary>
     public static void Configure(GameEngine engine, RunOptions options)
     {
+        if (options.Level is int level) Mainmenu.levelNo = level;
+        if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
+        LocalAdService.Install(engine, options.NoAds);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
-        if (recorder != null) recorder.HelicopterReporter = HelicopterReporter.Read;
+        if (recorder != null)
+        {
+            recorder.LevelNoReader = static () => Mainmenu.levelNo;
+            recorder.HelicopterReporter = HelicopterReporter.Read;
+        }
     }
 }

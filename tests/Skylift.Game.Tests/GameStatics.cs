@@ -1,4 +1,7 @@
 using Skylift.Game.Flight;
+using Skylift.Game.Frontend;
+using Skylift.Game.Missions;
+using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests;
 
@@ -17,5 +20,14 @@ internal static class GameStatics
         HelicopterSystemManager.Instance = null;
         GameCanvas.Instance = null;
         SimpleJoystick.Instance = null;
+
+        // Missions
+        Gamemanager.instance = null;
+        Gameplay.instt = null;
+
+        // Front end and platform
+        Mainmenu.levelNo = 0;
+        Gamemanager.profilee = false;
+        AdService.Instance = new AdService();
     }
 }

@@ -163,17 +163,18 @@ public static class HelicopterModel
     {
         var mb = new MeshBuilder();
         // Dashboard with its hood and instrument screens facing the pilot.
-        mb.Box(new Vector3(-0.85f, -0.45f, 1.75f), new Vector3(0.85f, 0.05f, 2.15f), Palette.Dashboard);
-        mb.TaperedBox(new Vector3(0, 0.05f, 1.9f), new Vector2(1.7f, 0.5f), new Vector2(1.6f, 0.35f), 0.08f, Palette.Black);
+        // Kept low, so the view over the nose stays open.
+        mb.Box(new Vector3(-0.85f, -0.6f, 1.8f), new Vector3(0.85f, -0.12f, 2.15f), Palette.Dashboard);
+        mb.TaperedBox(new Vector3(0, -0.12f, 1.95f), new Vector2(1.7f, 0.4f), new Vector2(1.6f, 0.28f), 0.06f, Palette.Black);
         for (int i = 0; i < 4; i++)
         {
             float x = -0.7f + i * 0.4f;
-            var lo = new Vector3(x, -0.3f, 1.735f);
-            var hi = new Vector3(x + 0.3f, -0.05f, 1.735f);
+            var lo = new Vector3(x, -0.42f, 1.785f);
+            var hi = new Vector3(x + 0.3f, -0.18f, 1.785f);
             mb.QuadFacing(lo, new Vector3(hi.X, lo.Y, lo.Z), hi, new Vector3(lo.X, hi.Y, lo.Z), -Vector3.UnitZ, i % 2 == 0 ? Palette.Screen : Palette.GlassLight);
         }
         // Centre console, cyclic stick and collective.
-        mb.Box(new Vector3(-0.15f, -0.95f, 0.6f), new Vector3(0.15f, -0.4f, 1.8f), Palette.Dashboard);
+        mb.Box(new Vector3(-0.15f, -0.95f, 0.6f), new Vector3(0.15f, -0.5f, 1.8f), Palette.Dashboard);
         mb.Beam(new Vector3(0.42f, -0.85f, 1.2f), new Vector3(0.42f, -0.3f, 1.3f), 0.05f, Palette.Black);
         mb.Beam(new Vector3(0.85f, -0.7f, 0.55f), new Vector3(0.8f, -0.45f, 1.0f), 0.05f, Palette.Black);
         // Window frame: nose pillars, centre post, roof edge and door posts.

@@ -153,7 +153,7 @@ public sealed class MeshBuilder
         Vector3 top = baseCenter + new Vector3(0, height, 0);
         for (int i = 0; i < segments; i++)
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * ((i + 1) % segments) / segments;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
             Vector3 outward = (d0 + d1) * 0.5f;
@@ -189,10 +189,10 @@ public sealed class MeshBuilder
         if (segments < 3 || rings < 2) throw new ArgumentOutOfRangeException(nameof(segments), "At least three segments and two rings.");
         for (int r = 0; r < rings; r++)
         {
-            float p0 = MathF.PI * r / rings, p1 = MathF.PI * (r + 1) / rings;
+            float p0 = MathF.PI * r / rings, p1 = r + 1 == rings ? MathF.PI : MathF.PI * (r + 1) / rings;
             for (int s = 0; s < segments; s++)
             {
-                float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
+                float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * ((s + 1) % segments) / segments;
                 Vector3 v00 = center + radii * Dir(p0, a0), v01 = center + radii * Dir(p0, a1);
                 Vector3 v10 = center + radii * Dir(p1, a0), v11 = center + radii * Dir(p1, a1);
                 Vector3 outward = (v00 + v01 + v10 + v11) * 0.25f - center;
@@ -203,8 +203,13 @@ public sealed class MeshBuilder
         }
         return this;
 
-        static Vector3 Dir(float polar, float azimuth) =>
-            new(MathF.Sin(polar) * MathF.Sin(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(azimuth));
+        static Vector3 Dir(float polar, float azimuth)
+        {
+            // The poles exactly, so every face that meets there shares the same corner.
+            if (polar <= 0f) return Vector3.UnitY;
+            if (polar >= MathF.PI - 1e-6f) return -Vector3.UnitY;
+            return new(MathF.Sin(polar) * MathF.Sin(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(azimuth));
+        }
     }
 
     /// <summary>A flat disc in the x-z plane facing up (or down).</summary>
@@ -213,7 +218,7 @@ public sealed class MeshBuilder
         Vector3 n = facingUp ? Vector3.UnitY : -Vector3.UnitY;
         for (int i = 0; i < segments; i++)
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * ((i + 1) % segments) / segments;
             TriangleFacing(center, center + new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius,
                 center + new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius, n, color);
         }
@@ -225,7 +230,7 @@ public sealed class MeshBuilder
     {
         for (int i = 0; i < segments; i++)
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * ((i + 1) % segments) / segments;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
             Vector3 i0 = center + d0 * innerRadius, i1 = center + d1 * innerRadius, o0 = center + d0 * outerRadius, o1 = center + d1 * outerRadius;
@@ -240,10 +245,10 @@ public sealed class MeshBuilder
     {
         for (int i = 0; i < segments; i++)
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * ((i + 1) % segments) / segments;
             for (int j = 0; j < sides; j++)
             {
-                float b0 = MathF.Tau * j / sides, b1 = MathF.Tau * (j + 1) / sides;
+                float b0 = MathF.Tau * j / sides, b1 = MathF.Tau * ((j + 1) % sides) / sides;
                 Vector3 v00 = P(a0, b0), v01 = P(a0, b1), v10 = P(a1, b0), v11 = P(a1, b1);
                 Vector3 ringMid = center + (Radial(a0) + Radial(a1)) * 0.5f * radius;
                 Vector3 outward = (v00 + v01 + v10 + v11) * 0.25f - ringMid;

@@ -57,9 +57,9 @@ public static class Palette
     public static readonly Rgba32 Rock = Hex(0x8C8680);
     public static readonly Rgba32 RockDark = Hex(0x67625D);
     public static readonly Rgba32 Sand = Hex(0xE2D3A1);
-    public static readonly Rgba32 Grass = Hex(0x7FB24F);
-    public static readonly Rgba32 GrassDry = Hex(0xA4B456);
-    public static readonly Rgba32 ForestFloor = Hex(0x4E7A3A);
+    public static readonly Rgba32 Grass = Hex(0x5F9440);
+    public static readonly Rgba32 GrassDry = Hex(0x8A9A48);
+    public static readonly Rgba32 ForestFloor = Hex(0x3F6A32);
     public static readonly Rgba32 Snow = Hex(0xF3F6FA);
     public static readonly Rgba32 Mud = Hex(0x7A6548);
 

@@ -43,12 +43,14 @@ public static class Textures
     public static Texture SkyDark => skyDark.Value;
 
     // Periodic value noise: the lattice wraps every `period` cells, so the picture tiles.
-    private static float PeriodicNoise(float x, float y, int period, int seed)
+    private static float PeriodicNoise(float x, float y, int period, int seed) => PeriodicNoise(x, y, period, period, seed);
+
+    private static float PeriodicNoise(float x, float y, int periodX, int periodY, int seed)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
         float fx = x - ix, fy = y - iy;
         float ux = fx * fx * (3 - 2 * fx), uy = fy * fy * (3 - 2 * fy);
-        float H(int a, int b) => World.Noise.Hash(((a % period) + period) % period, ((b % period) + period) % period, seed);
+        float H(int a, int b) => World.Noise.Hash(((a % periodX) + periodX) % periodX, ((b % periodY) + periodY) % periodY, seed);
         float v00 = H(ix, iy), v10 = H(ix + 1, iy), v01 = H(ix, iy + 1), v11 = H(ix + 1, iy + 1);
         return v00 + (v10 - v00) * ux + (v01 - v00) * uy + (v00 - v10 - v01 + v11) * ux * uy;
     }
@@ -69,11 +71,11 @@ public static class Textures
                 if (quality > 0)
                 {
                     // Wave crests: thin bands where a second noise layer crosses its middle.
-                    float w = PeriodicNoise(u * 12 + a * 2f, v * 6, 12, 404 + 0);
-                    float crest = MathF.Max(0, 1f - MathF.Abs(w - 0.5f) * (14f - quality * 2f));
+                    float w = PeriodicNoise(u * 12 + a * 2f, v * 6, 12, 6, 404);
+                    float crest = MathF.Max(0, 1f - MathF.Abs(w - 0.5f) * (26f - quality * 4f));
                     float glint = PeriodicNoise(u * 64, v * 64, 64, 405);
-                    float sparkle = glint > 0.93f - quality * 0.025f ? (glint - 0.85f) * 5f : 0f;
-                    float k = 0.25f + 0.15f * quality;
+                    float sparkle = World.Noise.SmoothStep(0.9f - quality * 0.025f, 0.97f, glint);
+                    float k = 0.15f + 0.1f * quality;
                     c = Vector3.Lerp(c, new Vector3(0.85f, 0.95f, 1f), Math.Clamp(crest * k + sparkle * 0.6f, 0f, 1f));
                     alpha = Math.Min(1f, 0.9f + crest * 0.08f);
                 }

@@ -70,7 +70,7 @@ public static class DesktopTestScene
     private static void BuildUi(Scene scene)
     {
         var canvasObject = new SceneObject("Canvas");
-        canvasObject.Add(new Canvas());
+        canvasObject.Add(new Engine.UI.Canvas());
         canvasObject.Add(new UIRect());
         scene.Add(canvasObject);
 

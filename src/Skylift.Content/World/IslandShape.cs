@@ -87,32 +87,54 @@ public static class IslandShape
         if (dr < RiverHalfWidth + 14f)
         {
             float w = 1f - SmoothStep(RiverHalfWidth - 2f, RiverHalfWidth + 14f, dr);
-            h = MathF.Min(h, h + (bed - 1.5f - h) * w);
+            h = MathF.Min(h, h + (bed - 2.5f - h) * w);
         }
         // The road runs level across its width, following the ground along its length.
-        float dd = Road.Distance(x, z, 30f, out _, out Vector2 onRoad);
+        float dd = Road.Distance(x, z, 30f, out _, out _, out float along);
         if (dd < RoadHalfWidth + 10f)
         {
-            float road = RoadHeight(onRoad.X, onRoad.Y);
+            float road = RoadHeightAlong(along);
             float w = 1f - SmoothStep(RoadHalfWidth + 1f, RoadHalfWidth + 10f, dd);
             h += (road - h) * w;
         }
         return h;
     }
 
-    /// <summary>The road's surface height at a point of its centre line.</summary>
-    public static float RoadHeight(float x, float z)
+    private const float RoadStation = 4f;
+    private const float RoadGrade = 0.12f;
+    private static readonly float[] roadProfile = BuildRoadProfile();
+
+    /// <summary>The road's surface height at a distance along its centre line from the town end.</summary>
+    public static float RoadHeightAlong(float along)
     {
-        // Averaged along the line, so small bumps do not make a washboard road.
-        float sum = 0;
-        for (int i = -2; i <= 2; i++) sum += FlatsApplied(x, z + i * 8f);
-        return MathF.Max(sum / 5f, RiverBedNear(x, z) + 4f);
+        float f = Math.Clamp(along / RoadStation, 0f, roadProfile.Length - 1.001f);
+        int i = (int)f;
+        return roadProfile[i] + (roadProfile[i + 1] - roadProfile[i]) * (f - i);
     }
 
-    private static float RiverBedNear(float x, float z)
+    // The ground along the road, smoothed and held to a drivable grade: cuttings through bumps, banks over dips.
+    private static float[] BuildRoadProfile()
     {
-        River.Distance(x, z, float.MaxValue, out float bed, out _);
-        return bed;
+        int n = (int)(Road.Length / RoadStation) + 2;
+        var raw = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = Road.PointAt(i * RoadStation, out _);
+            River.Distance(p.X, p.Y, float.MaxValue, out float bed, out _);
+            raw[i] = MathF.Max(FlatsApplied(p.X, p.Y), bed + 4f);
+        }
+        var h = new float[n];
+        const int window = 8;
+        for (int i = 0; i < n; i++)
+        {
+            float sum = 0; int count = 0;
+            for (int k = Math.Max(0, i - window); k <= Math.Min(n - 1, i + window); k++) { sum += raw[k]; count++; }
+            h[i] = sum / count;
+        }
+        float step = RoadGrade * RoadStation;
+        for (int i = 1; i < n; i++) h[i] = Math.Clamp(h[i], h[i - 1] - step, h[i - 1] + step);
+        for (int i = n - 2; i >= 0; i--) h[i] = Math.Clamp(h[i], h[i + 1] - step, h[i + 1] + step);
+        return h;
     }
 
     private static float FlatsApplied(float x, float z)

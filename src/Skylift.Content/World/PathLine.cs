@@ -31,26 +31,34 @@ public sealed class PathLine
     }
 
     /// <summary>Distance from (x, z) to the line and the value at the nearest point; far points skip the search.</summary>
-    public float Distance(float x, float z, float farEnough, out float value, out Vector2 nearest)
+    public float Distance(float x, float z, float farEnough, out float value, out Vector2 nearest) =>
+        Distance(x, z, farEnough, out value, out nearest, out _);
+
+    /// <summary>As <see cref="Distance(float, float, float, out float, out Vector2)"/>, with the distance along the line to the nearest point.</summary>
+    public float Distance(float x, float z, float farEnough, out float value, out Vector2 nearest, out float along)
     {
+        along = 0;
         var p = new Vector2(x, z);
         value = values[0];
         nearest = points[0];
         if (p.X < boundsMin.X - farEnough || p.X > boundsMax.X + farEnough || p.Y < boundsMin.Y - farEnough || p.Y > boundsMax.Y + farEnough)
             return float.MaxValue;
-        float best = float.MaxValue;
+        float best = float.MaxValue, start = 0;
         for (int i = 0; i + 1 < points.Length; i++)
         {
             Vector2 a = points[i], b = points[i + 1], ab = b - a;
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
             Vector2 q = a + ab * t;
             float d = Vector2.DistanceSquared(p, q);
+            float segment = ab.Length();
             if (d < best)
             {
                 best = d;
                 value = values[i] + (values[i + 1] - values[i]) * t;
                 nearest = q;
+                along = start + segment * t;
             }
+            start += segment;
         }
         return MathF.Sqrt(best);
     }

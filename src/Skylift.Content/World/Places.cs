@@ -67,7 +67,7 @@ public static class Places
 
     // The east: a plateau ending in cliffs, open sea beyond.
     public static readonly Vector3 EastCliffs = OnGround(IslandShape.CoastX(0f) - 45f, 0f);
-    public static readonly Vector3 EastCliffEdge = OnGround(IslandShape.CoastX(0f) - 6f, 0f);
+    public static readonly Vector3 EastCliffEdge = OnGround(IslandShape.CoastX(0f) - 14f, 0f);
 
     /// <summary>At sea off the eastern cliffs, where the fishing boat drifts (y is sea level).</summary>
     public static readonly Vector3 FishingBoat = new(IslandShape.CoastX(-30f) + 95f, IslandShape.SeaLevel, -30f);

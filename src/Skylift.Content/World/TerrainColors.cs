@@ -11,7 +11,7 @@ public static class TerrainColors
     private static readonly Rgba32 DeepBed = Palette.Hex(0x3E5A66);
     private static readonly Rgba32 Gravel = Palette.Hex(0x9A9182);
     private static readonly Rgba32 HighGrass = Palette.Hex(0x8A9A5B);
-    private static readonly Rgba32 TownGrass = Palette.Hex(0x93B95E);
+    private static readonly Rgba32 TownGrass = Palette.Hex(0x74A04C);
 
     /// <summary>The colour of a ground triangle (corners in any order).</summary>
     public static Rgba32 For(Vector3 a, Vector3 b, Vector3 c)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
+using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 
@@ -35,12 +36,20 @@ public static class WorldBuilder
         foreach (TerrainChunk chunk in terrain.Chunks)
         {
             var o = new SceneObject($"Chunk {chunk.ChunkX},{chunk.ChunkZ}", ground) { Tag = GroundTag };
-            o.Add(new MeshRenderer(chunk.Mesh, ArtMaterials.Ground) { CastShadows = false });
+            o.Add(new MeshRenderer(chunk.Mesh, ArtMaterials.Ground) { CastShadows = false, Lods = chunk.Lods.Length > 0 ? chunk.Lods : null });
             world.GroundChunks.Add(o);
+            if (options.Colliders)
+            {
+                // The chunk's mesh is in world coordinates; its collider grid starts at the chunk's corner.
+                var solid = new SceneObject("Ground collider", o) { Tag = GroundTag };
+                solid.Transform.LocalPosition = terrain.ChunkCorner(chunk.ChunkX, chunk.ChunkZ);
+                solid.Add(new TerrainCollider(terrain.ChunkHeights(chunk.ChunkX, chunk.ChunkZ), terrain.CellSize));
+            }
         }
 
         var bed = new SceneObject("Sea bed", root) { Tag = GroundTag };
         bed.Add(new MeshRenderer(seaBedMesh.Value, ArtMaterials.Ground) { CastShadows = false });
+        if (options.Colliders) bed.Add(new BoxCollider(new Vector3(8000f, 2f, 8000f)) { Center = new Vector3(0, -11f, 0) });
 
         if (options.Water)
         {
@@ -68,6 +77,8 @@ public static class WorldBuilder
         BuildHomeBase(world);
         if (options.Town) BuildTown(world);
         BuildOutposts(world);
+        if (options.Colliders)
+            foreach (var (owner, center, size) in world.Solids) owner.Add(new BoxCollider(size) { Center = center });
         scene.Add(root);
         return world;
     }
@@ -184,14 +195,15 @@ public static class WorldBuilder
     {
         var mb = new MeshBuilder();
         PathLine river = IslandShape.River;
-        float length = river.Length, step = 6f, half = IslandShape.RiverHalfWidth + 1.5f;
+        float length = river.Length, step = 6f, half = IslandShape.RiverHalfWidth - 1f;
         Vector3 prevL = default, prevR = default;
         bool have = false;
         for (float s = 0; s <= length; s += step)
         {
             Vector2 p = river.PointAt(s, out Vector2 dir);
             river.Distance(p.X, p.Y, float.MaxValue, out float bed, out _);
-            float y = bed - 0.6f;
+            // Below the banks, so the surface never shows above the ground beside the channel.
+            float y = bed - 1.2f;
             var side = new Vector2(dir.Y, -dir.X) * half;
             var l = new Vector3(p.X - side.X, y, p.Y - side.Y);
             var r = new Vector3(p.X + side.X, y, p.Y + side.Y);

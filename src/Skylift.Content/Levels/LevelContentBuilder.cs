@@ -1,0 +1,360 @@
+using System.Numerics;
+using Skylift.Content.Art;
+using Skylift.Content.World;
+using Skylift.Engine.Audio;
+using Skylift.Engine.Core;
+using Skylift.Engine.Mathematics;
+using Skylift.Engine.Particles;
+using Skylift.Engine.Physics;
+using Skylift.Engine.Rendering;
+using Skylift.Engine.Scenes;
+using Skylift.Engine.UI;
+using Skylift.Game.Missions;
+using static Skylift.Content.Levels.MissionUi;
+
+namespace Skylift.Content.Levels;
+
+/// <summary>
+/// The current level's own objects: start and end points, the cutscene shots, the world content
+/// with its objective zones and marker, the finish camera, the sounds and the weather objects.
+/// </summary>
+internal static class LevelContentBuilder
+{
+    /// <summary>Finish zones are tall columns: flying over the pad at any height reaches it.</summary>
+    public const float FinishRadius = 40f;
+    public const float FinishHeight = 320f;
+
+    public static void Build(Scene scene, LevelPlan plan, Gamemanager gm, Gameplay gp, FlightKit kit, LevelArrays arrays)
+    {
+        int k = plan.Index;
+        SceneObject root = arrays.Root;
+        Quaternion facing = Facing(plan.StartForward);
+
+        SceneObject start = Replace(gm.starposs, k, "Start");
+        start.Transform.SetPositionAndRotation(plan.Start + Vector3.UnitY * HelicopterModel.SkidBottom, facing);
+        kit.Helicopter.Transform.Rotation = facing;
+
+        SceneObject end = Replace(arrays.EndPoints, k, "EndPoint");
+        end.Transform.SetPositionAndRotation(plan.Finish + Vector3.UnitY * HelicopterModel.SkidBottom, facing);
+        gp.endpos = arrays.EndPoints;
+
+        // The cutscene: one object per shot (the first level has three).
+        gm.cutscene[k].Destroy();
+        gm.cutscene[k] = Shot($"Cutscene{k}", root, plan.Shots[0]);
+        if (k == 0)
+        {
+            gm.firstscenepart2 = Shot("FirstScenePart2", root, plan.Shots[1]);
+            gm.firstscenepart3 = Shot("FirstScenePart3", root, plan.Shots[2]);
+        }
+
+        SceneObject level = Replace(gm.levels, k, $"Level{k}");
+        SceneObject finishCamera = Replace(gm.finishcamera, k, "FinishCamera");
+        BuildFinishCamera(finishCamera, plan);
+
+        BuildSounds(gm, arrays, plan);
+        BuildWeather(gm, arrays, kit);
+        BuildHelicopterExtras(gm, gp, kit, plan, arrays);
+
+        if (plan.Fire is Vector3 fire) BuildFire(gm, gp, kit, plan, level, fire);
+        else
+        {
+            SceneObject parent = k == 1 ? BuildRooftop(gm, gp, plan, level) : level;
+            SceneObject marker = Replace(gm.finshpoint, k, "FinishPoint", parent);
+            BuildFinish(marker, plan.Finish);
+        }
+
+        switch (k)
+        {
+            case 0: BuildPickups(level, plan); Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
+            case 2: Prop(level, "Boat", Models.FishingBoat, Places.FishingBoat, 30f); break;
+            case 4: Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
+            case 5: Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
+            case 6:
+                gm.stone = Prop(arrays.SceneWide, "Stone", Models.Boulder, Places.ValleyRoad, 0f);
+                gm.stone.SetActive(false);
+                Prop(level, "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f);
+                break;
+            case 8:
+                gm.chrlvl9off = Prop(arrays.SceneWide, "Hostage", Models.Person, Places.CompoundYard + new Vector3(-6f, 0f, 3f), 180f);
+                break;
+        }
+    }
+
+    // Per-level entries ------------------------------------------------------------------------
+
+    private static SceneObject Replace(SceneObject[] array, int k, string name, SceneObject? parent = null)
+    {
+        SceneObject old = array[k];
+        var o = new SceneObject(name, parent ?? old.Parent);
+        o.SetActive(false);
+        old.Destroy();
+        array[k] = o;
+        return o;
+    }
+
+    private static Quaternion Facing(Vector3 forward)
+    {
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        return GameMath.Euler(new Vector3(0f, yaw, 0f));
+    }
+
+    private static SceneObject Shot(string name, SceneObject parent, LevelPlan.Shot shot)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(false);
+        var cam = new SceneObject("Camera", o);
+        cam.Add(new Camera { FieldOfView = 55f, Depth = 5f, FarPlane = 1500f });
+        cam.Add(new CutsceneCamera { path = shot.Path, focusFrom = shot.FocusFrom, focusTo = shot.FocusTo, duration = shot.Seconds });
+
+        var captionRoot = new SceneObject("Caption", o);
+        captionRoot.Add(new Engine.UI.Canvas { ReferenceWidth = 1920f, ReferenceHeight = 1080f, SortOrder = 5 });
+        captionRoot.Add(new UIRect());
+        // Letterbox bars make the shot read as a cutscene at a glance.
+        Image(Element("TopBar", captionRoot, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 110f)), Color.Black);
+        Image(Element("BottomBar", captionRoot, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1920f, 110f)), Color.Black);
+        SceneObject card = Element("Card", captionRoot, new Vector2(0f, 0f), new Vector2(60f, 150f), new Vector2(1100f, 190f));
+        Image(card, Panel, 28f);
+        Label(Element("Title", card, new Vector2(0f, 1f), new Vector2(36f, -18f), new Vector2(1030f, 64f)), shot.Title, 50f, Accent, TextAlignment.MiddleLeft, bold: true);
+        Label(Element("Text", card, new Vector2(0f, 0f), new Vector2(36f, 18f), new Vector2(1030f, 90f)), shot.Text, 34f, Text, TextAlignment.MiddleLeft);
+        return o;
+    }
+
+    private static void BuildFinishCamera(SceneObject o, LevelPlan plan)
+    {
+        // The completion puts the helicopter back on its start pad: the shot circles it there.
+        Vector3 pad = plan.Start;
+        var path = new Vector3[9];
+        for (int i = 0; i < path.Length; i++)
+        {
+            float a = (120f + i * 15f) * MathF.PI / 180f;
+            path[i] = pad + new Vector3(MathF.Sin(a) * 28f, 9f + i * 0.5f, MathF.Cos(a) * 28f);
+        }
+        var cam = new SceneObject("Camera", o);
+        cam.Add(new Camera { FieldOfView = 50f, Depth = 5f, FarPlane = 1500f });
+        cam.Add(new CutsceneCamera { path = path, focusFrom = pad + Vector3.UnitY * 2f, focusTo = pad + Vector3.UnitY * 2f, duration = 14f });
+    }
+
+    private static void BuildFinish(SceneObject marker, Vector3 at)
+    {
+        marker.Transform.Position = at;
+        var beacon = new SceneObject("Beacon", marker);
+        beacon.Add(new MeshRenderer(Models.BeaconColumn, ArtMaterials.Beacon) { CastShadows = false });
+        var flag = new SceneObject("Flag", marker);
+        flag.Transform.LocalPosition = new Vector3(6f, 0f, 6f);
+        flag.Add(new MeshRenderer(Models.FinishFlag, ArtMaterials.Standard));
+        var zone = new SceneObject("FinishZone", marker) { Tag = "finish" };
+        zone.Add(new BoxCollider(new Vector3(FinishRadius * 2f, FinishHeight, FinishRadius * 2f)) { Center = new Vector3(0f, FinishHeight / 2f - 2f, 0f), IsTrigger = true });
+        marker.SetActive(true);
+    }
+
+    // Level 1: the ring over the roof, the winch shot, the man and the hospital checkpoint.
+    private static SceneObject BuildRooftop(Gamemanager gm, Gameplay gp, LevelPlan plan, SceneObject level)
+    {
+        Vector3 ringAt = Places.Rooftop + Vector3.UnitY * LevelPlans.RingHeight;
+        var ring = new SceneObject("Ring", level);
+        ring.Transform.Position = ringAt;
+        ring.Add(new MeshRenderer(Models.ZoneRing, ArtMaterials.Glow) { CastShadows = false });
+        ring.Add(new ObjectRotation { speed = 45f, y = true });
+        // The zone reaches from the roof to well above the ring: hovering anywhere over the roof counts.
+        var zone = new SceneObject("SceneZone", ring) { Tag = "scene" };
+        zone.Add(new BoxCollider(new Vector3(40f, 140f, 40f)) { Center = new Vector3(0f, 56f, 0f), IsTrigger = true });
+        gp.cubelvl2 = ring;
+
+        gm.charcton = Prop(level, "Waver", Models.Waver, Places.Rooftop, 210f);
+        gm.charcton.SetActive(false);
+
+        // After the winch the helicopter waits beside the roof, facing the hospital.
+        Vector3 toHospital = Places.HospitalPad - Places.Rooftop;
+        toHospital.Y = 0;
+        toHospital = Vector3.Normalize(toHospital);
+        var mid = new SceneObject("MidPose", level);
+        mid.Transform.SetPositionAndRotation(ringAt + toHospital * 30f + Vector3.UnitY * 4f, Facing(toHospital));
+        gp.posmid = mid;
+
+        var shot = new LevelPlan.Shot("", "", new[] { Places.Rooftop + new Vector3(16f, 6f, -14f), Places.Rooftop + new Vector3(12f, 10f, -10f) },
+            Places.Rooftop + Vector3.UnitY * 2f, Places.Rooftop + Vector3.UnitY * 8f, 4f);
+        gp.scenemiddd = ShotWithoutCaption("WinchShot", level, shot);
+
+        var checkpoint = new SceneObject("Checkpoint", level);
+        checkpoint.SetActive(false);
+        gm.chkpointon.Destroy();
+        gm.chkpointon = checkpoint;
+        return checkpoint;
+    }
+
+    private static SceneObject ShotWithoutCaption(string name, SceneObject parent, LevelPlan.Shot shot)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(false);
+        var cam = new SceneObject("Camera", o);
+        cam.Add(new Camera { FieldOfView = 50f, Depth = 6f, FarPlane = 1500f });
+        cam.Add(new CutsceneCamera { path = shot.Path, focusFrom = shot.FocusFrom, focusTo = shot.FocusTo, duration = shot.Seconds });
+        return o;
+    }
+
+    // Fire levels: the zone that brings up the water bar, the fire, and the volume that counts water.
+    private static void BuildFire(Gamemanager gm, Gameplay gp, FlightKit kit, LevelPlan plan, SceneObject level, Vector3 fire)
+    {
+        bool city = plan.WaterTag == "water1";
+        var zone = new SceneObject("FireZone", level) { Tag = city ? "tagfire1" : "tagfire" };
+        zone.Transform.Position = fire;
+        zone.Add(new BoxCollider(new Vector3(90f, 200f, 90f)) { Center = new Vector3(0f, 60f, 0f), IsTrigger = true });
+
+        var marker = new SceneObject("FireMarker", level);
+        marker.Transform.Position = fire;
+        marker.Add(new MeshRenderer(Models.BeaconColumn, ArtMaterials.Beacon) { CastShadows = false });
+        if (city) gp.cubelvl8 = marker; else gp.cubelvl4 = marker;
+
+        var flames = new SceneObject("Fire", level);
+        flames.Transform.Position = city ? Places.CityTowerTop - Vector3.UnitY * 6f : fire;
+        flames.Add(new ParticleSystem
+        {
+            EmissionRate = 60f, StartLifetime = new FloatRange(1f, 2f), StartSpeed = new FloatRange(3f, 7f), StartSize = new FloatRange(2f, 4f),
+            StartColor = new Color(1f, 0.55f, 0.15f), SizeAtEnd = 0.3f, Shape = ParticleShape.Sphere, ShapeRadius = city ? 7f : 16f,
+            GravityModifier = -0.3f, Additive = true,
+        });
+        var glow = new SceneObject("Glow", flames);
+        glow.Add(new MeshRenderer(Models.GroundDecal, ArtMaterials.FireGlow) { CastShadows = false });
+        glow.Transform.LocalScale = new Vector3(city ? 1f : 3f);
+        if (!city)
+            for (int i = 0; i < 10; i++)
+            {
+                float a = i * 0.63f, r = 6f + (i % 4) * 4f;
+                Prop(level, $"BurntPine{i}", Models.BurntPine, fire + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r), i * 37f);
+            }
+        gm.water.Destroy();
+        gm.water = flames;
+
+        var steam = new SceneObject("Steam", level);
+        steam.SetActive(false);
+        steam.Transform.Position = fire;
+        steam.Add(new ParticleSystem
+        {
+            EmissionRate = 50f, StartLifetime = new FloatRange(2f, 4f), StartSpeed = new FloatRange(2f, 5f), StartSize = new FloatRange(4f, 8f),
+            StartColor = new Color(0.9f, 0.92f, 0.95f, 0.6f), SizeAtEnd = 2.5f, Shape = ParticleShape.Sphere, ShapeRadius = city ? 8f : 18f,
+            GravityModifier = -0.2f,
+        });
+        gp.effects = steam;
+
+        // The second mission-trigger behaviour counts the water that falls into the fire.
+        var counter = new SceneObject("WaterCatcher", level);
+        counter.Transform.Position = fire;
+        // The city catcher wraps the tower and the street it stands in, up to above the flight height.
+        counter.Add(new BoxCollider(city ? new Vector3(70f, 90f, 70f) : new Vector3(110f, 70f, 110f)) { Center = new Vector3(0f, city ? 30f : 15f, 0f), IsTrigger = true });
+        counter.Add(new Gameplay
+        {
+            completepnl = gp.completepnl, adloading = gp.adloading, br = gp.br, btn = gp.btn, progressBarfill1 = gp.progressBarfill1,
+            effects = steam, arrow = gp.arrow, cubelvl4 = marker, cubelvl8 = marker, Particles = gp.Particles, Sounds = gp.Sounds,
+            endpos = gp.endpos, blackpnl = gp.blackpnl, h2 = gp.h2, posmid = gp.posmid, cubelvl2 = marker, scenemiddd = steam,
+            image1 = gp.image1, image2 = gp.image2, image3 = gp.image3, image4 = gp.image4, image5 = gp.image5,
+        });
+
+        string tag = plan.WaterTag;
+        var unit = new Template(tag, () =>
+        {
+            var o = new SceneObject(city ? "WaterBomb" : "WaterDrop") { Tag = tag };
+            o.Add(new MeshRenderer(city ? Models.WaterBomb : Models.WaterDrop, ArtMaterials.WaterUnit) { CastShadows = false });
+            o.Add(new Rigidbody { Mass = city ? 2f : 0.1f });
+            o.Add(new SphereCollider(city ? 1.2f : 0.4f));
+            return o;
+        });
+        var dropper = kit.Helicopter.Add(new WaterDropper { button = gp.btn, unit = unit, interval = city ? 1.2f : 0.05f });
+        UIButton drop = gp.btn.Get<UIButton>()!;
+        drop.Pressed += dropper.Press;
+        drop.Released += dropper.Release;
+    }
+
+    private static void BuildPickups(SceneObject level, LevelPlan plan)
+    {
+        // On the straight line from the base to the lake, at cruising height, so the first flight meets them.
+        Vector3 a = plan.Start, b = plan.Finish;
+        (string Name, Mesh Mesh, float T)[] pickups = { ("FuelPickup", Models.FuelCrate, 0.35f), ("AmmoPickup", Models.AmmoCrate, 0.6f) };
+        foreach ((string name, Mesh mesh, float t) in pickups)
+        {
+            Vector3 p = Vector3.Lerp(a, b, t);
+            float ground = IslandTerrain.Shared.HeightAt(p.X, p.Z);
+            var o = new SceneObject(name, level) { Tag = "Player1" };
+            o.Transform.Position = new Vector3(p.X, ground + 2f, p.Z);
+            o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
+            o.Add(new ObjectRotation { speed = 45f, y = true });
+            // A tall column: the pick-up is collected flying over it.
+            o.Add(new BoxCollider(new Vector3(16f, 160f, 16f)) { Center = new Vector3(0f, 78f, 0f), IsTrigger = true });
+        }
+    }
+
+    private static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Vector3 at, float yaw)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SetPositionAndRotation(at, GameMath.Euler(new Vector3(0f, yaw, 0f)));
+        o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
+        return o;
+    }
+
+    // Scene-wide objects -----------------------------------------------------------------------
+
+    private static void BuildSounds(Gamemanager gm, LevelArrays arrays, LevelPlan plan)
+    {
+        SceneObject parent = arrays.SceneWide;
+        gm.cutscenesound = Sound(parent, "CutsceneSound", MissionSounds.Calm);
+        gm.gamesound = Sound(parent, "GameSound", MissionSounds.Calm);
+        gm.gamesound2 = Sound(parent, "GameSound2", MissionSounds.Calm);
+        gm.gamesound3 = Sound(parent, "GameSound3", plan.Dark ? MissionSounds.Storm : MissionSounds.Combat);
+        gm.gamesound4 = Sound(parent, "GameSound4", plan.Dark ? MissionSounds.Storm : MissionSounds.Calm);
+        gm.lvl7sond = Sound(parent, "Level7Sound", MissionSounds.Combat);
+        gm.cutscenesound7 = Sound(parent, "CutsceneSound7", MissionSounds.Calm);
+        gm.rainvoice = Sound(parent, "RainSound", MissionSounds.Rain);
+        gm.lastsound = Sound(parent, "CompleteSound", MissionSounds.Complete, loop: false);
+    }
+
+    private static SceneObject Sound(SceneObject parent, string name, AudioClip clip, bool loop = true)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(false);
+        o.Add(new AudioSource { Clip = clip, Loop = loop, PlayOnAwake = true, Volume = 0.6f });
+        return o;
+    }
+
+    private static void BuildWeather(Gamemanager gm, LevelArrays arrays, FlightKit kit)
+    {
+        // Rain falls round the flight camera, wherever the helicopter goes.
+        gm.rain = Rain("Rain", kit.FlightCamera, 260f, 0.35f);
+        gm.rain2 = Rain("Rain2", kit.FlightCamera, 120f, 0.6f);
+    }
+
+    private static SceneObject Rain(string name, SceneObject parent, float rate, float size)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(false);
+        o.Transform.LocalPosition = new Vector3(0f, 25f, 10f);
+        o.Transform.LocalRotation = GameMath.Euler(new Vector3(90f, 0f, 0f));
+        o.Add(new ParticleSystem
+        {
+            EmissionRate = rate, StartLifetime = 1.2f, StartSpeed = 28f, StartSize = size, SizeAtEnd = 1f,
+            StartColor = new Color(0.7f, 0.78f, 0.9f, 0.55f), Shape = ParticleShape.Cone, ConeAngle = 0f, ShapeRadius = 40f,
+        });
+        return o;
+    }
+
+    private static void BuildHelicopterExtras(Gamemanager gm, Gameplay gp, FlightKit kit, LevelPlan plan, LevelArrays arrays)
+    {
+        SceneObject heli = kit.Helicopter;
+        var sparkle = new SceneObject("PickupParticles", heli);
+        sparkle.SetActive(false);
+        sparkle.Add(new ParticleSystem
+        {
+            EmissionRate = 80f, StartLifetime = 0.8f, StartSpeed = 6f, StartSize = 0.5f, SizeAtEnd = 0.1f,
+            StartColor = new Color(1f, 0.9f, 0.3f), Shape = ParticleShape.Sphere, ShapeRadius = 2f, Additive = true,
+        });
+        gp.Particles = sparkle;
+        var chime = new SceneObject("PickupSound", heli);
+        gp.Sounds = chime.Add(new AudioSource { Clip = MissionSounds.Chime, PlayOnAwake = false });
+
+        SceneObject target = arrays.ArrowTargets[plan.Index];
+        target.Transform.Position = plan.Target;
+        var arrow = new SceneObject("GuideArrow", heli);
+        arrow.Transform.LocalPosition = new Vector3(0f, 3.2f, 3f);
+        arrow.Add(new MeshRenderer(Models.Arrow, ArtMaterials.GlowSolid) { CastShadows = false });
+        arrow.Add(new Arrow { target = arrays.ArrowTargets });
+        gp.arrow = arrow;
+    }
+}

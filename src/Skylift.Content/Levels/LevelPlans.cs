@@ -1,0 +1,171 @@
+using System.Numerics;
+using Skylift.Content.World;
+
+namespace Skylift.Content.Levels;
+
+/// <summary>The ten missions on the island. Starts face the objective, so a flight there is take-off, forward, descend.</summary>
+internal static class LevelPlans
+{
+    private static readonly Vector3 Up = Vector3.UnitY;
+
+    public static LevelPlan For(int k) => k switch
+    {
+        0 => FirstCall(),
+        1 => Rooftop(),
+        2 => StormCoast(),
+        3 => ForestFire(),
+        4 => MountainPass(),
+        5 => Flood(),
+        6 => Rockslide(),
+        7 => CityBlaze(),
+        8 => NightRaid(),
+        9 => FinalAscent(),
+        _ => throw new ArgumentOutOfRangeException(nameof(k), k, "Levels are 0..9."),
+    };
+
+    private static LevelPlan FirstCall()
+    {
+        Vector3 start = Places.HomeBasePad2, lake = Places.LakeHelipad;
+        return new LevelPlan
+        {
+            Index = 0, Name = "First Call", Objective = "Fly to the Pine Lake helipad",
+            Start = start, Finish = lake, Target = lake,
+            Shots =
+            {
+                Orbit("Dawn at Skylift Base", "Another day on the island begins.", start, 70f, 28f, 13f, 200f),
+                Orbit("Dispatch", "A hiker is hurt at Pine Lake. Pick up fuel and ammo on the way, then land on the lake helipad.", lake, 55f, 22f, 14f, 30f),
+                Rise("Lift off", "Take off with Space, fly with W, steer with A and D.", start, 7f),
+            },
+        };
+    }
+
+    private static LevelPlan Rooftop()
+    {
+        Vector3 start = Places.HospitalPad, roof = Places.Rooftop;
+        return new LevelPlan
+        {
+            Index = 1, Name = "Rooftop", Objective = "Fly into the ring over the roof, then to the hospital pad",
+            Start = start, Finish = Places.HospitalPad, Target = roof + Up * RingHeight,
+            Shots = { Orbit("Rooftop", "A man waves from a roof in town. Hover into the glowing ring to winch him up.", roof, 45f, 20f, 9f, 90f) },
+        };
+    }
+
+    private static LevelPlan StormCoast()
+    {
+        Vector3 start = Places.EastCliffs, boat = Places.FishingBoat;
+        return new LevelPlan
+        {
+            Index = 2, Name = "Storm Coast", Objective = "Reach the drifting boat's deck", Dark = true,
+            Start = start, Finish = boat + Up * 2f, Target = boat,
+            Shots = { Orbit("Storm Coast", "Night. A fishing boat drifts toward the eastern cliffs. Reach its deck through the storm.", boat, 50f, 18f, 12f, 140f) },
+        };
+    }
+
+    private static LevelPlan ForestFire()
+    {
+        Vector3 start = Places.LakeHelipad, fire = Places.ForestFire;
+        return new LevelPlan
+        {
+            Index = 3, Name = "Forest Fire", Objective = "Reach the fire and drop water until the bar is full",
+            Start = start, Finish = fire, Target = fire, Fire = fire, WaterTag = "water",
+            Shots = { Orbit("Forest Fire", "The pine forest is burning. Fly over the fire and hold E to drop water.", fire, 70f, 35f, 12f, 180f) },
+        };
+    }
+
+    private static LevelPlan MountainPass()
+    {
+        Vector3 hut = Places.MountainHutPad;
+        // A meadow below the pass, so the climb is a short one.
+        Vector3 start = OnGround(Places.MountainHutPad.X + 20f, Places.MountainHutPad.Z - 110f);
+        return new LevelPlan
+        {
+            Index = 4, Name = "Mountain Pass", Objective = "Land on the mountain hut's pad", PowerMax = 400f,
+            Start = start, Finish = hut, Target = hut,
+            Shots = { Orbit("Mountain Pass", "Climbers are trapped at the hut. Two turrets guard the pass.", Places.MountainHut, 60f, 25f, 10f, 120f) },
+        };
+    }
+
+    private static LevelPlan Flood()
+    {
+        Vector3 start = Places.HomeBasePad3, shelter = Places.ShelterPad;
+        return new LevelPlan
+        {
+            Index = 5, Name = "Flood", Objective = "Reach the shelter pad above the flood", Dark = true,
+            Start = start, Finish = shelter, Target = shelter,
+            Shots = { Orbit("Flood", "The river has flooded the town. A family waits on the school roof.", Places.SchoolRoof, 60f, 25f, 12f, 160f) },
+        };
+    }
+
+    private static LevelPlan Rockslide()
+    {
+        Vector3 start = Places.OnRoad(150f), convoy = Places.Convoy;
+        return new LevelPlan
+        {
+            Index = 6, Name = "Rockslide", Objective = "Clear the road and reach the convoy", PowerMax = 400f,
+            Start = start, Finish = convoy, Target = convoy,
+            Shots = { Orbit("Rockslide", "A boulder blocks the valley road. The convoy is stuck behind it.", Places.ValleyRoad, 55f, 25f, 18f, 200f) },
+        };
+    }
+
+    private static LevelPlan CityBlaze()
+    {
+        // The flight passes close beside the tower; the bombs fall on its burning side.
+        Vector3 start = Places.HospitalPad, tower = Places.CityTower;
+        Vector3 pass = tower + new Vector3(22f, 0f, 0f);
+        return new LevelPlan
+        {
+            Index = 7, Name = "City Blaze", Objective = "Reach the burning tower and drop three water bombs",
+            Start = start, Finish = pass, Target = pass, Fire = tower, WaterTag = "water1",
+            Shots = { Orbit("City Blaze", "A tower block is on fire. Three water bombs (E) will put it out.", tower, 60f, 10f, 6f, 120f) },
+        };
+    }
+
+    private static LevelPlan NightRaid()
+    {
+        Vector3 yard = Places.CompoundYard;
+        Vector3 start = Places.EastCliffs;
+        return new LevelPlan
+        {
+            Index = 8, Name = "Night Raid", Objective = "Fight through to the compound's yard", Dark = true,
+            Start = start, Finish = yard, Target = yard,
+            Shots = { Orbit("Night Raid", "A hostage is held in the compound. Patrols and turrets guard it.", Places.Compound, 55f, 25f, 9f, 150f) },
+        };
+    }
+
+    private static LevelPlan FinalAscent()
+    {
+        Vector3 start = Places.HospitalPad, home = Places.HomeBase;
+        return new LevelPlan
+        {
+            Index = 9, Name = "Final Ascent", Objective = "Clear the way and land at the home base",
+            Start = start, Finish = home, Target = home,
+            Shots = { Orbit("Final Ascent", "The home base is under attack. Fight your way back and land.", home, 80f, 30f, 10f, 160f) },
+        };
+    }
+
+    private static Vector3 OnGround(float x, float z) => new(x, IslandTerrain.Shared.HeightAt(x, z), z);
+
+    /// <summary>Height of the level-1 ring's centre above the roof.</summary>
+    public const float RingHeight = 14f;
+
+    // A camera sweeping part of a circle round a point, looking at it.
+    private static LevelPlan.Shot Orbit(string title, string text, Vector3 centre, float radius, float height, float seconds, float sweepDegrees)
+    {
+        const int Steps = 8;
+        var path = new Vector3[Steps + 1];
+        float start = 200f;
+        for (int i = 0; i <= Steps; i++)
+        {
+            float a = (start + sweepDegrees * i / Steps) * MathF.PI / 180f;
+            path[i] = centre + new Vector3(MathF.Sin(a) * radius, height + i * 0.6f, MathF.Cos(a) * radius);
+        }
+        return new LevelPlan.Shot(title, text, path, centre + Up * 2f, centre + Up * 4f, seconds);
+    }
+
+    // A low camera watching the pad as the shot's helicopter stand-in rises.
+    private static LevelPlan.Shot Rise(string title, string text, Vector3 pad, float seconds)
+    {
+        Vector3 eye = pad + new Vector3(22f, 4f, -26f);
+        return new LevelPlan.Shot(title, text, new[] { eye, eye + new Vector3(-6f, 10f, 4f) }, pad + Up * 2f, pad + Up * 18f, seconds);
+    }
+}

@@ -1,0 +1,23 @@
+using Skylift.Engine.Core;
+using Skylift.Engine.UI;
+
+namespace Skylift.Content.Levels;
+
+/// <summary>The mission screens the level director and the mission triggers switch, as built.</summary>
+internal sealed class MissionCanvas
+{
+    public SceneObject Root = null!;
+    public SceneObject SkipButton = null!;
+    public SceneObject AdPanel = null!;
+    public SceneObject PausePanel = null!;
+    public SceneObject CompletePanel = null!;
+    public SceneObject AdLoading = null!;
+    public SceneObject WaterBar = null!;
+    public UIImage WaterFill = null!;
+    public SceneObject DropButton = null!;
+    public SceneObject BlackPanel = null!;
+    public SceneObject RoadPanel = null!;
+    public SceneObject RescuedBadge = null!;
+    public SceneObject Hud = null!;
+    public UIImage[] HudImages = new UIImage[5];
+}

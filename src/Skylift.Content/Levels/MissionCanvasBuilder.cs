@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Skylift.Engine.Core;
+using Skylift.Engine.Rendering;
+using Skylift.Engine.UI;
+using Skylift.Game.Frontend;
+using Skylift.Game.Missions;
+using static Skylift.Content.Levels.MissionUi;
+
+namespace Skylift.Content.Levels;
+
+/// <summary>
+/// The mission canvas: the objective strip and pause button, the skip button, the water bar,
+/// and the advert, pause, black and level-complete panels. Everything but the strip starts hidden.
+/// </summary>
+internal static class MissionCanvasBuilder
+{
+    public const string RootName = "Canvas";
+
+    public static MissionCanvas Build(Gamemanager director, PauseKey pauseKey, LevelPlan plan, int totalScore, SceneObject flightCanvas)
+    {
+        var c = new MissionCanvas();
+        var root = new SceneObject(RootName);
+        // Above the flight canvas, so panels cover its controls.
+        root.Add(new Engine.UI.Canvas { ReferenceWidth = 1920f, ReferenceHeight = 1080f, SortOrder = 10 });
+        root.Add(new UIRect());
+        c.Root = root;
+
+        BuildHud(c, flightCanvas, plan, pauseKey);
+        BuildSkip(c, root, director);
+        BuildWaterBar(c, root, plan);
+        BuildRoadPanel(c, root);
+        BuildBadge(c, root);
+        BuildBlackPanel(c, root);
+        BuildAdPanel(c, root);
+        BuildPausePanel(c, root, director, pauseKey);
+        BuildCompletePanel(c, root, director, plan, totalScore);
+        BuildAdLoading(c, root);
+        return c;
+    }
+
+    private static void BuildHud(MissionCanvas c, SceneObject root, LevelPlan plan, PauseKey pauseKey)
+    {
+        // The strip and the pause button belong to flight: they sit on the flight canvas and go with it.
+        SceneObject hud = Stretched("MissionHud", root);
+        c.Hud = hud;
+        SceneObject strip = Element("Objective", hud, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(760f, 92f));
+        c.HudImages[0] = Image(strip, Panel, 30f);
+        SceneObject icon = Element("ObjectiveIcon", strip, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(58f, 58f));
+        c.HudImages[1] = Image(icon, Accent, 29f);
+        Label(Element("Mark", icon, Centre, Vector2.Zero, new Vector2(58f, 58f)), "!", 40f, Panel with { A = 1f }, bold: true);
+        Label(Element("Title", strip, new Vector2(0f, 1f), new Vector2(94f, -8f), new Vector2(640f, 36f)),
+            $"MISSION {plan.Index + 1}: {plan.Name.ToUpperInvariant()}", 26f, Muted, TextAlignment.MiddleLeft, bold: true);
+        Label(Element("Text", strip, new Vector2(0f, 0f), new Vector2(94f, 8f), new Vector2(640f, 44f)),
+            plan.Objective, 30f, Text, TextAlignment.MiddleLeft);
+
+        SceneObject pause = Element("PauseButton", hud, new Vector2(1f, 1f), new Vector2(-330f, -150f), new Vector2(96f, 96f));
+        c.HudImages[2] = Image(pause, Panel, 22f);
+        pause.Add(new UIButton()).Click += pauseKey.Pause;
+        SceneObject bar1 = Element("Bar1", pause, Centre, new Vector2(-13f, 0f), new Vector2(16f, 48f));
+        c.HudImages[3] = Image(bar1, Text, 4f);
+        SceneObject bar2 = Element("Bar2", pause, Centre, new Vector2(13f, 0f), new Vector2(16f, 48f));
+        c.HudImages[4] = Image(bar2, Text, 4f);
+    }
+
+    private static void BuildSkip(MissionCanvas c, SceneObject root, Gamemanager director)
+    {
+        UIButton skip = Button("SkipButton", root, new Vector2(1f, 0f), new Vector2(-48f, 48f), new Vector2(260f, 90f), "Skip  >>", Panel, director.skipcutscenes);
+        c.SkipButton = skip.SceneObject;
+        c.SkipButton.SetActive(false);
+    }
+
+    private static void BuildWaterBar(MissionCanvas c, SceneObject root, LevelPlan plan)
+    {
+        SceneObject bar = Element("WaterBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(620f, 74f));
+        Image(bar, Panel, 24f);
+        Label(Element("Caption", bar, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(150f, 50f)), "WATER", 28f, Muted, TextAlignment.MiddleLeft, bold: true);
+        SceneObject track = Element("Track", bar, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(420f, 30f));
+        Image(track, new Color(1f, 1f, 1f, 0.15f), 15f);
+        SceneObject fill = Stretched("Fill", track);
+        c.WaterFill = Image(fill, new Color(0.25f, 0.65f, 1f), 15f);
+        c.WaterFill.Fill = FillMethod.Horizontal;
+        c.WaterFill.FillAmount = 0f;
+        c.WaterBar = bar;
+        bar.SetActive(false);
+
+        string caption = plan.WaterTag == "water1" ? "Drop bomb (E)" : "Hold to drop water (E)";
+        SceneObject drop = Element("DropButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(440f, 110f));
+        Image(drop, new Color(0.16f, 0.45f, 0.85f, 0.95f), 34f);
+        drop.Add(new UIButton());
+        Label(Element("Label", drop, Centre, Vector2.Zero, new Vector2(420f, 100f)), caption, 36f, Text, bold: true);
+        c.DropButton = drop;
+        drop.SetActive(false);
+    }
+
+    private static void BuildRoadPanel(MissionCanvas c, SceneObject root)
+    {
+        SceneObject panel = Element("RoadPanel", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(980f, 150f));
+        Image(panel, new Color(0.45f, 0.08f, 0.06f, 0.9f), 30f);
+        Label(Element("Text", panel, Centre, Vector2.Zero, new Vector2(940f, 130f)),
+            "Hostile vehicles hold the road!\nClear them with missiles (R) and reach the convoy.", 36f, Text, bold: true);
+        c.RoadPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildBadge(MissionCanvas c, SceneObject root)
+    {
+        SceneObject badge = Element("RescuedBadge", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(520f, 130f));
+        Image(badge, new Color(0.12f, 0.6f, 0.3f, 0.92f), 60f);
+        Label(Element("Text", badge, Centre, Vector2.Zero, new Vector2(500f, 120f)), "Rescued!", 64f, Text, bold: true);
+        c.RescuedBadge = badge;
+        badge.SetActive(false);
+    }
+
+    private static void BuildBlackPanel(MissionCanvas c, SceneObject root)
+    {
+        SceneObject black = Stretched("BlackPanel", root);
+        Image(black, Color.Black);
+        Label(Element("Text", black, Centre, Vector2.Zero, new Vector2(900f, 100f)), "Winching him aboard...", 40f, Muted);
+        c.BlackPanel = black;
+        black.SetActive(false);
+    }
+
+    private static void BuildAdPanel(MissionCanvas c, SceneObject root)
+    {
+        SceneObject card = Card("AdPanel", root, new Vector2(700f, 220f), out SceneObject panel);
+        Label(Element("Text", card, Centre, Vector2.Zero, new Vector2(660f, 200f)), "Advertisement\nloading...", 44f, Text, bold: true);
+        c.AdPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildAdLoading(MissionCanvas c, SceneObject root)
+    {
+        SceneObject card = Card("AdLoading", root, new Vector2(760f, 240f), out SceneObject panel);
+        Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(720f, 80f)), "Mission complete!", 52f, Accent, bold: true);
+        Label(Element("Text", card, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(720f, 80f)), "Advertisement loading...", 34f, Muted);
+        c.AdLoading = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildPausePanel(MissionCanvas c, SceneObject root, Gamemanager director, PauseKey pauseKey)
+    {
+        SceneObject card = Card("PausePanel", root, new Vector2(1120f, 640f), out SceneObject panel);
+        Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 90f)), "Paused", 70f, Text, bold: true);
+        Vector2 size = new(300f, 100f);
+        Button("ResumeButton", card, new Vector2(0f, 1f), new Vector2(60f, -160f), size, "Resume", Accent, pauseKey.Resume);
+        Button("RestartButton", card, new Vector2(0f, 1f), new Vector2(60f, -290f), size, "Restart", new Color(0.2f, 0.24f, 0.32f), director.restart);
+        Button("HomeButton", card, new Vector2(0f, 1f), new Vector2(60f, -420f), size, "Home", new Color(0.2f, 0.24f, 0.32f), director.home);
+
+        SceneObject keys = Element("Controls", card, new Vector2(1f, 1f), new Vector2(-60f, -160f), new Vector2(660f, 400f));
+        Image(keys, new Color(1f, 1f, 1f, 0.06f), 24f);
+        Label(Element("Text", keys, Centre, Vector2.Zero, new Vector2(620f, 380f)),
+            "W / S   nose down / up\nA / D   turn\nSpace   more power\nLeft Shift   less power\nF / left mouse   machine gun\nR / right mouse   missiles\nE   drop water\nC   camera view\nEscape   pause / resume",
+            30f, Muted, TextAlignment.MiddleLeft);
+        c.PausePanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildCompletePanel(MissionCanvas c, SceneObject root, Gamemanager director, LevelPlan plan, int totalScore)
+    {
+        SceneObject card = Card("CompletePanel", root, new Vector2(1000f, 660f), out SceneObject panel, new Color(0f, 0f, 0f, 0.45f));
+        // Showing the panel records the level as completed.
+        panel.Add(new levelunlock());
+        Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 90f)), "Mission complete!", 68f, Accent, bold: true);
+        Label(Element("Level", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 60f)),
+            $"Mission {plan.Index + 1}: {plan.Name}", 38f, Text);
+        Label(Element("RewardCaption", card, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(900f, 50f)), "Reward +300   Coins", 32f, Muted);
+        SceneObject score = Element("Score", card, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(600f, 110f));
+        Label(score, totalScore.ToString(CultureInfo.CurrentCulture), 96f, new Color(1f, 0.84f, 0.25f), bold: true);
+        score.Add(new NumberCountingAnimation { scoreType = ScoreType.totalScore });
+
+        Vector2 size = new(270f, 104f);
+        bool last = plan.Index == Gamemanager.LastLevel;
+        Button("HomeButton", card, new Vector2(0.5f, 0f), new Vector2(-300f, 50f), size, "Home", new Color(0.2f, 0.24f, 0.32f), director.home);
+        Button("RestartButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 50f), size, "Replay", new Color(0.2f, 0.24f, 0.32f), director.restart);
+        Button("NextButton", card, new Vector2(0.5f, 0f), new Vector2(300f, 50f), size, last ? "Finish" : "Next", Accent, director.Next);
+        c.CompletePanel = panel;
+        panel.SetActive(false);
+    }
+}

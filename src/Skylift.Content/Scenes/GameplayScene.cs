@@ -1,0 +1,110 @@
+using System.Numerics;
+using Skylift.Content.Art;
+using Skylift.Content.Levels;
+using Skylift.Content.World;
+using Skylift.Engine.Core;
+using Skylift.Engine.Physics;
+using Skylift.Engine.Rendering;
+using Skylift.Engine.Scenes;
+using Skylift.Game.Flight;
+using Skylift.Game.Frontend;
+using Skylift.Game.Missions;
+
+namespace Skylift.Content.Scenes;
+
+/// <summary>
+/// The mission scene: the island, the level director with its ten per-level entries (only the
+/// current level's are built out; the others are empty inactive objects, which keeps the load
+/// short), the helicopter kit, the flight and mission canvases and the weather objects.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    public static void Build(Scene scene)
+    {
+        int k = Mainmenu.levelNo;
+        LevelPlan plan = LevelPlans.For(k);
+        RenderWorld render = RenderWorld.Of(scene.Engine);
+
+        // The director first: its set-up must run before anything it switches off starts.
+        var directorObject = new SceneObject("Gamemanager");
+        var gm = new Gamemanager
+        {
+            skybox1 = SkyMaterial.Storm(),
+            skybox2 = SkyMaterial.BrightDay(),
+        };
+        var pauseKey = new PauseKey { director = gm };
+        scene.Add(directorObject);
+
+        BuildLights(scene, gm, render);
+        IslandWorld island = WorldBuilder.Build(scene);
+        AddWorldColliders(island);
+
+        var arrays = new LevelArrays(scene, gm, k);
+        FlightKit kit = FlightKitBuilder.Build(scene, plan);
+        gm.player[k] = kit.Helicopter;
+        gm.camerap = kit.FlightCamera;
+        gm.canverp = kit.Canvas;
+
+        MissionCanvas canvas = MissionCanvasBuilder.Build(gm, pauseKey, plan, scene.Engine.Prefs.GetInt("TotalScore"), kit.Canvas);
+        gm.skipbtnnn = canvas.SkipButton;
+        gm.Pausepnl = canvas.PausePanel;
+        gm.adspnll = canvas.AdPanel;
+        gm.pnl7 = canvas.RoadPanel;
+
+        var gameplay = new Gameplay
+        {
+            completepnl = canvas.CompletePanel,
+            adloading = canvas.AdLoading,
+            br = canvas.WaterBar,
+            btn = canvas.DropButton,
+            progressBarfill1 = canvas.WaterFill,
+            blackpnl = canvas.BlackPanel,
+            h2 = canvas.RescuedBadge,
+            image1 = canvas.HudImages[0], image2 = canvas.HudImages[1], image3 = canvas.HudImages[2],
+            image4 = canvas.HudImages[3], image5 = canvas.HudImages[4],
+        };
+        LevelContentBuilder.Build(scene, plan, gm, gameplay, kit, arrays);
+        kit.Helicopter.Add(gameplay);
+
+        scene.Add(canvas.Root);
+        directorObject.Add(pauseKey);
+        // Added last: every field above is in place when its creation runs.
+        directorObject.Add(gm);
+    }
+
+    private static void BuildLights(Scene scene, Gamemanager gm, RenderWorld render)
+    {
+        // The sun is the weather preset's light, kept below full: the bright preset's white ambient already lifts every face. A cool base light stays on so storms are not pitch black.
+        SceneObject sun = scene.Create("Sun");
+        sun.Transform.Rotation = GameMathEuler(50f, -35f);
+        sun.Add(new Light { Color = new Color(1f, 0.95f, 0.85f), Intensity = 0.8f, Shadows = LightShadows.Hard });
+        gm.light = sun;
+
+        SceneObject env = scene.Create("EnvLight");
+        env.Transform.Rotation = GameMathEuler(35f, 140f);
+        gm.EnvLight = env.Add(new Light { Color = new Color(0.55f, 0.62f, 0.8f), Intensity = 0.55f, Shadows = LightShadows.Hard });
+        render.Settings.Sky = gm.skybox2;
+        render.Settings.MatchFogToSky();
+    }
+
+    private static Quaternion GameMathEuler(float pitch, float yaw) => Skylift.Engine.Mathematics.GameMath.Euler(new Vector3(pitch, yaw, 0f));
+
+    private static void AddWorldColliders(IslandWorld island)
+    {
+        IslandTerrain t = island.Terrain;
+        var ground = new SceneObject("GroundCollider", island.Root) { Tag = WorldBuilder.GroundTag };
+        ground.Transform.Position = new Vector3(t.Origin, 0f, t.Origin);
+        var heights = new float[t.VerticesPerSide, t.VerticesPerSide];
+        for (int x = 0; x < t.VerticesPerSide; x++)
+            for (int z = 0; z < t.VerticesPerSide; z++)
+                heights[x, z] = t.HeightAtVertex(x, z);
+        ground.Add(new TerrainCollider(heights, t.CellSize));
+        foreach ((SceneObject owner, Vector3 centre, Vector3 size) in island.Solids)
+        {
+            if (owner.Tag == "Untagged") owner.Tag = WorldBuilder.GroundTag;
+            owner.Add(new BoxCollider(size) { Center = centre });
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Skylift.Content.Frontend;
+using Skylift.Engine.Core;
+using Skylift.Engine.Scenes;
+
+namespace Skylift.Content.Scenes;
+
+/// <summary>"Loading": waits for the continue button, then the advert and loading panels lead to the menu.</summary>
+public static class LoadingScene
+{
+    public const string Name = "Loading";
+
+    public static void Build(Scene scene)
+    {
+        SceneObject canvas = Ui.Canvas("Canvas");
+        var screen = new SceneObject("Loading");
+        screen.Add(LoadingLayout.Build(canvas));
+        scene.Add(canvas);
+        scene.Add(screen);
+    }
+}

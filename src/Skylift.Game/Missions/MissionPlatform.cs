@@ -1,0 +1,31 @@
+using Skylift.Engine;
+using Skylift.Engine.Audio;
+using Skylift.Engine.Core;
+using Skylift.Engine.Physics;
+using Skylift.Engine.Platform;
+using Skylift.Game.Platform;
+
+namespace Skylift.Game.Missions;
+
+/// <summary>What the mission behaviours reach outside the scene: adverts, the master volume, device memory, bodies.</summary>
+internal static class MissionPlatform
+{
+    public static AdService Ads => AdService.Instance;
+
+    public static void SetMasterVolume(GameEngine engine, float volume) => SoundSystem.Install(engine).MasterVolume = volume;
+
+    public static int DeviceMemoryMb(GameEngine engine) => PlatformServices.Of(engine).Device.MemoryMB;
+
+    /// <summary>Holds or frees the rigid body of a helicopter object.</summary>
+    public static void SetKinematic(SceneObject o, bool kinematic)
+    {
+        Rigidbody body = o.Get<Rigidbody>()!;
+        body.IsKinematic = kinematic;
+        // A kinematic body still travels at its velocity: a held helicopter must not drift on.
+        if (kinematic)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Skylift.Engine.Automation;
+
+namespace Skylift.Game.Platform;
+
+/// <summary>
+/// The advertising service the game calls at fixed points of its flow. This base shows nothing
+/// and never touches the time scale (the service of a run with --no-ads, and the one in place
+/// until the host installs another); it keeps the showing flags and tells the run recorder of
+/// every call. <see cref="LocalAdService"/> draws the game's own house adverts.
+/// </summary>
+public class AdService
+{
+    public const string BannerTopLeftCall = nameof(ShowBannerTopLeft);
+    public const string BannerTopRightCall = nameof(ShowBannerTopRight);
+    public const string RectBannerCall = nameof(ShowRectBannerBottomLeft);
+    public const string HideRectBannerCall = nameof(HideRectBannerBottomLeft);
+    public const string InterstitialCall = nameof(ShowInterstitial);
+
+    private static AdService instance = new();
+
+    public AdService(RunRecorder? recorder = null) => Recorder = recorder;
+
+    /// <summary>The service the game uses; never null.</summary>
+    public static AdService Instance
+    {
+        get => instance;
+        set => instance = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Where every call is recorded for the run report; null when nobody records.</summary>
+    public RunRecorder? Recorder { get; }
+
+    public bool BannerTopLeftShowing { get; private set; }
+
+    public bool BannerTopRightShowing { get; private set; }
+
+    public bool RectBannerShowing { get; private set; }
+
+    /// <summary>True while a full-screen advert is on screen (never, for this base).</summary>
+    public virtual bool InterstitialShowing => false;
+
+    public void ShowBannerTopLeft()
+    {
+        Recorder?.RecordAdCall(BannerTopLeftCall);
+        BannerTopLeftShowing = true;
+        BannersChanged();
+    }
+
+    public void ShowBannerTopRight()
+    {
+        Recorder?.RecordAdCall(BannerTopRightCall);
+        BannerTopRightShowing = true;
+        BannersChanged();
+    }
+
+    public void ShowRectBannerBottomLeft()
+    {
+        Recorder?.RecordAdCall(RectBannerCall);
+        RectBannerShowing = true;
+        BannersChanged();
+    }
+
+    /// <summary>Hides the bottom-left rectangle banner and clears its showing flag.</summary>
+    public void HideRectBannerBottomLeft()
+    {
+        Recorder?.RecordAdCall(HideRectBannerCall);
+        RectBannerShowing = false;
+        BannersChanged();
+    }
+
+    /// <summary>A full-screen advert; a service that shows one may hold the time scale at 0 until it closes.</summary>
+    public void ShowInterstitial()
+    {
+        Recorder?.RecordAdCall(InterstitialCall);
+        PresentInterstitial();
+    }
+
+    /// <summary>The showing flags changed; a service that draws banners brings them up to date.</summary>
+    protected virtual void BannersChanged() { }
+
+    protected virtual void PresentInterstitial() { }
+}

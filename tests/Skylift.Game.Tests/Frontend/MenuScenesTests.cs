@@ -1,0 +1,71 @@
+using Skylift.Engine.Core;
+using Skylift.Game.Frontend;
+using Skylift.Game.Platform;
+
+namespace Skylift.Game.Tests.Frontend;
+
+/// <summary>The boot and menu scenes as the game builds them, driven by clicks.</summary>
+public sealed class MenuScenesTests
+{
+    [Fact]
+    public void From_the_splash_through_loading_to_the_menu_and_into_a_level()
+    {
+        var rig = new FlowRig(content: true, localAds: true);
+        rig.Start("Splash");
+        Assert.True(rig.RunUntil(() => rig.Scene.Name == "Loading", 8));
+        rig.Seconds(30);
+        Assert.Equal("Loading", rig.Scene.Name); // waits for the player
+
+        rig.Click("Canvas/ContinueButton");
+        Assert.True(rig.Ads.InterstitialShowing);
+        Assert.True(rig.RunUntil(() => rig.Scene.Name == "Mainmenu", 12));
+        rig.Frames(1); // the menu's set-up
+        Assert.Equal(1f, rig.Engine.Clock.TimeScale);
+
+        // First run: the daily reward covers the menu until it is closed.
+        Assert.True(rig.Scene.Find("Canvas/dailyreward")!.ActiveSelf);
+        rig.Click("Canvas/dailyreward/Card/CloseButton");
+        Assert.False(rig.Scene.Find("Canvas/dailyreward")!.ActiveSelf);
+        rig.Click("Canvas/Minpanel/PlayButton");
+        Assert.True(rig.Scene.Find("Canvas/LevelPanel")!.ActiveSelf);
+        Assert.True(rig.RunUntil(() => !rig.Scene.Find("Canvas/adpnl")!.ActiveSelf && !rig.Ads.InterstitialShowing, 12));
+
+        rig.Click("Canvas/LevelPanel/Level3"); // locked: the overlay takes the press
+        Assert.False(rig.Scene.Find("Canvas/adpnl")!.ActiveSelf);
+        rig.Click("Canvas/LevelPanel/Level1");
+        Assert.True(rig.RunUntil(() => rig.Loads.Exists(l => l.Scene == "Gameplay"), 12));
+        Assert.Equal(0, Mainmenu.levelNo);
+        Assert.Empty(rig.Engine.Log.Errors);
+    }
+
+    [Fact]
+    public void Every_menu_field_is_set_and_the_locks_cover_levels_2_to_10()
+    {
+        var rig = new FlowRig(content: true);
+        rig.Start("Mainmenu");
+        Mainmenu menu = rig.Scene.FindComponent<Mainmenu>()!;
+        foreach (var f in typeof(Mainmenu).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            Assert.NotNull(f.GetValue(menu));
+        Assert.All(menu.locklevels, l => Assert.NotNull(l));
+        for (int k = 0; k < menu.locklevels.Length; k++)
+            Assert.Equal($"Level{k + 2}", rig.Scene.Find($"Canvas/LevelPanel/Level{k + 2}")!.Name);
+    }
+
+    [Fact]
+    public void The_menus_web_buttons_and_exit_work_from_the_scene()
+    {
+        var rig = new FlowRig(content: true);
+        rig.Engine.Prefs.SetInt("once", 1);
+        rig.Start("Mainmenu");
+        rig.Frames(1);
+        rig.Click("Canvas/Minpanel/PrivacyButton");
+        rig.Click("Canvas/Minpanel/RateButton");
+        Assert.Equal(new[] { GameSettings.PrivacyPolicyUrl, GameSettings.StorePageUrl }, rig.Platform.Web.Opened);
+        rig.Click("Canvas/Minpanel/ExitButton");
+        rig.Click("Canvas/Exitpanel/Card/NoButton");
+        Assert.False(rig.Engine.QuitRequested);
+        rig.Click("Canvas/Minpanel/ExitButton");
+        rig.Click("Canvas/Exitpanel/Card/YesButton");
+        Assert.True(rig.Engine.QuitRequested);
+    }
+}

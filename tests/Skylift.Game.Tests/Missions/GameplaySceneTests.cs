@@ -1,0 +1,93 @@
+using System.Reflection;
+using Skylift.Content;
+using Skylift.Engine;
+using Skylift.Engine.Core;
+using Skylift.Engine.UI;
+using Skylift.Game.Frontend;
+using Skylift.Game.Missions;
+
+namespace Skylift.Game.Tests.Missions;
+
+/// <summary>The real mission scene, built by its builder, from the menu's level button to the hand-over.</summary>
+public sealed class GameplaySceneTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void Level_button_loads_the_mission_seven_seconds_later_with_the_helicopter_on_its_start(int level)
+    {
+        GameStatics.Reset();
+        var engine = new GameEngine();
+        ContentRegistry.RegisterAll(engine);
+        engine.Scenes.Register("Menu", _ => { });
+        engine.LoadSceneNow("Menu");
+        Mainmenu menu = AddMenu(engine);
+        engine.RunFrame(Frame);
+        float loaded = -1f;
+        engine.SceneLoaded += name => { if (name == "Gameplay") loaded = engine.Clock.GameTime; };
+        float pressed = engine.Clock.GameTime;
+
+        menu.levelfuntion(level);
+        for (int i = 0; i < 8 * 60 && loaded < 0; i++) engine.RunFrame(Frame);
+        engine.RunFrame(Frame);
+
+        Assert.InRange(loaded - pressed, 7f - 0.02f, 7f + 0.02f);
+        Gamemanager gm = Gamemanager.instance!;
+        Assert.Equal(level, Mainmenu.levelNo);
+        Assert.Equal(gm.starposs[level].Transform.Position, gm.player[level].Transform.Position);
+        Assert.True(gm.cutscene[level].ActiveSelf);
+        Assert.True(gm.skipbtnnn.ActiveInHierarchy);
+        Assert.Equal(0, engine.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void Every_level_builds_and_hands_over_to_the_player_on_skip(int level)
+    {
+        GameStatics.Reset();
+        Mainmenu.levelNo = level;
+        var engine = new GameEngine();
+        ContentRegistry.RegisterAll(engine);
+        engine.LoadSceneNow("Gameplay");
+        engine.RunFrame(Frame);
+        Gamemanager gm = Gamemanager.instance!;
+        Assert.False(gm.player[level].ActiveSelf);
+
+        gm.skipcutscenes();
+        for (int i = 0; i < 30; i++) engine.RunFrame(Frame);
+
+        Assert.True(gm.player[level].ActiveInHierarchy);
+        Assert.True(gm.camerap.ActiveInHierarchy);
+        Assert.True(gm.canverp.ActiveInHierarchy);
+        Assert.True(gm.levels[level].ActiveInHierarchy);
+        Assert.False(gm.skipbtnnn.ActiveInHierarchy);
+        Assert.Same(Gameplay.instt!.SceneObject, gm.player[level]);
+        Assert.Equal(0, engine.Log.ErrorCount);
+        // Only the level being played is built out; the other entries are empty placeholders.
+        for (int k = 0; k < Gamemanager.LevelCount; k++)
+            if (k != level) Assert.Empty(gm.levels[k].Children);
+    }
+
+    private static Mainmenu AddMenu(GameEngine engine)
+    {
+        var o = new SceneObject("Mainmenu");
+        var menu = new Mainmenu();
+        foreach (FieldInfo f in typeof(Mainmenu).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (f.FieldType == typeof(SceneObject)) f.SetValue(menu, new SceneObject(f.Name, o));
+            else if (f.FieldType == typeof(SceneObject[]))
+            {
+                var array = (SceneObject[])f.GetValue(menu)!;
+                for (int i = 0; i < array.Length; i++) array[i] = new SceneObject($"{f.Name}{i}", o);
+            }
+        }
+        menu.TotalCoins = new SceneObject("Coins", o).Add(new UIText());
+        o.Add(menu);
+        engine.ActiveScene!.Add(o);
+        return menu;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Skylift.Game.Tests.Missions;
+
+/// <summary>
+/// Flies every level's scripted route through the real program, headless, on a fresh store, and
+/// reads the run report: the level-complete panel is up, the next level is unlocked and the coin
+/// total grew by the level reward.
+/// </summary>
+public sealed class RouteTests
+{
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Route_completes_the_level(int level)
+    {
+        string work = Directory.CreateTempSubdirectory("skylift-route-").FullName;
+        try
+        {
+            string report = Path.Combine(work, "report.json");
+            string route = Path.Combine(RepositoryRoot(), "tests", "routes", $"level{level}.jsonl");
+            (int exit, string output) = RunProgram(
+                "--headless", "--scene", "Gameplay", "--level", level.ToString(), "--frames", "3600",
+                "--input", route, "--report", report, "--data-dir", Path.Combine(work, "data"),
+                "--watch", "Canvas/CompletePanel", "--no-ads", "--mute");
+
+            Assert.True(exit == 0, $"exit {exit}: {output}");
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));
+            JsonElement root = doc.RootElement;
+            Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+            JsonElement panel = root.GetProperty("watch").GetProperty("Canvas/CompletePanel");
+            Assert.True(panel.GetProperty("active").GetBoolean(), "the level-complete panel is not shown");
+            JsonElement prefs = root.GetProperty("preferences");
+            Assert.Equal(300, prefs.GetProperty("TotalScore").GetInt32());
+            if (level < 9) Assert.Equal(1, prefs.GetProperty($"level{level + 1}").GetInt32());
+            else Assert.False(prefs.TryGetProperty("level10", out _));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    private static (int Exit, string Output) RunProgram(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skylift.dll"));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using Process p = Process.Start(start)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "the run did not end");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Skylift.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("No Skylift.slnx above the test folder.");
+    }
+}
