@@ -46,14 +46,11 @@ internal sealed class XDoTool
 
     public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
 
-    public void KeyUp(string window, string key) => Run("keyup", "--window", window, key);
-
-    /// <summary>Presses and holds a key for that long: a press and release within one frame would be lost.</summary>
-    public void Hold(string window, string key, TimeSpan time)
+    /// <summary>Releases a key in that window, or, with no window, wherever the focus is.</summary>
+    public void KeyUp(string? window, string key)
     {
-        KeyDown(window, key);
-        Thread.Sleep(time);
-        KeyUp(window, key);
+        if (window == null) Run("keyup", key);
+        else Run("keyup", "--window", window, key);
     }
 
     private (int Code, string Output) Run(params string[] args)
