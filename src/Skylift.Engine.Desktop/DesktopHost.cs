@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Skylift.Engine.Automation;
 using Skylift.Engine.Desktop.Input;
 using Skylift.Engine.Desktop.Rendering;
 using Skylift.Engine.Desktop.UI;
@@ -38,10 +39,13 @@ public static class DesktopHost
         RaylibRenderer? renderer = null;
         UiPainter? ui = null;
         DesktopAudio? audio = null;
+        LibraryCaptureFolder? capture = null;
         try
         {
+            capture = LibraryCaptureFolder.Redirect();
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TargetFps(options));
+            // The loop paces itself, so a frame's measured time is its work and not the wait for the next one.
+            Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             renderer = new RaylibRenderer();
@@ -63,40 +67,69 @@ public static class DesktopHost
             ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            capture?.Dispose();
         }
     }
 
     private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
     {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        bool first = true;
-        bool capturedRequested = false;
-        while (!Raylib.WindowShouldClose())
+        FrameTimings? timings = options.Timings;
+        bool sceneLoaded = false;
+        Action<string>? onLoad = timings == null ? null : _ => sceneLoaded = true;
+        if (onLoad != null) engine.SceneLoaded += onLoad;
+        try
         {
-            HandleWindowKeys(engine, options, renderer);
-            engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
-            engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
-
-            long next = engine.Clock.Frame + 1;
-            if (options.ScreenshotPath != null && options.ScreenshotFrame == next)
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            bool first = true;
+            bool capturedRequested = false;
+            int fps = TargetFps(options);
+            long period = fps > 0 ? Stopwatch.Frequency / fps : 0;
+            long deadline = Stopwatch.GetTimestamp();
+            timings?.Begin();
+            while (!Raylib.WindowShouldClose())
             {
-                renderer.RequestScreenshot(options.ScreenshotPath);
-                capturedRequested = true;
-            }
-            double now = clock.Elapsed.TotalSeconds;
-            // The first frame would otherwise carry the whole start-up time.
-            double dt = first ? 1.0 / 60.0 : now - last;
-            first = false;
-            last = now;
-            engine.RunFrame(dt);
+                HandleWindowKeys(engine, options, renderer);
+                engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+                engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
 
-            bool goOn = afterFrame(engine) && !engine.QuitRequested;
-            if (!goOn) break;
+                long next = engine.Clock.Frame + 1;
+                if (options.ScreenshotPath != null && options.ScreenshotFrame == next)
+                {
+                    renderer.RequestScreenshot(options.ScreenshotPath);
+                    capturedRequested = true;
+                }
+                double now = clock.Elapsed.TotalSeconds;
+                // The first frame would otherwise carry the whole start-up time.
+                double dt = first ? 1.0 / 60.0 : now - last;
+                first = false;
+                last = now;
+                if (timings == null) engine.RunFrame(dt);
+                else
+                {
+                    sceneLoaded = false;
+                    long physicsBefore = engine.PhysicsStepTicks;
+                    long stepsBefore = engine.Clock.PhysicsSteps;
+                    long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    long start = Stopwatch.GetTimestamp();
+                    engine.RunFrame(dt);
+                    long elapsed = Stopwatch.GetTimestamp() - start;
+                    long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                    timings.Add(elapsed, engine.PhysicsStepTicks - physicsBefore, engine.Clock.PhysicsSteps != stepsBefore, allocated, sceneLoaded);
+                }
+
+                bool goOn = afterFrame(engine) && !engine.QuitRequested;
+                if (!goOn) break;
+                if (period > 0) deadline = WaitForNextFrame(deadline, period);
+            }
+            // The last frame is the default shot: draw one more of the same state to capture it.
+            if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
+                CaptureCurrent(engine, renderer, options.ScreenshotPath);
         }
-        // The last frame is the default shot: draw one more of the same state to capture it.
-        if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
-            CaptureCurrent(engine, renderer, options.ScreenshotPath);
+        finally
+        {
+            if (onLoad != null) engine.SceneLoaded -= onLoad;
+        }
     }
 
     private static void CaptureCurrent(GameEngine engine, RaylibRenderer renderer, string path)
@@ -117,6 +150,23 @@ public static class DesktopHost
             if (path != null) renderer.RequestScreenshot(path);
             else engine.Log.Info("screenshot failed: no data folder to save it in");
         }
+    }
+
+    /// <summary>Sleeps, then spins the last moment, until one period after the last deadline; a late frame starts a new beat.</summary>
+    private static long WaitForNextFrame(long deadline, long period)
+    {
+        long next = deadline + period;
+        long now = Stopwatch.GetTimestamp();
+        if (now >= next) return now;
+        long spin = Stopwatch.Frequency / 500; // the last 2 ms: sleeping is too coarse for it
+        while (next - now > spin)
+        {
+            int ms = (int)((next - now - spin) * 1000 / Stopwatch.Frequency);
+            Thread.Sleep(Math.Max(1, ms));
+            now = Stopwatch.GetTimestamp();
+        }
+        while (Stopwatch.GetTimestamp() < next) Thread.SpinWait(32);
+        return next;
     }
 
     private static int TargetFps(DesktopOptions options)

@@ -32,6 +32,13 @@ public sealed class DesktopOptions
     /// </summary>
     public Func<Skylift.Engine.Input.IInputSource, Skylift.Engine.Input.IInputSource>? WrapInput { get; set; }
 
+    /// <summary>
+    /// Filled with every frame's cost when set: the whole <see cref="GameEngine.RunFrame"/> with drawing
+    /// and presenting (with vsync on a real display, presenting includes the wait for it), not the
+    /// pause the loop takes to hold <see cref="TargetFps"/>.
+    /// </summary>
+    public Skylift.Engine.Automation.FrameTimings? Timings { get; set; }
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }

@@ -16,6 +16,9 @@ internal sealed class WindowLoop : IRunLoop
     {
         // A scripted run in the window plays the script alone, so real keys cannot disturb it.
         var script = engine.Input.Source;
+        // Room for the expected frames up front, so the list does not grow during the run.
+        int expected = options.Frames ?? (int)Math.Min(1 << 20, (options.Seconds ?? 60) * 120);
+        var timings = new FrameTimings(expected);
         var desktop = new DesktopOptions
         {
             Width = options.Width ?? 1280,
@@ -26,6 +29,7 @@ internal sealed class WindowLoop : IRunLoop
             ScreenshotFrame = options.ScreenshotFrame,
             DataDir = dataDir,
             WrapInput = script == null ? null : _ => script,
+            Timings = timings,
         };
         long frames = 0;
         double startTime = engine.Clock.GameTimeExact;
@@ -37,7 +41,7 @@ internal sealed class WindowLoop : IRunLoop
             if (options.Seconds is double s && e.Clock.GameTimeExact - startTime >= s - 1e-9) return false;
             return true;
         });
-        return null;
+        return timings.ToReport();
     }
 
     public void Stop() => stopped = true;

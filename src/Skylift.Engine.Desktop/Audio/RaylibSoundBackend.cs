@@ -16,6 +16,8 @@ internal sealed unsafe class RaylibSoundBackend : EngineSystem, ISoundBackend, I
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, (IntPtr Data, int Length)> wavs = new(ReferenceEqualityComparer.Instance);
     private readonly List<LoopVoice> loops = new();
+    // Gunfire starts many short voices a second: their holders are reused, not reallocated.
+    private readonly Stack<ShotVoice> freeShots = new();
     private bool disposed;
 
     private sealed class ShotVoice
@@ -55,7 +57,9 @@ internal sealed unsafe class RaylibSoundBackend : EngineSystem, ISoundBackend, I
         Raylib.SetSoundVolume(alias, voice.EffectiveVolume);
         Raylib.SetSoundPitch(alias, Pitch(voice.Pitch));
         Raylib.PlaySound(alias);
-        voice.BackendData = new ShotVoice { Sound = alias };
+        ShotVoice shot = freeShots.Count > 0 ? freeShots.Pop() : new ShotVoice();
+        shot.Sound = alias;
+        voice.BackendData = shot;
     }
 
     public void Update(SoundVoice voice)
@@ -80,6 +84,8 @@ internal sealed unsafe class RaylibSoundBackend : EngineSystem, ISoundBackend, I
             case ShotVoice s:
                 Raylib.StopSound(s.Sound);
                 Raylib.UnloadSoundAlias(s.Sound);
+                s.Sound = default;
+                freeShots.Push(s);
                 break;
             case LoopVoice l:
                 Raylib.StopMusicStream(l.Music);

@@ -39,15 +39,9 @@ internal static class KeyMap
         (Key.PadStart, GamepadButton.MiddleRight), (Key.PadBack, GamepadButton.MiddleLeft),
     };
 
-    /// <summary>Mouse buttons as keys, for engine versions whose key list names them (MouseLeft, MouseRight, MouseMiddle).</summary>
-    public static readonly (Key Key, MouseButton Button)[] Mouse = BuildMouse();
-
-    private static (Key, MouseButton)[] BuildMouse()
+    /// <summary>Mouse buttons as keys; the game decides what a press over a UI element means.</summary>
+    public static readonly (Key Key, MouseButton Button)[] Mouse =
     {
-        var list = new List<(Key, MouseButton)>();
-        if (Enum.TryParse("MouseLeft", out Key l)) list.Add((l, MouseButton.Left));
-        if (Enum.TryParse("MouseRight", out Key r)) list.Add((r, MouseButton.Right));
-        if (Enum.TryParse("MouseMiddle", out Key m)) list.Add((m, MouseButton.Middle));
-        return list.ToArray();
-    }
+        (Key.MouseLeft, MouseButton.Left), (Key.MouseRight, MouseButton.Right), (Key.MouseMiddle, MouseButton.Middle),
+    };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skylift.Engine.Desktop.Rendering;
 using Skylift.Engine.Mathematics;
@@ -16,7 +17,9 @@ namespace Skylift.Engine.Desktop.UI;
 internal sealed class UiPainter : IDisposable
 {
     private readonly List<UIGraphic> graphics = new();
-    private readonly List<string> lines = new();
+    // Layouts die with their texts.
+    private readonly ConditionalWeakTable<UIText, TextLayout> layouts = new();
+    private readonly TextMeasurer measurer = new();
     private readonly TextureCache textures;
     private readonly FontCache fonts = new();
     private float screenHeight;
@@ -79,20 +82,11 @@ internal sealed class UiPainter : IDisposable
         Skylift.Engine.UI.Rect2D f = image.GetFillFraction();
         if (f.Width <= 0 || f.Height <= 0) return;
 
-        bool axisAligned = MathF.Abs(ex.Y) < 0.01f && MathF.Abs(ey.X) < 0.01f && ex.X > 0 && ey.Y > 0;
-        float radius = image.CornerRadius * rect.PixelsPerUnit;
-        if (image.Sprite == null && radius > 0.5f && axisAligned)
-        {
-            Vector2 bl = origin + ex * f.X + ey * f.Y;
-            float w = ex.X * f.Width, h = ey.Y * f.Height;
-            var r = new Rectangle(bl.X, screenHeight - (bl.Y + h), w, h);
-            float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(w, h)), 0f, 1f);
-            Raylib.DrawRectangleRounded(r, roundness, 8, tint);
-            return;
-        }
         Vector2 uvMin = new(f.X, f.Y), uvMax = new(f.X + f.Width, f.Y + f.Height);
         if (image.Sprite != null && image.PreserveAspect) FitAspect(image.Sprite, ex.Length(), ey.Length(), ref uvMin, ref uvMax, out origin, ref ex, ref ey, c[0]);
-        DrawQuad(origin, ex, ey, uvMin, uvMax, f, tex, tint);
+        float radius = image.CornerRadius * rect.PixelsPerUnit;
+        if (radius > 0.5f) DrawRoundedQuad(origin, ex, ey, uvMin, uvMax, radius, tex, tint);
+        else DrawQuad(origin, ex, ey, uvMin, uvMax, tex, tint);
     }
 
     private static void FitAspect(Skylift.Engine.Rendering.Texture sprite, float w, float h, ref Vector2 uvMin, ref Vector2 uvMax,
@@ -109,7 +103,7 @@ internal sealed class UiPainter : IDisposable
     }
 
     /// <summary>The part uvMin..uvMax (fractions of the rectangle, y up) of the box origin + ex·u + ey·v.</summary>
-    private void DrawQuad(Vector2 origin, Vector2 ex, Vector2 ey, Vector2 uvMin, Vector2 uvMax, Skylift.Engine.UI.Rect2D texFraction, uint tex, Raylib_cs.Color tint)
+    private void DrawQuad(Vector2 origin, Vector2 ex, Vector2 ey, Vector2 uvMin, Vector2 uvMax, uint tex, Raylib_cs.Color tint)
     {
         Vector2 P(float u, float v) => ToWindow(origin + ex * u + ey * v);
         // Texture rows run top to bottom, the rectangle's v bottom to top.
@@ -124,6 +118,63 @@ internal sealed class UiPainter : IDisposable
         Rlgl.TexCoord2f(uvMax.X, t0); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private const int CornerSegments = 8;
+
+    /// <summary>
+    /// Like <see cref="DrawQuad"/> with corners rounded by <paramref name="radius"/> pixels: a fan
+    /// in the box's own frame, so it turns with the box and clips its sprite to the round shape.
+    /// </summary>
+    private void DrawRoundedQuad(Vector2 origin, Vector2 ex, Vector2 ey, Vector2 uvMin, Vector2 uvMax, float radius, uint tex, Raylib_cs.Color tint)
+    {
+        float lx = ex.Length(), ly = ey.Length();
+        float w = lx * (uvMax.X - uvMin.X), h = ly * (uvMax.Y - uvMin.Y);
+        if (w <= 0f || h <= 0f) return;
+        float r = MathF.Min(radius, 0.5f * MathF.Min(w, h));
+        // The radius in fractions of the box along each side.
+        float ru = r / lx, rv = r / ly;
+        Vector2 centre = (uvMin + uvMax) * 0.5f;
+        Vector2 pc = ToWindow(origin + ex * centre.X + ey * centre.Y);
+
+        Rlgl.CheckRenderBatchLimit(4 * (CornerSegments + 1) * 3);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 first = default, prev = default;
+        bool started = false;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            // Counter-clockwise from the bottom-right corner: arcs centred inside each corner.
+            Vector2 arcCentre = corner switch
+            {
+                0 => new Vector2(uvMax.X - ru, uvMin.Y + rv),
+                1 => new Vector2(uvMax.X - ru, uvMax.Y - rv),
+                2 => new Vector2(uvMin.X + ru, uvMax.Y - rv),
+                _ => new Vector2(uvMin.X + ru, uvMin.Y + rv),
+            };
+            float startAngle = -90f + 90f * corner;
+            for (int k = 0; k <= CornerSegments; k++)
+            {
+                float a = (startAngle + 90f * k / CornerSegments) * GameMath.Deg2Rad;
+                var uv = new Vector2(arcCentre.X + MathF.Cos(a) * ru, arcCentre.Y + MathF.Sin(a) * rv);
+                if (!started) { first = uv; prev = uv; started = true; continue; }
+                FanTriangle(origin, ex, ey, centre, pc, prev, uv);
+                prev = uv;
+            }
+        }
+        FanTriangle(origin, ex, ey, centre, pc, prev, first);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void FanTriangle(Vector2 origin, Vector2 ex, Vector2 ey, Vector2 centre, Vector2 pc, Vector2 a, Vector2 b)
+    {
+        Vector2 pa = ToWindow(origin + ex * a.X + ey * a.Y), pb = ToWindow(origin + ex * b.X + ey * b.Y);
+        // Texture rows run top to bottom, the box's v bottom to top.
+        Rlgl.TexCoord2f(centre.X, 1f - centre.Y); Rlgl.Vertex2f(pc.X, pc.Y);
+        Rlgl.TexCoord2f(a.X, 1f - a.Y); Rlgl.Vertex2f(pa.X, pa.Y);
+        Rlgl.TexCoord2f(b.X, 1f - b.Y); Rlgl.Vertex2f(pb.X, pb.Y);
     }
 
     private void DrawPie(Vector2 origin, Vector2 ex, Vector2 ey, float startDegrees, float sweepDegrees, uint tex, Raylib_cs.Color tint)
@@ -197,50 +248,27 @@ internal sealed class UiPainter : IDisposable
         EngineColor colour = text.DrawColor;
         if (colour.A <= 0.002f) return;
         if (!Measure(text, out TextBox box, out float size)) return;
-        fonts.Note(s);
         Font font = fonts.Get(size, text.Bold);
-        float spacing = Spacing(font, size);
-        BreakLines(s, font, size, spacing, text.Wrap ? box.Width : float.MaxValue);
-        float blockHeight = lines.Count * size;
+        TextLayout layout = layouts.GetValue(text, static _ => new TextLayout());
+        float maxWidth = text.Wrap ? box.Width : float.MaxValue;
+        if (!layout.Matches(s, size, maxWidth, font))
+        {
+            fonts.Note(s);
+            layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer);
+        }
+        float blockHeight = layout.LineCount * size;
         // Local frame: origin at the box's top-left, x right, y down (the window's way).
         float top = (1f - text.VerticalFraction) * (box.Height - blockHeight);
         Raylib_cs.Color tint = ToRaylib(colour);
         Vector2 pivot = ToWindow(box.Centre);
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < layout.LineCount; i++)
         {
-            string line = lines[i];
-            if (line.Length == 0) continue;
-            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            float x = text.HorizontalFraction * (box.Width - w);
+            if (layout.IsEmpty(i)) continue;
+            float x = text.HorizontalFraction * (box.Width - layout.Width(i));
             float y = top + i * size;
             // DrawTextPro turns about `origin`, given from the line's own top-left.
             var origin = new Vector2(box.Width * 0.5f - x, box.Height * 0.5f - y);
-            Raylib.DrawTextPro(font, line, pivot, origin, -box.Angle, size, spacing, tint);
-        }
-    }
-
-    private void BreakLines(string s, Font font, float size, float spacing, float maxWidth)
-    {
-        lines.Clear();
-        foreach (string paragraph in s.Split('\n'))
-        {
-            if (maxWidth == float.MaxValue || Raylib.MeasureTextEx(font, paragraph, size, spacing).X <= maxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            string current = "";
-            foreach (string word in paragraph.Split(' '))
-            {
-                string attempt = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Raylib.MeasureTextEx(font, attempt, size, spacing).X > maxWidth)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = attempt;
-            }
-            lines.Add(current);
+            layout.DrawLine(i, font, pivot, origin, -box.Angle, tint);
         }
     }
 
@@ -254,9 +282,9 @@ internal sealed class UiPainter : IDisposable
         Font font = fonts.Get(size, display.Bold);
         float spacing = Spacing(font, size);
         string shown = display.Text;
-        string before = shown[..Math.Clamp(field.CaretPosition, 0, shown.Length)];
-        float lineWidth = shown.Length == 0 ? 0f : Raylib.MeasureTextEx(font, shown, size, spacing).X;
-        float prefix = before.Length == 0 ? 0f : Raylib.MeasureTextEx(font, before, size, spacing).X;
+        ReadOnlySpan<char> before = shown.AsSpan(0, Math.Clamp(field.CaretPosition, 0, shown.Length));
+        float lineWidth = measurer.Width(shown, font, size, spacing);
+        float prefix = measurer.Width(before, font, size, spacing);
         float x = display.HorizontalFraction * (box.Width - lineWidth) + prefix;
         float top = (1f - display.VerticalFraction) * (box.Height - size);
         var origin = new Vector2(box.Width * 0.5f - x, box.Height * 0.5f - top);

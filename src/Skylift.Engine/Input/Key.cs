@@ -1,6 +1,6 @@
 namespace Skylift.Engine.Input;
 
-/// <summary>The keyboard keys the game can read. Names match the scripted-input key names.</summary>
+/// <summary>The keys and buttons the game can read. Names match the scripted-input key names.</summary>
 public enum Key
 {
     None = 0,
@@ -14,5 +14,7 @@ public enum Key
     Minus, Equals, Comma, Period, Slash,
     /// <summary>Gamepad buttons are keys too, so the game reads them the same way.</summary>
     PadA, PadB, PadX, PadY, PadLeftShoulder, PadRightShoulder, PadStart, PadBack,
+    /// <summary>Mouse buttons as keys: held while the button is down, wherever the pointer is.</summary>
+    MouseLeft, MouseRight, MouseMiddle,
     Count,
 }

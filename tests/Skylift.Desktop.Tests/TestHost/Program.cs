@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Skylift.Content;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Audio;
+using Skylift.Engine.Automation;
 using Skylift.Engine.Desktop;
 using Skylift.Engine.Desktop.Rendering;
 using Skylift.Engine.Rendering;
@@ -55,10 +57,13 @@ public static class Program
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.Log.LineWritten += line => Console.Error.WriteLine(line);
-        DesktopTestScene.Register(engine);
+        ContentRegistry.RegisterAll(engine);
+        PanelTestScene.Register(engine);
         if (quality is int q) RenderWorld.Of(engine).Quality.CurrentLevel = q;
 
         var times = new List<double>();
+        var timings = new FrameTimings(frames);
+        options.Timings = timings;
         string soundBackend = "none";
         int voices = 0;
         var clock = new Stopwatch();
@@ -89,8 +94,13 @@ public static class Program
         var steady = times.Skip(Math.Min(10, times.Count / 4)).OrderBy(t => t).ToList();
         double median = steady.Count > 0 ? steady[steady.Count / 2] : 0;
         double mean = steady.Count > 0 ? steady.Average() : 0;
+        PerfReport perf = timings.ToReport();
         var report = new Dictionary<string, object>
         {
+            ["workMsMedian"] = perf.FrameMsMedian,
+            ["workMsP99"] = perf.FrameMsP99,
+            ["allocatedBytesPerFrame"] = perf.AllocatedBytesPerFrame,
+            ["gen2Collections"] = perf.Gen2Collections,
             ["scene"] = scene,
             ["frames"] = engine.Clock.Frame,
             ["width"] = engine.Screen.Width,

@@ -12,6 +12,7 @@ public sealed class DesktopSceneFixture : IDisposable
 
     private readonly Lazy<string> display;
     private readonly Lazy<(HostRun Run, PngImage Shot)> scene;
+    private readonly Lazy<FlightSmokeRun> flightSmoke;
     private Process? xvfb;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-desktop-tests-" + Guid.NewGuid().ToString("N"));
 
@@ -29,6 +30,7 @@ public sealed class DesktopSceneFixture : IDisposable
             var (run, shot) = Shoot(Width, Height);
             return (run, shot!);
         });
+        flightSmoke = new Lazy<FlightSmokeRun>(() => FlightSmokeRun.Play(Display, Folder()));
     }
 
     public string Display => display.Value;
@@ -36,6 +38,15 @@ public sealed class DesktopSceneFixture : IDisposable
     public HostRun SceneRun => scene.Value.Run;
 
     public PngImage Shot => scene.Value.Shot;
+
+    /// <summary>The real program's FlightTest run with keys typed into its window, shared by the tests that check it.</summary>
+    public FlightSmokeRun FlightSmoke => flightSmoke.Value;
+
+    private string Folder()
+    {
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
 
     /// <summary>Runs the DesktopTest scene in a window of that size and loads its screenshot.</summary>
     public (HostRun Run, PngImage? Shot) Shoot(int width, int height, params string[] extra)

@@ -20,19 +20,18 @@ internal static class WindowEnvironment
         }
     }
 
-    public static string? XvfbPath
+    public static string? XvfbPath => OperatingSystem.IsLinux() ? FindOnPath("Xvfb") : null;
+
+    /// <summary>The program's full path from PATH; null when it is not there.</summary>
+    public static string? FindOnPath(string program)
     {
-        get
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
-            if (!OperatingSystem.IsLinux()) return null;
-            foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-            {
-                if (dir.Length == 0) continue;
-                string p = Path.Combine(dir, "Xvfb");
-                if (File.Exists(p)) return p;
-            }
-            return null;
+            if (dir.Length == 0) continue;
+            string p = Path.Combine(dir, program);
+            if (File.Exists(p)) return p;
         }
+        return null;
     }
 
     /// <summary>Null when the tests can run here; otherwise why they skip.</summary>

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Skylift.Desktop.Tests.Window;
+
+/// <summary>Injects keys into a window on an X display through xdotool (the XTEST extension).</summary>
+internal sealed class XDoTool
+{
+    private readonly string display;
+
+    public XDoTool(string display) => this.display = display;
+
+    public static string? Path => WindowEnvironment.FindOnPath("xdotool");
+
+    /// <summary>The first shown window of that process whose title is exactly <paramref name="title"/>; null when none shows within the time.</summary>
+    public string? WaitForWindow(int pid, string title, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            var (code, output) = Run("search", "--all", "--onlyvisible", "--pid", pid.ToString(), "--name", $"^{title}$");
+            string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
+            if (code == 0 && first.Length > 0) return first;
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Gives the window the keyboard; false when it would not take it in time. Without a window
+    /// manager only the plain X focus works; with one, activating raises the window too.
+    /// </summary>
+    public bool Focus(string window, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            Run("windowactivate", window);
+            Run("windowfocus", window);
+            var (code, focused) = Run("getwindowfocus");
+            if (code == 0 && focused.Trim() == window) return true;
+            Thread.Sleep(100);
+        }
+        while (clock.Elapsed < timeout);
+        return false;
+    }
+
+    public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
+
+    /// <summary>Releases a key in that window, or, with no window, wherever the focus is.</summary>
+    public void KeyUp(string? window, string key)
+    {
+        if (window == null) Run("keyup", key);
+        else Run("keyup", "--window", window, key);
+    }
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo(Path ?? throw new InvalidOperationException("SKYLIFT_REQUIRE_WINDOW=1 but xdotool is not installed."))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using Process p = Process.Start(psi)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} hung: {stderr.Result}");
+        }
+        return (p.ExitCode, stdout.Result);
+    }
+}
