@@ -86,6 +86,8 @@ public static class GameplayScene
         env.Transform.Rotation = GameMathEuler(35f, 140f);
         gm.EnvLight = env.Add(new Light { Color = new Color(0.55f, 0.62f, 0.8f), Intensity = 0.55f, Shadows = LightShadows.Hard });
         render.Settings.Sky = gm.skybox2;
+        // The weather presets set a white ambient for full daylight; at full strength it would wash every lit face out.
+        render.Settings.AmbientIntensity = 0.5f;
         render.Settings.MatchFogToSky();
     }
 

@@ -349,7 +349,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         EngineColor sunColor = sun != null ? sun.Color * sun.Intensity : EngineColor.Black;
         SetVec3(locSunDir, sunDir);
         SetColor3(locSunColor, sunColor);
-        SetColor3(locAmbient, settings.AmbientColor);
+        SetColor3(locAmbient, settings.AmbientColor * settings.AmbientIntensity);
         SetVec3(locViewPos, eye);
         SetColor3(locFogColor, settings.FogColor);
         float mode = !settings.FogEnabled ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };

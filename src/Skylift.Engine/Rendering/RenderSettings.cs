@@ -5,6 +5,12 @@ public sealed class RenderSettings
 {
     public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.52f);
 
+    /// <summary>
+    /// How strongly the ambient colour lights surfaces. A scene whose rules set a white ambient
+    /// colour (full daylight) turns this down so lit faces do not wash out to white.
+    /// </summary>
+    public float AmbientIntensity { get; set; } = 1f;
+
     public SkyMaterial Sky { get; set; } = SkyMaterial.BrightDay();
 
     /// <summary>The sun; when null the brightest live directional light is used.</summary>
