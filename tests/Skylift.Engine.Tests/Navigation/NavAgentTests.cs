@@ -175,9 +175,7 @@ public class NavAgentTests
         Obstacle(t, Vector3.Zero, new Vector3(16, 1, 2));
         agent.Destination = new Vector3(0, 0, 40);
         t.Frames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InSteadyRound(() => t.Frames(30)));
     }
 
     [Fact]

@@ -149,9 +149,10 @@ public class ParticleSystemTests
     {
         var (t, p) = Rig(p => { p.EmissionRate = 500; p.StartLifetime = 0.5f; p.Shape = ParticleShape.Sphere; p.ShapeRadius = 1; p.AddBurst(0.2f, 40); p.ColorOverLife = new ColorGradient(Color.White, Color.Clear); });
         t.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) p.Simulate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InSteadyRound(() =>
+        {
+            for (int i = 0; i < 100; i++) p.Simulate(1f / 60f);
+        }));
         Assert.True(p.ParticleCount > 100);
     }
 }

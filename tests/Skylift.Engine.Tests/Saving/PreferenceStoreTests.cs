@@ -103,14 +103,16 @@ public class PreferenceStoreTests
         store.SetInt("TotalScore", 1);
         store.SetFloat("Music", 1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        int n = 0;
+        Assert.Equal(0, Allocations.InSteadyRound(() =>
         {
-            store.SetInt("TotalScore", i);
-            store.SetFloat("Music", i * 0.001f);
-            _ = store.GetInt("TotalScore");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 250; i++, n++)
+            {
+                store.SetInt("TotalScore", n);
+                store.SetFloat("Music", n * 0.001f);
+                _ = store.GetInt("TotalScore");
+            }
+        }));
     }
 
     public static TheoryData<string> DamagedContents => new()

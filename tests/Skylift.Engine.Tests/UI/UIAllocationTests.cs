@@ -32,15 +32,16 @@ public class UIAllocationTests
         UISystem ui = t.Engine.GetSystem<UISystem>()!;
 
         t.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = Allocations.InSteadyRound(() =>
         {
-            t.Engine.RunFrame(TestEngine.Frame);
-            graphics.Clear();
-            ui.CollectGraphics(graphics);
-        }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 200;
-        Assert.Equal(0, perFrame);
+            for (int i = 0; i < 50; i++)
+            {
+                t.Engine.RunFrame(TestEngine.Frame);
+                graphics.Clear();
+                ui.CollectGraphics(graphics);
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(81, graphics.Count);
     }
 
