@@ -67,6 +67,21 @@ public class Gasoline : Behaviour
         GameCanvas? canvas = GameCanvas.Instance;
         if (!canvas.Alive()) return;
         if (canvas.Slider_CurrentFuel.Alive()) canvas.Slider_CurrentFuel.Value = FuelPercent;
-        if (canvas.Text_CurrentFuel.Alive()) canvas.Text_CurrentFuel.Text = FormatFuel(CurrentFuel);
+        if (canvas.Text_CurrentFuel.Alive()) canvas.Text_CurrentFuel.Text = FuelText();
+    }
+
+    // The text changes once per whole unit while the tank burns every step: format only then.
+    private double shownWhole = double.NaN;
+    private string shownText = "";
+
+    private string FuelText()
+    {
+        double whole = Math.Round(CurrentFuel, MidpointRounding.ToEven);
+        if (whole != shownWhole)
+        {
+            shownWhole = whole;
+            shownText = FormatFuel(CurrentFuel);
+        }
+        return shownText;
     }
 }
