@@ -34,6 +34,13 @@ public class GameCanvas : Behaviour
     /// <summary>The canvas created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
     public static GameCanvas? Instance { get; internal set; }
 
+    // The desktop's fire inputs act as two more fire buttons: one per weapon, held while any of its inputs is.
+    private bool gunInputHeld;
+    private bool missileInputHeld;
+    // A mouse press counts as fire only if it began away from the UI; a press the UI took stays the UI's.
+    private bool mouseLeftFires;
+    private bool mouseRightFires;
+
     protected override void OnCreate() => Instance = this;
 
     protected override void BeforeFirstFrame()
@@ -46,9 +53,49 @@ public class GameCanvas : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyUp(Key.C)) return;
         HelicopterSystemManager? setup = HelicopterSystemManager.Instance;
+        // Like the flight input: without a set-up the desktop controls apply.
+        ReadFireInput(!setup.Alive() || setup.controllerType == ControllerType.KeyboardMouse);
+        if (!Input.GetKeyUp(Key.C)) return;
         if (setup.Alive() && setup.controllerType == ControllerType.KeyboardMouse) Click_Button_CameraSwitch();
+    }
+
+    /// <summary>
+    /// F, the left mouse button or the left shoulder hold the machine gun; R, the right mouse button or
+    /// the right shoulder the missiles. Each weapon's inputs press and release it through the same
+    /// operations as its on-screen button, so the buttons' rules hold: the later press wins, a release clears.
+    /// </summary>
+    private void ReadFireInput(bool desktop)
+    {
+        bool gun = false, missile = false;
+        if (desktop)
+        {
+            if (Input.GetKeyDown(Key.MouseLeft)) mouseLeftFires = !IsPointerOverUI();
+            if (Input.GetKeyDown(Key.MouseRight)) mouseRightFires = !IsPointerOverUI();
+            gun = Input.GetKey(Key.F) || Input.GetKey(Key.PadLeftShoulder) || (mouseLeftFires && Input.GetKey(Key.MouseLeft));
+            missile = Input.GetKey(Key.R) || Input.GetKey(Key.PadRightShoulder) || (mouseRightFires && Input.GetKey(Key.MouseRight));
+        }
+        else
+        {
+            mouseLeftFires = false;
+            mouseRightFires = false;
+        }
+
+        // Releases before presses: letting go of one weapon while taking up the other leaves the other firing.
+        bool released = (gunInputHeld && !gun) || (missileInputHeld && !missile);
+        bool gunPressed = gun && !gunInputHeld;
+        bool missilePressed = missile && !missileInputHeld;
+        gunInputHeld = gun;
+        missileInputHeld = missile;
+        if (released) Click_Button_Guns_Up();
+        if (gunPressed) Click_Button_MachineGun_Down();
+        if (missilePressed) Click_Button_Missle_Down();
+    }
+
+    private bool IsPointerOverUI()
+    {
+        UISystem? ui = Engine?.GetSystem<UISystem>();
+        return ui != null && ui.IsPointerOverUI(0);
     }
 
     public void Configure_For_Mobile()

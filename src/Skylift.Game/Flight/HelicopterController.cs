@@ -5,6 +5,7 @@ using Skylift.Engine.Input;
 using Skylift.Engine.Mathematics;
 using Skylift.Engine.Particles;
 using Skylift.Engine.Physics;
+using Skylift.Engine.UI;
 
 namespace Skylift.Game.Flight;
 
@@ -33,6 +34,10 @@ public class HelicopterController : Behaviour
     public const float EmptyTankDecay = 0.025f;
 
     public const float ExplosionDestroyDelay = 0.1f;
+
+    /// <summary>The desktop input's trigger axes, 0 at rest to 1 fully pulled.</summary>
+    public const string PadPowerUpAxis = "PadPowerUp";
+    public const string PadPowerDownAxis = "PadPowerDown";
 
     public bool isVirtualJoystick;
     public float Health = 100f;
@@ -119,6 +124,7 @@ public class HelicopterController : Behaviour
             // The slider holds its own range; its change event carries the value to MotorUpdate.
             if (Input.GetKey(Key.Space)) canvas.slider_Propeller.Value += 1f;
             else if (Input.GetKey(Key.LeftShift)) canvas.slider_Propeller.Value -= 2f;
+            else PadPower(canvas.slider_Propeller);
         }
         else if (IsOnGround)
         {
@@ -129,6 +135,18 @@ public class HelicopterController : Behaviour
             SimpleJoystick? stick = SimpleJoystick.Instance;
             hMove = stick.Alive() ? new Vector2(stick.HorizontalValue, stick.VerticalValue) : Vector2.Zero;
         }
+    }
+
+    /// <summary>Trigger pull below this counts as released.</summary>
+    public const float PadTriggerThreshold = 0.1f;
+
+    // The triggers work like Space and Left Shift, at the rate of the pull; the right one wins when both are pulled.
+    private void PadPower(UISlider slider)
+    {
+        float up = Input.GetAxis(PadPowerUpAxis);
+        float down = Input.GetAxis(PadPowerDownAxis);
+        if (up > PadTriggerThreshold) slider.Value += 1f * MathF.Min(up, 1f);
+        else if (down > PadTriggerThreshold) slider.Value -= 2f * MathF.Min(down, 1f);
     }
 
     public void LiftProcess()
