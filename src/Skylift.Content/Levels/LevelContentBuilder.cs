@@ -207,15 +207,8 @@ internal static class LevelContentBuilder
 
         var flames = new SceneObject("Fire", level);
         flames.Transform.Position = city ? Places.CityTowerTop - Vector3.UnitY * 6f : fire;
-        flames.Add(new ParticleSystem
-        {
-            EmissionRate = 60f, StartLifetime = new FloatRange(1f, 2f), StartSpeed = new FloatRange(3f, 7f), StartSize = new FloatRange(2f, 4f),
-            StartColor = new Color(1f, 0.55f, 0.15f), SizeAtEnd = 0.3f, Shape = ParticleShape.Sphere, ShapeRadius = city ? 7f : 16f,
-            GravityModifier = -0.3f, Additive = true,
-        });
-        var glow = new SceneObject("Glow", flames);
-        glow.Add(new MeshRenderer(Models.GroundDecal, ArtMaterials.FireGlow) { CastShadows = false });
-        glow.Transform.LocalScale = new Vector3(city ? 1f : 3f);
+        if (city) FireEffects.Tower(flames, BuildingModels.TowerSize);
+        else FireEffects.Forest(flames, 16f);
         if (!city)
             for (int i = 0; i < 10; i++)
             {
@@ -316,21 +309,25 @@ internal static class LevelContentBuilder
 
     private static void BuildWeather(Gamemanager gm, LevelArrays arrays, FlightKit kit)
     {
-        // Rain falls round the flight camera, wherever the helicopter goes.
-        gm.rain = Rain("Rain", kit.FlightCamera, 260f, 0.35f);
-        gm.rain2 = Rain("Rain2", kit.FlightCamera, 120f, 0.6f);
+        // Rain falls round the flight camera, wherever the helicopter goes: a dense near layer of small
+        // streak sheets, and a wider, larger one that fills the distance.
+        gm.rain = Rain("Rain", kit.FlightCamera, rate: 650f, size: 1.6f, radius: 28f, alpha: 0.5f);
+        gm.rain2 = Rain("Rain2", kit.FlightCamera, rate: 260f, size: 3.2f, radius: 60f, alpha: 0.32f);
     }
 
-    private static SceneObject Rain(string name, SceneObject parent, float rate, float size)
+    private static SceneObject Rain(string name, SceneObject parent, float rate, float size, float radius, float alpha)
     {
         var o = new SceneObject(name, parent);
         o.SetActive(false);
-        o.Transform.LocalPosition = new Vector3(0f, 25f, 10f);
+        o.Transform.LocalPosition = new Vector3(0f, 24f, 12f);
         o.Transform.LocalRotation = GameMath.Euler(new Vector3(90f, 0f, 0f));
         o.Add(new ParticleSystem
         {
-            EmissionRate = rate, StartLifetime = 1.2f, StartSpeed = 28f, StartSize = size, SizeAtEnd = 1f,
-            StartColor = new Color(0.7f, 0.78f, 0.9f, 0.55f), Shape = ParticleShape.Cone, ConeAngle = 0f, ShapeRadius = 40f,
+            // Fast enough to read as falling at a glance; the life just carries a drop to below the helicopter.
+            EmissionRate = rate, StartLifetime = new FloatRange(0.7f, 0.95f), StartSpeed = new FloatRange(38f, 46f),
+            StartSize = new FloatRange(size * 0.8f, size * 1.2f), SizeAtEnd = 1f, Texture = MissionTextures.RainSheet,
+            StartColor = new Color(0.62f, 0.7f, 0.8f, alpha), Shape = ParticleShape.Cone, ConeAngle = 0f, ShapeRadius = radius,
+            MaxParticles = 1000,
         });
         return o;
     }
@@ -352,9 +349,14 @@ internal static class LevelContentBuilder
         SceneObject target = arrays.ArrowTargets[plan.Index];
         target.Transform.Position = plan.Target;
         var arrow = new SceneObject("GuideArrow", heli);
-        arrow.Transform.LocalPosition = new Vector3(0f, 3.2f, 3f);
-        arrow.Add(new MeshRenderer(Models.Arrow, ArtMaterials.GlowSolid) { CastShadows = false });
+        // Ahead of the hub and above the tail fin as the chase camera sees it: clear of the cabin and the fin.
+        arrow.Transform.LocalPosition = new Vector3(0f, 4.4f, 5f);
         arrow.Add(new Arrow { target = arrays.ArrowTargets });
+        // The chase camera looks at it from barely above: tipping the tip up shows its face instead of its edge.
+        var pointer = new SceneObject("Pointer", arrow);
+        pointer.Transform.LocalRotation = GameMath.Euler(new Vector3(-40f, 0f, 0f));
+        pointer.Transform.LocalScale = new Vector3(1.35f);
+        pointer.Add(new MeshRenderer(GuideArrowModel.Mesh, ArtMaterials.GlowSolid) { CastShadows = false });
         gp.arrow = arrow;
     }
 }
