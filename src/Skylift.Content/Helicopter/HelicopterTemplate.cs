@@ -98,6 +98,7 @@ public static class HelicopterTemplate
             Particle_Motor_Left = exhaustLeft,
             Particle_Motor_Right = exhaustRight,
             HelicopterExplosionParticle = Explosion,
+            GroundClearance = HelicopterModel.SkidBottom,
         });
 
         var chaseRig = new SceneObject("ChaseRig");

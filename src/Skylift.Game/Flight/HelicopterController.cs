@@ -69,6 +69,13 @@ public class HelicopterController : Behaviour
     public bool IsOnGround;
     public Template? HelicopterExplosionParticle;
 
+    /// <summary>
+    /// Height of the controller's origin above the ground it stands on (skids to origin). The
+    /// arcade height ease moves the body directly, past any contact; it never lowers the origin
+    /// below the probed ground plus this, so the helicopter cannot be eased into a slope.
+    /// </summary>
+    public float GroundClearance;
+
     /// <summary>The controller created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
     public static HelicopterController? Instance { get; internal set; }
 
@@ -154,7 +161,8 @@ public class HelicopterController : Behaviour
         Rigidbody? body = HelicopterModel;
         if (!body.Alive()) return;
         Transform own = Transform;
-        if (Physics.Raycast(own.Position, own.TransformDirection(-Vector3.UnitY), out RaycastHit hit, GroundProbeLength, GroundMaskLayer))
+        bool probed = Physics.Raycast(own.Position, own.TransformDirection(-Vector3.UnitY), out RaycastHit hit, GroundProbeLength, GroundMaskLayer);
+        if (probed)
         {
             distanceToGround = hit.Distance;
             pointToGround = hit.Point;
@@ -183,7 +191,14 @@ public class HelicopterController : Behaviour
                 body.UseGravity = false;
                 h = lift * 3f;
             }
-            bodyTransform.Position = GameMath.Lerp(position, new Vector3(position.X, h, position.Z), ArcadeHeightEase);
+            Vector3 eased = GameMath.Lerp(position, new Vector3(position.X, h, position.Z), ArcadeHeightEase);
+            if (probed)
+            {
+                // Down to the ground and no further; a body already below it is left to its contacts.
+                float floor = MathF.Min(position.Y, hit.Point.Y + GroundClearance);
+                if (eased.Y < floor) eased.Y = floor;
+            }
+            bodyTransform.Position = eased;
         }
     }
 

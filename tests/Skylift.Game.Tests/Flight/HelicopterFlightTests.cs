@@ -58,6 +58,30 @@ public sealed class HelicopterFlightTests
         Assert.Equal(40f - 40f * 0.005f, rig.Helicopter.Transform.Position.Y, 4);
     }
 
+    [Theory]
+    // A plateau with its top at 50; the helicopter eases toward height 0 (too little lift).
+    // start height, clearance, expected height after one step
+    [InlineData(60f, 1.5f, 60f - 60f * 0.005f)] // well above: the rule as it stands
+    [InlineData(51.6f, 1.5f, 51.5f)]            // the ease would sink the skids: held on the ground
+    [InlineData(51.0f, 1.5f, 51.0f)]            // already low: not lowered, and not lifted either
+    [InlineData(50.3f, 0f, 50.3f - 50.3f * 0.005f)] // no clearance given: only the ground itself stops it
+    [InlineData(50.1f, 0f, 50f)]
+    public void Arcade_easing_never_lowers_the_helicopter_into_the_ground_below_it(float start, float clearance, float expected)
+    {
+        var rig = new FlightRig(start: new Vector3(0f, start, 0f), withGround: false);
+        var plateau = new Skylift.Engine.Core.SceneObject("Plateau") { Tag = "Ground" };
+        plateau.Transform.Position = new Vector3(0f, 45f, 0f);
+        plateau.Add(new Skylift.Engine.Physics.BoxCollider(new Vector3(100f, 10f, 100f)));
+        rig.Scene.Add(plateau);
+        rig.Start();
+        rig.Heli.GroundClearance = clearance;
+        rig.Helicopter.Transform.Position = new Vector3(0f, start, 0f);
+
+        rig.Heli.LiftProcess();
+
+        Assert.Equal(expected, rig.Helicopter.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void Simulator_pushes_along_the_body_up_axis_and_leaves_gravity_alone()
     {
