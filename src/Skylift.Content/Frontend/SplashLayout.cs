@@ -52,6 +52,8 @@ public static class SplashLayout
         Ui.Image(Ui.Centered("Hub", o, new Vector2(0, 120) * scale, new Vector2(44, 44) * scale), MenuStyle.Accent, 22 * scale);
         Ui.Label(o, "Shadow", "SKYLIFT", 210 * scale, MenuStyle.PanelSolid.WithAlpha(0.55f), new Vector2(8, -12) * scale, new Vector2(1300, 240) * scale, bold: true);
         Ui.Label(o, "Word", "SKYLIFT", 210 * scale, MenuStyle.Text, new Vector2(0, -4) * scale, new Vector2(1300, 240) * scale, bold: true);
+        // The menu shows the subtitle over sunlit grass, where orange alone reads poorly.
+        Ui.Label(o, "SubShadow", "RESCUE MISSIONS", 54 * scale, MenuStyle.PanelSolid.WithAlpha(0.6f), new Vector2(4, -144) * scale, new Vector2(1000, 70) * scale, bold: true);
         Ui.Label(o, "Sub", "RESCUE MISSIONS", 54 * scale, MenuStyle.Accent, new Vector2(0, -140) * scale, new Vector2(1000, 70) * scale, bold: true);
         return o;
     }
