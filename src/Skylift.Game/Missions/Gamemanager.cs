@@ -142,13 +142,19 @@ public sealed partial class Gamemanager : Behaviour
 
     // Navigation routines ------------------------------------------------------------
 
-    private IEnumerator homecll()
+    /// <summary>The opening of every advert break that leaves the scene: the announcing panel and all three banners.</summary>
+    private void AnnounceAdvert()
     {
         AdService ads = Ads;
         adspnll.SetActive(true);
         ads.ShowBannerTopLeft();
         ads.ShowBannerTopRight();
         ads.ShowRectBannerBottomLeft();
+    }
+
+    private IEnumerator homecll()
+    {
+        AnnounceAdvert();
         yield return new Wait(3f);
         Ads.ShowInterstitial();
         profilee = true;
@@ -158,11 +164,7 @@ public sealed partial class Gamemanager : Behaviour
 
     private IEnumerator restartcll()
     {
-        AdService ads = Ads;
-        adspnll.SetActive(true);
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        ads.ShowRectBannerBottomLeft();
+        AnnounceAdvert();
         yield return new Wait(3f);
         Ads.ShowInterstitial();
         yield return new Wait(0.1f);
@@ -174,11 +176,7 @@ public sealed partial class Gamemanager : Behaviour
     private IEnumerator Nextcll()
     {
         int kept = levelNo;
-        AdService ads = Ads;
-        adspnll.SetActive(true);
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        ads.ShowRectBannerBottomLeft();
+        AnnounceAdvert();
         yield return new Wait(3f);
         if (kept == LastLevel)
         {
