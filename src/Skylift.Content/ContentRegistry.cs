@@ -1,3 +1,4 @@
+using Skylift.Content.Combat;
 using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
@@ -17,6 +18,7 @@ public static class ContentRegistry
     /// <summary>Registers the builder of every scene with the engine.</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        CombatLayers.Define(engine.Layers);
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);
