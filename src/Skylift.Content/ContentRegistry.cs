@@ -22,6 +22,7 @@ public static class ContentRegistry
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);
+        CombatTestScene.Register(engine);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);

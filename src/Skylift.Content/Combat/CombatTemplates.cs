@@ -31,6 +31,8 @@ public static class CombatTemplates
     /// <summary>The enemies' missiles fly a little slower for their heavier warhead (impulse 120).</summary>
     public const float EnemyMissileMass = 1.5f;
 
+    public static readonly Vector3 TracerScale = new(3.5f, 3.5f, 2.5f);
+
     public static readonly Template Bullet = new("Bullet", BuildBullet);
     public static readonly Template Missile = new("Missile", () => BuildMissile("Missile", enemy: false));
     public static readonly Template EnemyMissile = new("EnemyMissile", () => BuildMissile("EnemyMissile", enemy: true));
@@ -42,7 +44,10 @@ public static class CombatTemplates
     private static SceneObject BuildBullet()
     {
         var root = new SceneObject("Bullet");
-        root.Add(new MeshRenderer(Models.Tracer, ArtMaterials.GlowSolid) { CastShadows = false });
+        // Drawn thicker and longer than the bullet is: a true-size streak would be under a pixel at fighting range.
+        var tracer = new SceneObject("Tracer", root);
+        tracer.Transform.LocalScale = TracerScale;
+        tracer.Add(new MeshRenderer(Models.Tracer, ArtMaterials.GlowSolid) { CastShadows = false });
         // Small and fast: continuous collision keeps it from passing through a wall between two steps.
         root.Add(new Rigidbody { Mass = BulletMass, Drag = 0f, AngularDrag = 0f, UseGravity = true, ContinuousCollision = true });
         root.Add(new SphereCollider(0.12f));
@@ -97,16 +102,16 @@ public static class CombatTemplates
         trail.Transform.LocalRotation = GameMath.Euler(0f, 180f, 0f);
         trail.Add(new ParticleSystem
         {
-            EmissionRate = 70f,
-            StartLifetime = new FloatRange(1.2f, 1.8f),
+            EmissionRate = 110f,
+            StartLifetime = new FloatRange(1.5f, 2.2f),
             StartSpeed = new FloatRange(0.2f, 0.8f),
-            StartSize = new FloatRange(0.5f, 0.8f),
-            SizeAtEnd = 4f,
-            ColorOverLife = new ColorGradient(new Color(0.92f, 0.92f, 0.9f, 0.7f), new Color(0.75f, 0.75f, 0.75f, 0f)),
+            StartSize = new FloatRange(0.9f, 1.3f),
+            SizeAtEnd = 3.5f,
+            ColorOverLife = new ColorGradient(new Color(0.96f, 0.96f, 0.94f, 0.9f), new Color(0.8f, 0.8f, 0.8f, 0f)),
             ConeAngle = 10f,
             GravityModifier = -0.03f,
             Texture = Textures.Smoke,
-            MaxParticles = 160,
+            MaxParticles = 260,
         });
         return root;
     }
@@ -117,20 +122,27 @@ public static class CombatTemplates
         root.Add(new AudioSource { Clip = CombatSounds.Explosion, PlayOnAwake = true, Volume = 1f });
 
         var flash = new SceneObject("Flash", root);
-        ParticleSystem f = flash.Add(Burst(30, new FloatRange(0.25f, 0.5f), new FloatRange(5f, 11f), new FloatRange(1.6f, 3.2f),
-            new ColorGradient(new Color(1f, 0.95f, 0.65f), new Color(1f, 0.5f, 0.12f), new Color(0.3f, 0.1f, 0.05f, 0f)), Textures.Flame, additive: true));
-        f.SizeAtEnd = 2.2f;
+        ParticleSystem f = flash.Add(Burst(40, new FloatRange(0.3f, 0.7f), new FloatRange(6f, 14f), new FloatRange(3f, 5.5f),
+            new ColorGradient(new Color(1f, 0.97f, 0.75f), new Color(1f, 0.55f, 0.15f), new Color(0.35f, 0.12f, 0.05f, 0f)), Textures.Flame, additive: true));
+        f.SizeAtEnd = 2f;
+
+        // A slower fireball that lingers inside the smoke.
+        var fireball = new SceneObject("Fireball", root);
+        ParticleSystem b = fireball.Add(Burst(16, new FloatRange(0.7f, 1.2f), new FloatRange(1f, 3f), new FloatRange(4f, 6f),
+            new ColorGradient(new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.35f, 0.08f), new Color(0.3f, 0.1f, 0.05f, 0f)), Textures.Flame, additive: true));
+        b.GravityModifier = -0.15f;
+        b.SizeAtEnd = 1.6f;
 
         var debris = new SceneObject("Debris", root);
-        ParticleSystem d = debris.Add(Burst(24, new FloatRange(0.9f, 1.8f), new FloatRange(7f, 15f), new FloatRange(0.2f, 0.5f),
+        ParticleSystem d = debris.Add(Burst(28, new FloatRange(0.9f, 1.8f), new FloatRange(8f, 18f), new FloatRange(0.3f, 0.6f),
             new ColorGradient(new Color(0.22f, 0.2f, 0.18f), new Color(0.1f, 0.1f, 0.1f, 0f)), null, additive: false));
         d.GravityModifier = 1f;
 
         var smoke = new SceneObject("Smoke", root);
-        ParticleSystem s = smoke.Add(Burst(36, new FloatRange(2f, 3.2f), new FloatRange(1.2f, 3.5f), new FloatRange(2.2f, 4f),
-            new ColorGradient(new Color(0.26f, 0.24f, 0.22f, 0.8f), new Color(0.45f, 0.45f, 0.45f, 0f)), Textures.Smoke, additive: false));
-        s.GravityModifier = -0.08f;
-        s.SizeAtEnd = 2.6f;
+        ParticleSystem s = smoke.Add(Burst(40, new FloatRange(2.2f, 3.5f), new FloatRange(1.5f, 4f), new FloatRange(3f, 5f),
+            new ColorGradient(new Color(0.4f, 0.37f, 0.34f, 0.85f), new Color(0.6f, 0.6f, 0.6f, 0f)), Textures.Smoke, additive: false));
+        s.GravityModifier = -0.1f;
+        s.SizeAtEnd = 2.8f;
         root.Add(new TimedRemoval { Seconds = 4f });
         return root;
     }
@@ -148,7 +160,7 @@ public static class CombatTemplates
         p.GravityModifier = 1f;
         var dust = new SceneObject("Dust", root);
         ParticleSystem q = dust.Add(Burst(6, new FloatRange(0.5f, 0.9f), new FloatRange(0.8f, 2f), new FloatRange(0.6f, 1.1f),
-            new ColorGradient(new Color(0.55f, 0.5f, 0.42f, 0.6f), new Color(0.6f, 0.58f, 0.52f, 0f)), Textures.Smoke, additive: false));
+            new ColorGradient(new Color(0.9f, 0.84f, 0.72f, 0.65f), new Color(0.92f, 0.9f, 0.85f, 0f)), Textures.Smoke, additive: false));
         q.Shape = ParticleShape.Cone;
         q.ConeAngle = 30f;
         q.SizeAtEnd = 2f;

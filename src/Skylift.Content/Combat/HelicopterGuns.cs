@@ -30,8 +30,8 @@ public static class HelicopterGuns
     public static readonly Vector3 LaunchLeft = new(-1.6f, -0.55f, 1f);
     public static readonly Vector3 LaunchRight = new(1.6f, -0.55f, 1f);
 
-    /// <summary>The gun looks a few degrees down, toward what lies ahead on the ground.</summary>
-    public const float MuzzlePitch = 3f;
+    /// <summary>Straight along the hull: the forward tilt of flight already points the gun at the ground ahead.</summary>
+    public const float MuzzlePitch = 0f;
 
     public static GunController Add(SceneObject helicopter)
     {
