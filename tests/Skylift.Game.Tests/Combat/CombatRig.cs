@@ -84,8 +84,8 @@ internal sealed class CombatRig
     public AudioSource GunAudio { get; }
     public Template BulletTemplate { get; }
     public Template MissileTemplate { get; }
-    public AudioClip GunClip { get; } = new("gun", new float[441], 44100);
-    public AudioClip MissileClip { get; } = new("missile", new float[441], 44100);
+    public AudioClip GunClip { get; } = new("gun", new float[44100], 44100);
+    public AudioClip MissileClip { get; } = new("missile", new float[44100], 44100);
 
     /// <summary>Every bullet and missile spawned so far, in order.</summary>
     public List<SceneObject> Bullets { get; } = new();

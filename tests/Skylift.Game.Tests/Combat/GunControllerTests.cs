@@ -195,10 +195,11 @@ public sealed class GunControllerTests
         Assert.Equal("0", rig.GunText.Text);
         Assert.Equal(GunController.EmptyColor, rig.GunText.Color);
 
+        int playing = rig.GunAudio.OneShotsPlaying;
         rig.Guns.Add_Ammo_MachineGun(5000, rig.GunClip);
         Assert.Equal("5000", rig.GunText.Text);
         Assert.Equal(GunController.RefilledColor, rig.GunText.Color);
-        Assert.Equal(1, rig.GunAudio.OneShotsPlaying);
+        Assert.Equal(playing + 1, rig.GunAudio.OneShotsPlaying);
     }
 
     [Fact]
