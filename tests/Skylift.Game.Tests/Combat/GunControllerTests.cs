@@ -373,6 +373,8 @@ public sealed class GunControllerTests
     [Theory]
     [InlineData(Key.F, 1, 0)]
     [InlineData(Key.R, 0, 1)]
+    [InlineData(Key.PadLeftShoulder, 1, 0)]
+    [InlineData(Key.PadRightShoulder, 0, 1)]
     public void A_fire_key_fires_in_the_physics_step_of_the_frame_it_goes_down(Key key, int bullets, int missiles)
     {
         var rig = new CombatRig();
@@ -387,5 +389,28 @@ public sealed class GunControllerTests
         rig.Key(key, false);
         rig.Steps();
         Assert.Equal(0, rig.Canvas.isFiringUpdate);
+    }
+
+    // The lock marker ---------------------------------------------------------------------
+
+    [Fact]
+    public void The_lock_marker_sits_on_the_target_while_there_is_one_and_hides_without()
+    {
+        var rig = new CombatRig();
+        SceneObject enemy = rig.Enemy("Ahead", new Vector3(4f, 2f, 30f));
+        rig.Start();
+        rig.Steps();
+        TargetMarker marker = rig.Canvas.SceneObject.GetInChildren<TargetMarker>()!;
+
+        Assert.Same(enemy, marker.Shown);
+        Assert.True(marker.marker!.SceneObject.ActiveInHierarchy);
+        Vector3 p = rig.Camera.WorldToViewportPoint(enemy.Transform.Position);
+        Assert.Equal(new Vector2(p.X, p.Y), marker.marker.AnchorMin);
+        Assert.Equal(marker.marker.AnchorMin, marker.marker.AnchorMax);
+
+        enemy.SetActive(false);
+        rig.Steps();
+        Assert.Null(marker.Shown);
+        Assert.False(marker.marker.SceneObject.ActiveSelf);
     }
 }
