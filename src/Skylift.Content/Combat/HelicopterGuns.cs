@@ -35,6 +35,7 @@ public static class HelicopterGuns
 
     public static GunController Add(SceneObject helicopter)
     {
+        CombatSounds.Prepare();
         Transform muzzle = Point("GunMuzzle", helicopter, Muzzle, MuzzlePitch);
         Transform left = Point("MissileLaunchLeft", helicopter, LaunchLeft, 0f);
         Transform right = Point("MissileLaunchRight", helicopter, LaunchRight, 0f);

@@ -54,6 +54,9 @@ public static class Pickups
         _ => MissileAmount,
     };
 
+    /// <summary>The tag of the mission's own pick-ups: the mission triggers chime and sparkle for them.</summary>
+    public const string MissionTag = "Player1";
+
     /// <summary>A pick-up floating over the ground below <paramref name="over"/> (only x and z count).</summary>
     public static SceneObject OnGround(CollactableType type, SceneObject? parent, Vector3 over, string tag = "Untagged", string? name = null)
     {
@@ -64,6 +67,8 @@ public static class Pickups
     /// <summary>A pick-up whose column stands on <paramref name="foot"/>.</summary>
     public static SceneObject Build(CollactableType type, int amount, SceneObject? parent, Vector3 foot, string tag = "Untagged", string? name = null)
     {
+        // Where the mission chimes already, the pick-up's own sound is the refill alone.
+        bool missionChimes = tag == MissionTag;
         var o = new SceneObject(name ?? NameOf(type), parent) { Tag = tag };
         o.Transform.Position = foot;
         o.Add(new BoxCollider(ColumnSize) { Center = new Vector3(0f, ColumnSize.Y / 2f - 2f, 0f), IsTrigger = true });
@@ -71,7 +76,9 @@ public static class Pickups
         {
             collactableType = type,
             Amount = amount,
-            audioClip = type == CollactableType.Gasoline ? CombatSounds.FuelPickup : CombatSounds.AmmoPickup,
+            audioClip = type == CollactableType.Gasoline
+                ? missionChimes ? CombatSounds.FuelRefill : CombatSounds.FuelPickup
+                : missionChimes ? CombatSounds.AmmoRefill : CombatSounds.AmmoPickup,
         });
 
         var ring = new SceneObject("Ring", o);

@@ -29,7 +29,7 @@ internal static class LevelCombatContent
     {
         // Tagged as the mission's pick-ups too: the mission triggers add their sparkle and chime.
         foreach ((CollactableType type, float t) in PickupsOf(plan.Index))
-            Pickups.OnGround(type, level, Vector3.Lerp(plan.Start, plan.Target, t), "Player1");
+            Pickups.OnGround(type, level, Vector3.Lerp(plan.Start, plan.Target, t), Pickups.MissionTag);
 
         switch (plan.Index)
         {
