@@ -22,6 +22,9 @@ public static class CombatTemplates
 {
     public const string MissileTag = "Missile";
 
+    /// <summary>Projectiles keep out of ray casts (the ground probe, ground heights), like the helicopter: "IgnoreRaycast".</summary>
+    public const int ProjectileLayer = 2;
+
     /// <summary>Bullet mass: the gun's impulse of 100 sends it at 250 units a second.</summary>
     public const float BulletMass = 0.4f;
 
@@ -43,7 +46,7 @@ public static class CombatTemplates
 
     private static SceneObject BuildBullet()
     {
-        var root = new SceneObject("Bullet");
+        var root = new SceneObject("Bullet") { Layer = ProjectileLayer };
         // Drawn thicker and longer than the bullet is: a true-size streak would be under a pixel at fighting range.
         var tracer = new SceneObject("Tracer", root);
         tracer.Transform.LocalScale = TracerScale;
@@ -64,7 +67,7 @@ public static class CombatTemplates
 
     private static SceneObject BuildMissile(string name, bool enemy)
     {
-        var root = new SceneObject(name);
+        var root = new SceneObject(name) { Layer = ProjectileLayer };
         var body = new SceneObject("Body", root);
         body.Add(new MeshRenderer(Models.Missile, enemy ? enemyMissileMaterial.Value : ArtMaterials.Standard) { CastShadows = false });
 
