@@ -34,7 +34,7 @@ public static class CombatTemplates
     /// <summary>The enemies' missiles fly a little slower for their heavier warhead (impulse 120).</summary>
     public const float EnemyMissileMass = 1.5f;
 
-    public static readonly Vector3 TracerScale = new(3.5f, 3.5f, 2.5f);
+    public static readonly Vector3 TracerScale = new(5f, 5f, 5f);
 
     public static readonly Template Bullet = new("Bullet", BuildBullet);
     public static readonly Template Missile = new("Missile", () => BuildMissile("Missile", enemy: false));
@@ -47,7 +47,8 @@ public static class CombatTemplates
     private static SceneObject BuildBullet()
     {
         var root = new SceneObject("Bullet") { Layer = ProjectileLayer };
-        // Drawn thicker and longer than the bullet is: a true-size streak would be under a pixel at fighting range.
+        // Drawn thicker and longer than the bullet is: a true-size streak would be under a pixel at fighting range,
+        // and 9 m is about two frames of flight, so a burst reads as a stream.
         var tracer = new SceneObject("Tracer", root);
         tracer.Transform.LocalScale = TracerScale;
         tracer.Add(new MeshRenderer(Models.Tracer, ArtMaterials.GlowSolid) { CastShadows = false });
