@@ -15,8 +15,8 @@ namespace Skylift.Content.Helicopter;
 /// <summary>
 /// The player's rescue helicopter: livery model, rotors on their own objects with their spinners,
 /// cockpit with the inside camera, exhaust particles, the looping engine sound, the explosion
-/// template, its body and colliders, the flight controller, the fuel tank and the set-up; and the
-/// chase rig with the outside camera.
+/// template, its body (tagged "Player") with its colliders on a child (tagged "Helicopter"), the flight
+/// controller, the fuel tank, the guns and the set-up; and the chase rig with the outside camera.
 /// </summary>
 public static class HelicopterTemplate
 {
