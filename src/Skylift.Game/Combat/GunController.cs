@@ -61,8 +61,11 @@ public class GunController : Behaviour
     /// <summary>The current target, or null; recomputed every frame.</summary>
     public SceneObject? nearestTarget;
 
-    /// <summary>The enemies found in the current frame, in the order the tag search gave them (reused, never reallocated).</summary>
-    public readonly List<SceneObject> targets = new();
+    /// <summary>The enemies found in the current frame, in the order the tag search gave them.</summary>
+    public SceneObject[] targets = Array.Empty<SceneObject>();
+
+    // The tag search fills this; the array is made anew only when the number of enemies changes.
+    private readonly List<SceneObject> found = new();
 
     /// <summary>Half-angle of the forward cone in degrees; 200 is wider than any angle, so the cone then rejects nothing.</summary>
     public float forwardAngle = 200f;
@@ -91,8 +94,12 @@ public class GunController : Behaviour
     {
         SceneObject? cameraObject = FindWithTag(Camera.MainCameraTag);
         mainCamera = cameraObject?.Get<Camera>();
-        targets.Clear();
-        Engine?.ActiveScene?.FindAllWithTag(EnemyTag, targets);
+        found.Clear();
+        Engine?.ActiveScene?.FindAllWithTag(EnemyTag, found);
+        if (targets.Length != found.Count) targets = new SceneObject[found.Count];
+        found.CopyTo(targets);
+        // Not kept past the copy: the list must not hold destroyed objects between frames.
+        found.Clear();
         nearestTarget = GetNearestObject(Transform.Position, targets);
     }
 

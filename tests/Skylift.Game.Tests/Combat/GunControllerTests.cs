@@ -90,7 +90,7 @@ public sealed class GunControllerTests
         rig.Steps();
 
         Assert.Same(near, rig.Guns.nearestTarget);
-        Assert.Equal(2, rig.Guns.targets.Count);
+        Assert.Equal(new[] { "Far", "Near" }, rig.Guns.targets.Select(t => t.Name));
     }
 
     [Fact]
