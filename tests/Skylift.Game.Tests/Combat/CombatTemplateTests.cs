@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skylift.Content.Combat;
+using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 using Skylift.Game.Combat;
@@ -42,5 +44,23 @@ public sealed class CombatTemplateTests
         {
             Assert.NotNull(o.Get<BulletScript>()!.explosionPrefab);
         }
+    }
+
+    [Fact]
+    public void A_bullet_at_full_speed_does_not_pass_through_a_thin_wall_between_two_steps()
+    {
+        GameStatics.Reset();
+        var engine = new GameEngine();
+        var scene = engine.CreateEmptyScene("Wall");
+        // 5 cm thick: the bullet covers 5 m a step.
+        var wall = scene.Create("Wall", new Vector3(0f, 0f, 12.3f));
+        wall.Add(new BoxCollider(new Vector3(20f, 20f, 0.05f)));
+        engine.RunFrame(0.0);
+        SceneObject bullet = engine.Spawn(CombatTemplates.Bullet, Vector3.Zero, Quaternion.Identity);
+        bullet.Get<Rigidbody>()!.AddForce(new Vector3(0f, 0f, 100f), ForceMode.Impulse);
+        for (int i = 0; i < 10; i++) engine.RunFrame(0.02);
+
+        Assert.Contains("Oru", engine.Log.Lines);
+        Assert.True(bullet.Transform.Position.Z < 12.3f, $"the bullet is at {bullet.Transform.Position}");
     }
 }
