@@ -47,7 +47,7 @@ public static class GameplayScene
         gm.camerap = kit.FlightCamera;
         gm.canverp = kit.Canvas;
 
-        MissionCanvas canvas = MissionCanvasBuilder.Build(gm, pauseKey, plan, scene.Engine.Prefs.GetInt("TotalScore"), kit.Canvas);
+        MissionCanvas canvas = MissionCanvasBuilder.Build(gm, pauseKey, plan, CoinTotal.Read(scene.Engine.Prefs), kit.Canvas);
         gm.skipbtnnn = canvas.SkipButton;
         gm.Pausepnl = canvas.PausePanel;
         gm.adspnll = canvas.AdPanel;
