@@ -57,9 +57,12 @@ public static class MainmenuScene
     public static void Build(Scene scene)
     {
         BuildBackdrop(scene);
+        MenuAudio audio = MenuAudio.Build(scene);
         SceneObject canvas = Ui.Canvas(MainmenuLayout.CanvasName);
         var menu = new SceneObject("Mainmenu");
-        menu.Add(MainmenuLayout.Build(canvas));
+        menu.Add(MainmenuLayout.Build(canvas, scene.Engine.Prefs, audio));
+        audio.WireClicks(canvas);
+        MenuFocus.AddTo(canvas);
         scene.Add(canvas);
         scene.Add(menu);
     }

@@ -13,11 +13,11 @@ public sealed class HeliPlayerLL : Behaviour
 
     public const int FinishCash = 500;
 
-    protected override void OnTriggerEnter(Collider other) => StartRoutine(Award(other));
+    protected override void OnTriggerEnter(Collider other) => StartRoutine(Award(other.SceneObject));
 
-    private IEnumerator Award(Collider other)
+    private IEnumerator Award(SceneObject other)
     {
-        if (!other.SceneObject.CompareTag(FinishTag)) yield break;
+        if (!other.CompareTag(FinishTag)) yield break;
         PrefKeys.TotalCash.Add(Prefs, FinishCash);
         yield return new Wait(1f);
     }
