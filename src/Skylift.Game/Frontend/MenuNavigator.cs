@@ -73,6 +73,9 @@ public sealed class MenuNavigator : Behaviour
         KeepRing();
     }
 
+    /// <summary>The ring is on screen, round the focused control.</summary>
+    public bool FocusRingShown() => Focused != null && focusRing.ActiveInHierarchy && focusRing.Parent == Focused.SceneObject;
+
     /// <summary>Gives the focus to a control (null clears it).</summary>
     public void SetFocus(UISelectable? control)
     {
