@@ -47,6 +47,7 @@ public static class DailyRewardPanel
         daily.claimButton = Ui.Button("ClaimButton", card, new Vector2(0.5f, 0.5f), new Vector2(0, -205), new Vector2(360, 100), "CLAIM", daily.ClaimReward);
 
         // The total the claims go into, as the menu's coin bar shows it.
+        Ui.Label(card, "CoinTotalCaption", "YOUR COINS", 24, MenuStyle.Muted, new Vector2(-560, -225), new Vector2(300, 34), TextAlignment.MiddleLeft, bold: true);
         SceneObject total = Ui.Element("CoinTotal", card, new Vector2(0, 0), new Vector2(40, 30), new Vector2(360, 70));
         Ui.CoinIcon("Coin", total, new Vector2(0, 0.5f), Vector2.Zero, 56);
         SceneObject number = Ui.Element("Value", total, new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(280, 60));

@@ -37,7 +37,8 @@ public static class FeaturePanels
     {
         SceneObject card = Card(canvas, "gamesetting", "SETTINGS", new Vector2(1200, 760));
         SoundSettingsPanel.Build(Ui.Centered("Sound", card, new Vector2(0, 110), new Vector2(1100, 220)), audioHost, music, sound);
-        QualityPanel.Build(Ui.Centered("Quality", card, new Vector2(0, -190), new Vector2(1100, 240)), menu);
+        QualityPanel.Build(Ui.Centered("Quality", card, new Vector2(0, -160), new Vector2(1100, 240)), menu);
+        Ui.Label(card, "Note", "Your volumes are kept and apply to every mission.", 26, MenuStyle.Muted, new Vector2(0, -320), new Vector2(1000, 40));
         return card.Parent!;
     }
 

@@ -59,6 +59,11 @@ public static class ProfilePanel
         hintBox.Get<UIRect>()!.SizeDelta = new Vector2(-48, 0);
         UIText hint = hintBox.Add(new UIText { FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft });
         field.Add(new UIInputField { TextDisplay = shown, Placeholder = hint, CharacterLimit = 16 });
+        // Nothing typed and no stored name: say what the field is for.
+        SceneObject empty = Ui.Stretched("EmptyHint", field);
+        empty.Get<UIRect>()!.SizeDelta = new Vector2(-48, 0);
+        empty.Add(new UIText { Text = "Type your name", FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft });
+        field.Add(new HintWhenEmpty { watched = new[] { shown, hint }, hint = empty });
         profile.Nametext = shown;
         profile.Nameholder = hint;
 
@@ -84,7 +89,7 @@ public static class ProfilePanel
             UIButton button = choice.Add(new UIButton());
             profile.Flagselcton[i] = Mark(choice, 8, i == storedFlag && prefs.HasKey("Falg"));
             SceneObject picture = Ui.Stretched("Picture", choice);
-            picture.Add(new UIImage { Sprite = Icons.Flag(i), CornerRadius = 6, RaycastTarget = false });
+            picture.Add(new UIImage { Sprite = Icons.Flag(i), RaycastTarget = false });
             button.Click += () => profile.SelectFlag(index);
         }
 
@@ -115,7 +120,7 @@ public static class ProfilePanel
         }, textSize: 34);
         done.Interactable = prefs.GetInt("Setit") == 1;
         profile.nemebarbtn = done.SceneObject;
-        Ui.Label(card, "DoneHint", "Pick a flag to finish your profile", 26, MenuStyle.Muted, new Vector2(column - 150, -330), new Vector2(520, 40),
+        Ui.Label(card, "DoneHint", "Your profile is kept as you go", 26, MenuStyle.Muted, new Vector2(column - 150, -330), new Vector2(520, 40),
             TextAlignment.MiddleLeft);
 
         return Badge(home, panel, profile);

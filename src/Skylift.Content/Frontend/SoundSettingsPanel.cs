@@ -35,6 +35,7 @@ public static class SoundSettingsPanel
         var slider = o.Add(new UISlider { MinValue = 0, MaxValue = 1, Value = 1, FillRect = fill.Get<UIRect>(), HandleRect = handle.Get<UIRect>() });
         // Picking the slider up makes it the one the settings take their value from.
         o.Add(new SliderPress { pressed = pick });
+        o.Add(new SliderSnap { slider = slider, step = 0.05f });
         UIText value = Ui.Label(box, name + "Value", "1", 34, MenuStyle.Coin, new Vector2(430, y), new Vector2(160, 60), TextAlignment.MiddleRight, bold: true);
         o.Add(new Slid { slider = slider, val = value });
         return slider;

@@ -23,6 +23,9 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>Buttons that go back, tried in this order: the open panel's close or back, then the exit confirmation's no.</summary>
     public static readonly string[] BackNames = { "CloseButton", "BackButton", "NoButton", "ExitButton" };
 
+    /// <summary>Where the focus goes first, when one of these is reachable: each screen's main action.</summary>
+    public string[] firstChoices = { "PlayButton", "ClaimButton", "NoButton", "CloseButton" };
+
     /// <summary>The canvas whose controls are navigated.</summary>
     public SceneObject canvas = null!;
 
@@ -155,9 +158,12 @@ public sealed class MenuNavigator : Behaviour
         if (best != null) SetFocus(best);
     }
 
-    /// <summary>The top-left control: where reading, and so the focus, starts.</summary>
-    private static UISelectable First(IReadOnlyList<UISelectable> list)
+    /// <summary>The screen's main action when it has one of <see cref="firstChoices"/>, else the top-left control, where reading starts.</summary>
+    private UISelectable First(IReadOnlyList<UISelectable> list)
     {
+        for (int n = 0; n < firstChoices.Length; n++)
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].SceneObject.Name == firstChoices[n]) return list[i];
         UISelectable first = list[0];
         for (int i = 1; i < list.Count; i++)
         {
