@@ -49,7 +49,7 @@ public sealed class OrbitView : Behaviour
     /// <summary>Touch screens feed the drag from the first touch; elsewhere the mouse axes do.</summary>
     public static bool IsMobilePlatform => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 
-    // A press that lands on a menu control belongs to that control, not to the view behind it.
+    // A press that lands on the UI (a control, a panel) belongs to it, not to the view behind it.
     private bool gestureOnUi;
 
     public static float ClampAngle(float angle, float min, float max)
@@ -112,7 +112,7 @@ public sealed class OrbitView : Behaviour
         switch (touch.Phase)
         {
             case PointerPhase.Began:
-                gestureOnUi = Engine!.GetSystem<UISystem>()?.FindReceiver(touch.Position) != null;
+                gestureOnUi = Engine!.GetSystem<UISystem>()?.FindTopmost(touch.Position) != null;
                 if (gestureOnUi) return;
                 mouseDownPosition = new Vector3(touch.Position, 0f);
                 break;
