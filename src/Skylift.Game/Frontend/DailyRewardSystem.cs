@@ -18,6 +18,9 @@ public sealed class DailyRewardSystem : Behaviour
 
     public const string ClaimNowText = "Claim Now!";
 
+    /// <summary>The wall-clock time between two claims.</summary>
+    public static readonly TimeSpan RewardInterval = TimeSpan.FromHours(24);
+
     public UIButton claimButton = null!;
     public UIText timerText = null!;
 
@@ -31,7 +34,7 @@ public sealed class DailyRewardSystem : Behaviour
     public int currentDay;
 
     public DateTime lastClaimedTime;
-    public TimeSpan rewardInterval;
+    public TimeSpan rewardInterval = RewardInterval;
     public TimeSpan remainingTime;
 
     /// <summary>Optional: a tick per day tile, shown on the days already claimed.</summary>
@@ -47,7 +50,7 @@ public sealed class DailyRewardSystem : Behaviour
         string.Format(System.Globalization.CultureInfo.CurrentCulture, "Next reward in: {0:D2}:{1:D2}:{2:D2}",
             remaining.Hours, remaining.Minutes, remaining.Seconds);
 
-    protected override void OnCreate() => rewardInterval = TimeSpan.FromHours(24);
+    protected override void OnCreate() => rewardInterval = RewardInterval;
 
     protected override void BeforeFirstFrame()
     {

@@ -37,7 +37,7 @@ public sealed class SoundPlayTime : Behaviour
         if (playOnAwake)
         {
             Play();
-            if (!loopCheck) Destroy();
+            if (!loopCheck) Remove();
         }
         else
         {
@@ -55,8 +55,15 @@ public sealed class SoundPlayTime : Behaviour
             Play();
             flag = false;
             loopTime = loopWaitTime;
-            if (!loopCheck) Destroy();
+            if (!loopCheck) Remove();
         }
+    }
+
+    /// <summary>Takes the behaviour off its object; it does nothing more in the frame the removal waits for.</summary>
+    private void Remove()
+    {
+        Enabled = false;
+        Destroy();
     }
 
     private void Play()

@@ -175,8 +175,9 @@ public sealed class SceneBehaviourTests
     [Fact]
     public void Play_on_awake_plays_before_the_first_frame_and_a_held_flag_stops_the_timed_plays()
     {
-        var (o, _) = Timed(new SoundPlayTime { playOnAwake = true, waitTime = 1f });
-        Eighths(1);
+        // No wait at all: the frame step of that first frame must not play it a second time.
+        var (o, _) = Timed(new SoundPlayTime { playOnAwake = true, waitTime = 0f });
+        Eighths(3);
         Assert.Equal(new double[] { 1 }, PlaysOf("gull"));
         Assert.Null(o.Get<SoundPlayTime>());
 
