@@ -58,6 +58,16 @@ public static class DailyRewardPanel
         return daily;
     }
 
+    /// <summary>A round accent dot with "!" on the menu's daily-reward button while a reward waits.</summary>
+    public static void AddDueMark(SceneObject button)
+    {
+        SceneObject dot = Ui.Element("RewardDue", button, new Vector2(1, 1), new Vector2(12, 12), new Vector2(44, 44), new Vector2(1, 1));
+        Ui.Image(dot, MenuStyle.Accent, 22);
+        Ui.Caption(dot, "!", 32, MenuStyle.Text);
+        dot.SetActive(false);
+        button.Add(new RewardDueMark { mark = dot });
+    }
+
     /// <summary>A round green badge with a check mark, on the tile's top-right corner.</summary>
     private static SceneObject Tick(SceneObject tile)
     {

@@ -29,6 +29,7 @@ public static class FeaturePanels
     {
         SceneObject card = Card(canvas, "dailyreward", "DAILY REWARD", new Vector2(1500, 700));
         DailyRewardPanel.Build(card, card.Parent!);
+        if (canvas.Find("Minpanel/DailyRewardButton") is { } button) DailyRewardPanel.AddDueMark(button);
         return card.Parent!;
     }
 

@@ -42,9 +42,11 @@ public sealed class MenuPanelsTests
         Assert.Equal("300", CoinBar);
         Assert.Equal("Claim Now!", Find("Canvas/dailyreward/Card/Timer").Get<UIText>()!.Text);
         Assert.True(Find("Canvas/dailyreward/Card/Day1/Highlight").ActiveSelf);
+        Assert.True(Find("Canvas/Minpanel/DailyRewardButton/RewardDue").ActiveSelf);
 
         rig.Click("Canvas/dailyreward/Card/ClaimButton");
         rig.Frames(1);
+        Assert.False(Find("Canvas/Minpanel/DailyRewardButton/RewardDue").ActiveSelf);
         Assert.Equal((50, 1), (rig.Engine.Prefs.GetInt("coins"), rig.Engine.Prefs.GetInt("CurrentDay")));
         Assert.Equal("350", CoinBar);
         Assert.Equal("350", Find("Canvas/dailyreward/Card/CoinTotal/Value").Get<UIText>()!.Text);
@@ -57,6 +59,11 @@ public sealed class MenuPanelsTests
         PlatformServices.Of(rig.Engine).Clock.Advance(TimeSpan.FromSeconds(75));
         rig.Frames(1);
         Assert.Equal("Next reward in: 23:58:45", Find("Canvas/dailyreward/Card/Timer").Get<UIText>()!.Text);
+
+        // A day later the menu's button says a reward waits again.
+        PlatformServices.Of(rig.Engine).Clock.Advance(TimeSpan.FromHours(24));
+        rig.Frames(1);
+        Assert.True(Find("Canvas/Minpanel/DailyRewardButton/RewardDue").ActiveSelf);
         Assert.Empty(rig.Engine.Log.Errors);
     }
 
