@@ -136,6 +136,9 @@ public static class ProfilePanel
         profile.MenuProfileImage = picture.Add(new UIImage { Sprite = profile.Picture[0], RaycastTarget = false });
         SceneObject name = Ui.Element("Name", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
         profile.Menunameholder = name.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft, Bold = true });
+        SceneObject unnamed = Ui.Element("Unnamed", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
+        unnamed.Add(new UIText { Text = "New pilot", FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft, Bold = true });
+        badge.Add(new HintWhenEmpty { watched = new[] { profile.Menunameholder }, hint = unnamed });
         SceneObject caption = Ui.Element("Caption", badge, new Vector2(0, 0.5f), new Vector2(124, -28), new Vector2(330, 34));
         caption.Add(new UIText { Text = "PILOT PROFILE", FontSize = 24, Color = MenuStyle.Coin, Alignment = TextAlignment.MiddleLeft, Bold = true });
         badge.Add(profile);
