@@ -40,6 +40,7 @@ public static class ContentRegistry
         if (options.Level is int level) Mainmenu.levelNo = level;
         if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
         LocalAdService.Install(engine, options.NoAds);
+        PlayerSettings.Install(engine);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
         if (recorder != null)
         {

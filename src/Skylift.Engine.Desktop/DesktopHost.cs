@@ -4,6 +4,7 @@ using Skylift.Engine.Automation;
 using Skylift.Engine.Desktop.Input;
 using Skylift.Engine.Desktop.Rendering;
 using Skylift.Engine.Desktop.UI;
+using Skylift.Engine.Input;
 using Skylift.Engine.Rendering;
 
 namespace Skylift.Engine.Desktop;
@@ -27,6 +28,15 @@ public static class DesktopHost
         RaylibLog.Install();
         RenderWorld world = RenderWorld.Of(engine);
         bool msaa = options.Msaa ?? world.Quality.Current.Msaa > 0;
+        Skylift.Engine.Platform.WindowSettings wanted = engine.Window;
+        if (options.FollowWindowSettings)
+        {
+            options.Width = wanted.Width;
+            options.Height = wanted.Height;
+            options.Fullscreen = wanted.Borderless;
+            options.VSync = wanted.VSync;
+            options.TargetFps = wanted.FrameCap;
+        }
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -85,11 +95,17 @@ public static class DesktopHost
             bool capturedRequested = false;
             int fps = TargetFps(options);
             long period = fps > 0 ? Stopwatch.Frequency / fps : 0;
+            int windowRevision = engine.Window.Revision;
             long deadline = Stopwatch.GetTimestamp();
             timings?.Begin();
             while (!Raylib.WindowShouldClose())
             {
                 HandleWindowKeys(engine, options, renderer);
+                if (engine.Window.Revision != windowRevision)
+                {
+                    windowRevision = engine.Window.Revision;
+                    period = ApplyWindowSettings(engine.Window, period);
+                }
                 engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
                 engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
 
@@ -141,15 +157,47 @@ public static class DesktopHost
 
     private static void HandleWindowKeys(GameEngine engine, DesktopOptions options, RaylibRenderer renderer)
     {
+        // Read from the window itself, not the game's input, so they work during a scripted run too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        InputBindings bindings = engine.Input.Bindings;
+        if (Pressed(bindings, InputAction.FullScreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        }
+        if (Pressed(bindings, InputAction.Screenshot))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);
             if (path != null) renderer.RequestScreenshot(path);
             else engine.Log.Info("screenshot failed: no data folder to save it in");
         }
+    }
+
+    /// <summary>Brings the window to what the game asks for; returns the new frame period.</summary>
+    private static long ApplyWindowSettings(Skylift.Engine.Platform.WindowSettings wanted, long period)
+    {
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (wanted.Borderless != borderless) Raylib.ToggleBorderlessWindowed();
+        if (!wanted.Borderless && (Raylib.GetScreenWidth() != wanted.Width || Raylib.GetScreenHeight() != wanted.Height))
+            Raylib.SetWindowSize(wanted.Width, wanted.Height);
+        bool vsync = Raylib.IsWindowState(ConfigFlags.VSyncHint);
+        if (wanted.VSync && !vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else if (!wanted.VSync && vsync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        int fps = wanted.FrameCap;
+        return fps > 0 ? Stopwatch.Frequency / fps : 0;
+    }
+
+    private static bool Pressed(InputBindings bindings, InputAction action) =>
+        Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary));
+
+    private static bool Pressed(Key key)
+    {
+        if (key == Key.None) return false;
+        foreach (var (k, rl) in KeyMap.Keyboard)
+            if (k == key && Raylib.IsKeyPressed(rl)) return true;
+        foreach (var (k, button) in KeyMap.Mouse)
+            if (k == key && Raylib.IsMouseButtonPressed(button)) return true;
+        return false;
     }
 
     /// <summary>Sleeps, then spins the last moment, until one period after the last deadline; a late frame starts a new beat.</summary>

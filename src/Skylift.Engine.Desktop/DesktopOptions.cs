@@ -39,6 +39,12 @@ public sealed class DesktopOptions
     /// </summary>
     public Skylift.Engine.Automation.FrameTimings? Timings { get; set; }
 
+    /// <summary>
+    /// Open the window as the game's <see cref="GameEngine.Window"/> settings say (mode, size, vsync,
+    /// frame cap) instead of the values here; the caller clears it when the command line chose them.
+    /// </summary>
+    public bool FollowWindowSettings { get; set; }
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }

@@ -51,6 +51,9 @@ public sealed class GameEngine
     public GameRandom Random { get; }
     public LayerTable Layers { get; } = new();
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The window the game asks for; only the desktop back end reads it.</summary>
+    public WindowSettings Window { get; } = new();
     public SceneRegistry Scenes { get; } = new();
 
     /// <summary>The scene that is running, or null before the first load.</summary>

@@ -30,6 +30,8 @@ internal sealed class WindowLoop : IRunLoop
             DataDir = dataDir,
             WrapInput = script == null ? null : _ => script,
             Timings = timings,
+            // The player's window settings, unless the command line or a script set the window.
+            FollowWindowSettings = options.Width == null && options.Height == null && !options.Fullscreen && script == null,
         };
         long frames = 0;
         double startTime = engine.Clock.GameTimeExact;

@@ -13,8 +13,8 @@ public sealed class RaylibInput : IInputSource
     /// <summary>"Mouse X"/"Mouse Y" units per pixel of mouse movement.</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
-    /// <summary>Stick values below this count as centred.</summary>
-    public const float StickDeadZone = 0.15f;
+    /// <summary>Stick values below this count as centred unless the player set another dead zone.</summary>
+    public const float StickDeadZone = AxisTuning.DefaultDeadZone;
 
     private readonly GameInput input;
     private readonly AxisSmoother horizontal = new();
@@ -51,22 +51,24 @@ public sealed class RaylibInput : IInputSource
         }
         foreach (var (key, button) in KeyMap.Mouse) state.SetKey(key, Raylib.IsMouseButtonDown(button));
 
-        bool right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
-        bool left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left);
-        bool up = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up);
-        bool down = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down);
+        InputBindings bindings = input.Bindings;
+        bool right = bindings.IsHeld(InputAction.TurnRight, state.KeysDown);
+        bool left = bindings.IsHeld(InputAction.TurnLeft, state.KeysDown);
+        bool up = bindings.IsHeld(InputAction.PitchForward, state.KeysDown);
+        bool down = bindings.IsHeld(InputAction.PitchBack, state.KeysDown);
         float h = horizontal.Update(right, left, dt);
         float v = vertical.Update(up, down, dt);
         PollGamepad(state, ref h, ref v);
         state.SetAxis("Horizontal", h);
-        state.SetAxis("Vertical", v);
+        state.SetAxis("Vertical", input.Tuning.Pitch(v));
 
         UpdatePointerLock();
         Vector2 delta = Raylib.GetMouseDelta();
         if (skipMouseDelta) { delta = Vector2.Zero; skipMouseDelta = false; }
         // Screen y grows downward; the game's "Mouse Y" grows upward.
-        state.SetAxis("Mouse X", delta.X * MouseAxisPerPixel);
-        state.SetAxis("Mouse Y", -delta.Y * MouseAxisPerPixel);
+        float mouseScale = MouseAxisPerPixel * input.Tuning.MouseSensitivity;
+        state.SetAxis("Mouse X", delta.X * mouseScale);
+        state.SetAxis("Mouse Y", -delta.Y * mouseScale);
         state.Scroll = Raylib.GetMouseWheelMove();
 
         float scaleX = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
@@ -87,6 +89,7 @@ public sealed class RaylibInput : IInputSource
 
     private void PollGamepad(InputState state, ref float h, ref float v)
     {
+        // Looked for every frame, so a pad plugged in mid-game is taken up at once and one pulled out is let go.
         int pad = -1;
         for (int i = 0; i < 4; i++)
             if (Raylib.IsGamepadAvailable(i)) { pad = i; break; }
@@ -95,13 +98,20 @@ public sealed class RaylibInput : IInputSource
             foreach (var (key, _) in KeyMap.Gamepad) state.SetKey(key, false);
             state.SetAxis("PadPowerUp", 0f);
             state.SetAxis("PadPowerDown", 0f);
+            state.SetAxis(GameInput.PadStickAxis, 0f);
+            input.TakeRumble();
             return;
         }
         foreach (var (key, button) in KeyMap.Gamepad) state.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
-        float sx = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-        float sy = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        if (MathF.Abs(sx) > StickDeadZone) h = Math.Clamp(sx, -1f, 1f);
-        if (MathF.Abs(sy) > StickDeadZone) v = Math.Clamp(sy, -1f, 1f);
+        AxisTuning tuning = input.Tuning;
+        float sx = tuning.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
+        float sy = tuning.Stick(-Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        if (sx != 0f) h = sx;
+        if (sy != 0f) v = sy;
+        state.SetAxis(GameInput.PadStickAxis, MathF.Max(MathF.Abs(sx), MathF.Abs(sy)));
+        var (strength, seconds) = input.TakeRumble();
+        // Pads without motors ignore this.
+        if (strength > 0f) Raylib.SetGamepadVibration(pad, strength, strength, seconds);
         // Triggers rest at -1 and read 1 when fully pulled.
         state.SetAxis("PadPowerUp", Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
         state.SetAxis("PadPowerDown", Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));

@@ -118,8 +118,8 @@ public sealed class ScriptedInput : IInputSource
         {
             float value = overrides[i] ?? i switch
             {
-                0 => KeyAxes.Horizontal(state),
-                1 => KeyAxes.Vertical(state),
+                0 => KeyAxes.Horizontal(state, engine.Input.Bindings),
+                1 => KeyAxes.Vertical(state, engine.Input.Bindings),
                 _ => 0f,
             };
             state.SetAxis(names[i], value);

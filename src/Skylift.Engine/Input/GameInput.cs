@@ -24,6 +24,37 @@ public sealed class GameInput
 
     public bool HasFocus => State.HasFocus;
 
+    /// <summary>Which keys drive each action; the game reads actions through these.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>How the window's stick and mouse become axes.</summary>
+    public AxisTuning Tuning { get; } = new();
+
+    /// <summary>True once a gamepad button or stick was used after the last keyboard key or mouse press; the controls card shows the pad's buttons then.</summary>
+    public bool PadUsedLast { get; private set; }
+
+    /// <summary>Strength (0..1) and seconds of the last rumble asked for and not yet played; the back end takes it.</summary>
+    public (float Strength, float Seconds) PendingRumble { get; private set; }
+
+    /// <summary>Whether rumble may play at all (a setting).</summary>
+    public bool RumbleEnabled { get; set; } = true;
+
+    /// <summary>Asks the gamepad, if there is one and it can, to rumble; the stronger of two asks in one frame wins.</summary>
+    public void Rumble(float strength, float seconds)
+    {
+        if (!RumbleEnabled || !float.IsFinite(strength) || !float.IsFinite(seconds) || strength <= 0f || seconds <= 0f) return;
+        strength = Math.Min(strength, 1f);
+        if (strength >= PendingRumble.Strength) PendingRumble = (strength, Math.Min(seconds, 2f));
+    }
+
+    /// <summary>Hands the pending rumble to the back end and clears it.</summary>
+    public (float Strength, float Seconds) TakeRumble()
+    {
+        var r = PendingRumble;
+        PendingRumble = default;
+        return r;
+    }
+
     internal void BeginFrame(long frame)
     {
         Array.Copy(State.KeysDown, previousKeys, previousKeys.Length);
@@ -35,7 +66,31 @@ public sealed class GameInput
         Source?.Poll(State, frame);
         typedThisFrame = State.Text.Length == 0 ? "" : State.Text.ToString();
         BuildTouches();
+        NoteDevice();
     }
+
+    private void NoteDevice()
+    {
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            if (!State.KeysDown[k] || previousKeys[k]) continue;
+            PadUsedLast = InputBindings.IsPadKey((Key)k);
+            if (!PadUsedLast) return;
+        }
+        if (State.Axes.TryGetValue(PadStickAxis, out float stick) && stick > 0.5f) PadUsedLast = true;
+    }
+
+    /// <summary>The size of the pad's left stick this frame, set by the window's input; it marks the pad as used.</summary>
+    public const string PadStickAxis = "PadStick";
+
+    /// <summary>True while any key bound to the action is held.</summary>
+    public bool GetAction(InputAction action) => Bindings.IsHeld(action, State.KeysDown);
+
+    /// <summary>True in the frame the action started: one of its keys went down while none was held before.</summary>
+    public bool GetActionDown(InputAction action) => Bindings.IsHeld(action, State.KeysDown) && !Bindings.IsHeld(action, previousKeys);
+
+    /// <summary>True in the frame the last of the action's keys came up.</summary>
+    public bool GetActionUp(InputAction action) => !Bindings.IsHeld(action, State.KeysDown) && Bindings.IsHeld(action, previousKeys);
 
     public bool GetKey(Key key) => State.KeysDown[(int)key];
 

@@ -15,6 +15,7 @@ public sealed class Canvas : Component
     private int appliedWidth = -1, appliedHeight = -1;
     private float appliedReferenceW, appliedReferenceH;
     private CanvasScaleMode appliedMode;
+    private float appliedUiScale = 1f;
     private UISystem? system;
 
     public float ReferenceWidth { get; set; } = 1920f;
@@ -34,6 +35,15 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// The smallest area, in canvas units, the layout needs to stay whole; the player's UI scale
+    /// grows the canvas only as far as this still fits on the screen. Zero: the reference area.
+    /// </summary>
+    public System.Numerics.Vector2 MinimumLayout { get; set; }
+
+    /// <summary>Whether the player's UI scale applies (screen UIs); off for canvases that must match pixels.</summary>
+    public bool FollowsUiScale { get; set; } = true;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -52,7 +62,8 @@ public sealed class Canvas : Component
         if (engine == null) return;
         int w = Math.Max(1, engine.Screen.Width), h = Math.Max(1, engine.Screen.Height);
         if (w == appliedWidth && h == appliedHeight && appliedReferenceW == ReferenceWidth
-            && appliedReferenceH == ReferenceHeight && appliedMode == ScaleMode) return;
+            && appliedReferenceH == ReferenceHeight && appliedMode == ScaleMode && appliedUiScale == engine.Screen.UiScale) return;
+        appliedUiScale = engine.Screen.UiScale;
         appliedWidth = w;
         appliedHeight = h;
         appliedReferenceW = ReferenceWidth;
@@ -66,11 +77,22 @@ public sealed class Canvas : Component
             CanvasScaleMode.ConstantPixelSize => 1f,
             _ => MathF.Min(w / rw, h / rh),
         };
+        if (FollowsUiScale && appliedUiScale > 1f) s *= UiScaleThatFits(w, h, s, appliedUiScale);
         ScaleFactor = s;
         Size = new Vector2(w / s, h / s);
         Transform t = Transform;
         t.SetPositionAndRotation(new Vector3(w * 0.5f, h * 0.5f, 0f), Quaternion.Identity);
         t.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    private float UiScaleThatFits(int w, int h, float s, float wanted)
+    {
+        float needW = MinimumLayout.X > 0f ? MinimumLayout.X : 0f;
+        float needH = MinimumLayout.Y > 0f ? MinimumLayout.Y : 0f;
+        float most = wanted;
+        if (needW > 0f) most = MathF.Min(most, w / (s * needW));
+        if (needH > 0f) most = MathF.Min(most, h / (s * needH));
+        return Math.Max(1f, most);
     }
 
     protected internal override void OnBecameLive()

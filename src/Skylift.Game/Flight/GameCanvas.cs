@@ -55,7 +55,7 @@ public class GameCanvas : Behaviour
     {
         UpdateFireInput();
         HelicopterSystemManager? setup = HelicopterSystemManager.Instance;
-        if (!Input.GetKeyUp(Key.C)) return;
+        if (!Input.GetActionUp(InputAction.SwitchView)) return;
         if (setup.Alive() && setup.controllerType == ControllerType.KeyboardMouse) Click_Button_CameraSwitch();
     }
 
@@ -72,8 +72,8 @@ public class GameCanvas : Behaviour
     }
 
     /// <summary>
-    /// F, the left mouse button or the left shoulder hold the machine gun; R, the right mouse button or
-    /// the right shoulder the missiles. Each weapon's inputs press and release it through the same
+    /// The fire actions (by default F, the left mouse button or the left shoulder for the machine gun; R, the right mouse button or
+    /// the right shoulder for the missiles). Each weapon's inputs press and release it through the same
     /// operations as its on-screen button, so the buttons' rules hold: the later press wins, a release clears.
     /// </summary>
     private void ReadFireInput(bool desktop)
@@ -83,8 +83,8 @@ public class GameCanvas : Behaviour
         {
             if (Input.GetKeyDown(Key.MouseLeft)) mouseLeftFires = !IsPointerOverUI();
             if (Input.GetKeyDown(Key.MouseRight)) mouseRightFires = !IsPointerOverUI();
-            gun = Input.GetKey(Key.F) || Input.GetKey(Key.PadLeftShoulder) || (mouseLeftFires && Input.GetKey(Key.MouseLeft));
-            missile = Input.GetKey(Key.R) || Input.GetKey(Key.PadRightShoulder) || (mouseRightFires && Input.GetKey(Key.MouseRight));
+            gun = WeaponHeld(InputAction.FireGun);
+            missile = WeaponHeld(InputAction.FireMissiles);
         }
         else
         {
@@ -102,6 +102,21 @@ public class GameCanvas : Behaviour
         if (gunPressed) Click_Button_MachineGun_Down();
         if (missilePressed) Click_Button_Missle_Down();
     }
+
+    // Any of the action's keys; a mouse button only when its press began away from the UI.
+    private bool WeaponHeld(InputAction action)
+    {
+        InputBindings b = Input.Bindings;
+        return KeyFires(b.Get(action, BindingSlot.Primary)) || KeyFires(b.Get(action, BindingSlot.Secondary)) || KeyFires(b.Get(action, BindingSlot.Pad));
+    }
+
+    private bool KeyFires(Key key) => key switch
+    {
+        Key.None => false,
+        Key.MouseLeft => mouseLeftFires && Input.GetKey(key),
+        Key.MouseRight => mouseRightFires && Input.GetKey(key),
+        _ => Input.GetKey(key),
+    };
 
     private bool IsPointerOverUI()
     {

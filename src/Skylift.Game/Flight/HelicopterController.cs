@@ -129,8 +129,8 @@ public class HelicopterController : Behaviour
             GameCanvas? canvas = GameCanvas.Instance;
             if (!canvas.Alive() || !canvas.slider_Propeller.Alive()) return;
             // The slider holds its own range; its change event carries the value to MotorUpdate.
-            if (Input.GetKey(Key.Space)) canvas.slider_Propeller.Value += 1f;
-            else if (Input.GetKey(Key.LeftShift)) canvas.slider_Propeller.Value -= 2f;
+            if (Input.GetAction(InputAction.PowerUp)) canvas.slider_Propeller.Value += 1f;
+            else if (Input.GetAction(InputAction.PowerDown)) canvas.slider_Propeller.Value -= 2f;
             else PadPower(canvas.slider_Propeller);
         }
         else if (IsOnGround)

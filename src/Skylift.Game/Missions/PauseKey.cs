@@ -4,7 +4,7 @@ using Skylift.Engine.Input;
 namespace Skylift.Game.Missions;
 
 /// <summary>
-/// Escape (or the pad's Start) pauses while the player flies and resumes from the pause panel,
+/// The pause action (Escape or the pad's Start unless rebound) pauses while the player flies and resumes from the pause panel,
 /// freeing the pointer while paused. Pressing it again while a pause is on its way does nothing.
 /// </summary>
 public sealed class PauseKey : Behaviour
@@ -15,7 +15,7 @@ public sealed class PauseKey : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.PadStart)) return;
+        if (!Input.GetActionDown(InputAction.Pause)) return;
         if (director.Pausepnl.ActiveSelf)
         {
             pausing = false;

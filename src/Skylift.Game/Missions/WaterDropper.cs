@@ -48,6 +48,6 @@ public sealed class WaterDropper : Behaviour
             buttonHeld = false;
             return;
         }
-        if (Input.GetKey(Key.E) || buttonHeld) Drop();
+        if (Input.GetAction(InputAction.DropWater) || buttonHeld) Drop();
     }
 }
