@@ -1,0 +1,116 @@
+using Skylift.Engine;
+using Skylift.Engine.Input;
+using Skylift.Engine.Saving;
+using Skylift.Game.Platform;
+
+namespace Skylift.Game.Tests.Platform;
+
+public class PlayerSettingsTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-settings-" + Guid.NewGuid().ToString("N"));
+
+    public PlayerSettingsTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string StoreFile => Path.Combine(folder, "prefs.json");
+
+    private GameEngine Start() => new(1, new PreferenceStore(StoreFile));
+
+    [Fact]
+    public void Every_setting_and_the_bindings_survive_a_restart()
+    {
+        GameEngine first = Start();
+        PlayerSettings s = PlayerSettings.Install(first);
+        s.Borderless = true;
+        s.WindowSize = (1600, 900);
+        s.VSync = false;
+        s.FrameCap = 120;
+        s.UiScale = 1.25f;
+        s.MasterVolume = 0.4f;
+        s.MuteOnFocusLoss = true;
+        s.PauseOnFocusLoss = false;
+        s.Scheme = InputScheme.Gamepad;
+        s.MouseSensitivity = 2f;
+        s.StickSensitivity = 0.5f;
+        s.DeadZone = 0.3f;
+        s.InvertPitch = true;
+        s.HoverAssist = true;
+        s.Rumble = false;
+        first.Input.Bindings.Set(InputAction.PowerUp, BindingSlot.Primary, Key.Q);
+        first.Input.Bindings.Set(InputAction.Pause, BindingSlot.Pad, Key.PadBack);
+        Assert.True(first.Prefs.Flush());
+
+        GameEngine second = Start();
+        PlayerSettings r = PlayerSettings.Install(second);
+        Assert.True(r.Borderless);
+        Assert.Equal((1600, 900), r.WindowSize);
+        Assert.False(r.VSync);
+        Assert.Equal(120, r.FrameCap);
+        Assert.Equal(1.25f, second.Screen.UiScale);
+        Assert.Equal(0.4f, r.MasterVolume);
+        Assert.True(r.MuteOnFocusLoss);
+        Assert.False(r.PauseOnFocusLoss);
+        Assert.Equal(InputScheme.Gamepad, r.Scheme);
+        Assert.True(r.SchemeChosen);
+        Assert.Equal(2f, second.Input.Tuning.MouseSensitivity);
+        Assert.Equal(0.5f, second.Input.Tuning.StickSensitivity);
+        Assert.Equal(0.3f, second.Input.Tuning.DeadZone);
+        Assert.True(second.Input.Tuning.InvertPitch);
+        Assert.True(r.HoverAssist);
+        Assert.False(second.Input.RumbleEnabled);
+        Assert.Equal(first.Input.Bindings.Format(), second.Input.Bindings.Format());
+        Assert.Equal(Key.Q, second.Input.Bindings.Get(InputAction.PowerUp, BindingSlot.Primary));
+    }
+
+    [Fact]
+    public void A_fresh_store_gives_the_defaults_and_keeps_off_the_games_own_keys()
+    {
+        GameEngine e = Start();
+        PlayerSettings s = PlayerSettings.Install(e);
+        Assert.False(s.Borderless);
+        Assert.True(s.VSync);
+        Assert.Equal(60, s.FrameCap);
+        Assert.Equal(1f, s.UiScale);
+        Assert.True(s.PauseOnFocusLoss);
+        Assert.False(s.HoverAssist);
+        Assert.False(s.SchemeChosen);
+        Assert.Equal(new InputBindings().Format(), e.Input.Bindings.Format());
+
+        s.MasterVolume = 0.5f;
+        e.Input.Bindings.Set(InputAction.FireGun, BindingSlot.Primary, Key.G);
+        Assert.All(e.Prefs.Keys, k => Assert.StartsWith(PlayerSettings.KeyPrefix, k));
+    }
+
+    [Theory]
+    [InlineData(PlayerSettings.UiScaleKey, 9f)]
+    [InlineData(PlayerSettings.MasterVolumeKey, -3f)]
+    [InlineData(PlayerSettings.DeadZoneKey, float.NaN)]
+    public void A_stored_value_out_of_range_is_held_to_its_range(string key, float stored)
+    {
+        var store = new PreferenceStore(StoreFile);
+        store.SetFloat(key, stored);
+        store.Flush();
+        GameEngine e = Start();
+        PlayerSettings s = PlayerSettings.Install(e);
+        Assert.InRange(s.UiScale, 1f, 1.5f);
+        Assert.InRange(s.MasterVolume, 0f, 1f);
+        Assert.InRange(s.DeadZone, 0f, AxisTuning.MaxDeadZone);
+    }
+
+    [Fact]
+    public void Reset_all_brings_back_every_default()
+    {
+        GameEngine e = Start();
+        PlayerSettings s = PlayerSettings.Install(e);
+        s.UiScale = 1.5f;
+        s.HoverAssist = true;
+        s.InvertPitch = true;
+        e.Input.Bindings.Set(InputAction.PowerUp, BindingSlot.Primary, Key.Q);
+        s.ResetAll();
+        Assert.Equal(1f, s.UiScale);
+        Assert.False(s.HoverAssist);
+        Assert.False(s.InvertPitch);
+        Assert.Equal(Key.Space, e.Input.Bindings.Get(InputAction.PowerUp, BindingSlot.Primary));
+    }
+}
