@@ -129,6 +129,12 @@ public class HelicopterController : Behaviour
             GameCanvas? canvas = GameCanvas.Instance;
             if (!canvas.Alive() || !canvas.slider_Propeller.Alive()) return;
             // The slider holds its own range; its change event carries the value to MotorUpdate.
+            if (AssistOn())
+            {
+                AssistStep(canvas.slider_Propeller);
+                return;
+            }
+            Assist?.Release();
             if (Input.GetAction(InputAction.PowerUp)) canvas.slider_Propeller.Value += 1f;
             else if (Input.GetAction(InputAction.PowerDown)) canvas.slider_Propeller.Value -= 2f;
             else PadPower(canvas.slider_Propeller);
@@ -142,6 +148,43 @@ public class HelicopterController : Behaviour
             SimpleJoystick? stick = SimpleJoystick.Instance;
             hMove = stick.Alive() ? new Vector2(stick.HorizontalValue, stick.VerticalValue) : Vector2.Zero;
         }
+    }
+
+    /// <summary>The newcomer's hover assist when the player's settings switch it on; null until first used.</summary>
+    public HoverAssist? Assist { get; private set; }
+
+    /// <summary>Switches the hover assist on or off for this helicopter, over the player's setting (tests, the first-flight offer).</summary>
+    public bool? AssistOverride;
+
+    private bool AssistOn()
+    {
+        if (AssistOverride is bool forced) return forced;
+        settings ??= Skylift.Game.Platform.PlayerSettings.Of(Engine);
+        return settings != null && settings.HoverAssist;
+    }
+
+    private Skylift.Game.Platform.PlayerSettings? settings;
+
+    // On the ground the assist waits for a climb, so a landed helicopter stays landed.
+    private void AssistStep(UISlider slider)
+    {
+        Rigidbody? body = HelicopterModel;
+        if (!body.Alive()) return;
+        float power = Input.GetAction(InputAction.PowerUp) ? 1f : Input.GetAction(InputAction.PowerDown) ? -1f : 0f;
+        if (power == 0f)
+        {
+            float up = Input.GetAxis(PadPowerUpAxis), down = Input.GetAxis(PadPowerDownAxis);
+            if (up > PadTriggerThreshold) power = MathF.Min(up, 1f);
+            else if (down > PadTriggerThreshold) power = -MathF.Min(down, 1f);
+        }
+        Assist ??= new HoverAssist();
+        if (IsOnGround && power <= 0f && !Assist.Holding)
+        {
+            if (power < 0f) slider.Value -= 2f;
+            return;
+        }
+        Assist.Step(body, slider, power, Time.StepLength);
+        if (IsOnGround && power < 0f) Assist.Release();
     }
 
     /// <summary>Trigger pull below this counts as released.</summary>
