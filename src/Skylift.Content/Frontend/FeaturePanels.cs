@@ -33,14 +33,24 @@ public static class FeaturePanels
         return card.Parent!;
     }
 
-    /// <summary>The settings panel: sound (its audio system on <paramref name="audioHost"/>) and graphics quality.</summary>
+    /// <summary>
+    /// The settings screen with its four sections; the menu adds the game's music and sound sliders
+    /// (their audio system on <paramref name="audioHost"/>) to the Sound section and the graphics
+    /// quality to the Display section. It opens on Sound.
+    /// </summary>
     public static SceneObject Settings(SceneObject canvas, Mainmenu menu, SceneObject audioHost, AudioSource music, AudioSource sound)
     {
-        SceneObject card = Card(canvas, "gamesetting", "SETTINGS", new Vector2(1200, 760));
-        SoundSettingsPanel.Build(Ui.Centered("Sound", card, new Vector2(0, 110), new Vector2(1100, 220)), audioHost, music, sound);
-        QualityPanel.Build(Ui.Centered("Quality", card, new Vector2(0, -160), new Vector2(1100, 240)), menu);
-        Ui.Label(card, "Note", "Your volumes are kept and apply to every mission.", 26, MenuStyle.Muted, new Vector2(0, -320), new Vector2(1000, 40));
-        return card.Parent!;
+        SettingsScreen screen = SettingsScreenLayout.Build(canvas, "gamesetting");
+        SceneObject card = SettingsScreenLayout.Card(screen);
+        SceneObject soundBox = Ui.Centered("Sound", card, new Vector2(0, -50), new Vector2(1100, 220));
+        SoundSettingsPanel.Build(soundBox, audioHost, music, sound);
+        SettingsScreenLayout.AddToSection(screen, soundBox, 1);
+        UIText note = Ui.Label(card, "Note", "Your volumes are kept and apply to every mission.", 26, MenuStyle.Muted, new Vector2(0, -415), new Vector2(1000, 40));
+        SettingsScreenLayout.AddToSection(screen, note.SceneObject, 1);
+        SceneObject quality = Ui.Centered("Quality", card, new Vector2(0, -280), new Vector2(1100, 240));
+        QualityPanel.Build(quality, menu);
+        SettingsScreenLayout.AddToSection(screen, quality, 0);
+        return screen.SceneObject;
     }
 
     /// <summary>A full-screen shade holding a centred card with a heading and a close button; starts closed.</summary>

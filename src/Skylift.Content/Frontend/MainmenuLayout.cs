@@ -25,6 +25,9 @@ public static class MainmenuLayout
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    /// <summary>The area, in canvas units, the widest of the menu's screens needs: the mission grid and the settings card.</summary>
+    public static readonly Vector2 NeededArea = Vector2.Max(new Vector2(1720, 900), SettingsScreenLayout.NeededArea);
+
     public static Mainmenu Build(SceneObject canvas, PreferenceStore prefs, MenuAudio audio)
     {
         var menu = new Mainmenu();

@@ -10,6 +10,9 @@ internal sealed class MissionCanvas
     public SceneObject SkipButton = null!;
     public SceneObject AdPanel = null!;
     public SceneObject PausePanel = null!;
+
+    /// <summary>The settings screen the pause panel opens.</summary>
+    public SceneObject? Settings;
     public SceneObject CompletePanel = null!;
     public SceneObject AdLoading = null!;
     public SceneObject WaterBar = null!;

@@ -22,7 +22,11 @@ internal static class MissionCanvasBuilder
         var c = new MissionCanvas();
         var root = new SceneObject(RootName);
         // Above the flight canvas, so panels cover its controls.
-        root.Add(new Engine.UI.Canvas { ReferenceWidth = 1920f, ReferenceHeight = 1080f, SortOrder = 10 });
+        root.Add(new Engine.UI.Canvas
+        {
+            ReferenceWidth = 1920f, ReferenceHeight = 1080f, SortOrder = 10,
+            MinimumLayout = Frontend.SettingsScreenLayout.NeededArea,
+        });
         root.Add(new UIRect());
         c.Root = root;
 
@@ -36,6 +40,9 @@ internal static class MissionCanvasBuilder
         BuildPausePanel(c, root, director, pauseKey);
         BuildCompletePanel(c, root, director, plan, totalScore);
         BuildAdLoading(c, root);
+        BuildSettings(c, root, pauseKey);
+        // The pause panel, the settings and the complete panel answer the arrow keys, Enter and the pad.
+        Frontend.MenuFocus.AddTo(root);
         return c;
     }
 
@@ -140,20 +147,34 @@ internal static class MissionCanvasBuilder
 
     private static void BuildPausePanel(MissionCanvas c, SceneObject root, Gamemanager director, PauseKey pauseKey)
     {
-        SceneObject card = Card("PausePanel", root, new Vector2(1120f, 640f), out SceneObject panel);
+        SceneObject card = Card("PausePanel", root, new Vector2(1120f, 780f), out SceneObject panel);
         Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 90f)), "Paused", 70f, Text, bold: true);
         Vector2 size = new(300f, 100f);
         Button("ResumeButton", card, new Vector2(0f, 1f), new Vector2(60f, -160f), size, "Resume", Accent, pauseKey.Resume);
         Button("RestartButton", card, new Vector2(0f, 1f), new Vector2(60f, -290f), size, "Restart", new Color(0.2f, 0.24f, 0.32f), director.restart);
         Button("HomeButton", card, new Vector2(0f, 1f), new Vector2(60f, -420f), size, "Home", new Color(0.2f, 0.24f, 0.32f), director.home);
 
-        SceneObject keys = Element("Controls", card, new Vector2(1f, 1f), new Vector2(-60f, -160f), new Vector2(660f, 400f));
+        Button("SettingsButton", card, new Vector2(0f, 1f), new Vector2(60f, -550f), size, "Settings", new Color(0.2f, 0.24f, 0.32f), () => c.Settings?.SetActive(true));
+
+        // The controls as they are bound now, with the pad's buttons once the pad is in use.
+        SceneObject keys = Element("Controls", card, new Vector2(1f, 1f), new Vector2(-60f, -160f), new Vector2(660f, 500f));
         Image(keys, new Color(1f, 1f, 1f, 0.06f), 24f);
-        Label(Element("Text", keys, Centre, Vector2.Zero, new Vector2(620f, 380f)),
-            "W / S   nose down / up\nA / D   turn\nSpace   more power\nLeft Shift   less power\nF / left mouse   machine gun\nR / right mouse   missiles\nE   drop water\nC   camera view\nEscape   pause / resume",
-            30f, Muted, TextAlignment.MiddleLeft);
+        UIText lines = Label(Element("Text", keys, Centre, Vector2.Zero, new Vector2(620f, 480f)), "", 28f, Muted, TextAlignment.MiddleLeft);
+        keys.Add(new ControlsCard { text = lines });
         c.PausePanel = panel;
         panel.SetActive(false);
+    }
+
+    private static void BuildSettings(MissionCanvas c, SceneObject root, PauseKey pauseKey)
+    {
+        SettingsScreen screen = Frontend.SettingsScreenLayout.Build(root, "SettingsScreen");
+        SceneObject card = Frontend.SettingsScreenLayout.Card(screen);
+        UIText note = Label(Element("SoundNote", card, Centre, new Vector2(0f, -20f), new Vector2(1100f, 120f)),
+            "The music and sound volumes are set in the main menu's settings.", 30f, Muted);
+        Frontend.SettingsScreenLayout.AddToSection(screen, note.SceneObject, 1);
+        // Escape closes the settings back to the pause panel instead of resuming.
+        pauseKey.settingsScreen = screen.SceneObject;
+        c.Settings = screen.SceneObject;
     }
 
     private static void BuildCompletePanel(MissionCanvas c, SceneObject root, Gamemanager director, LevelPlan plan, int totalScore)

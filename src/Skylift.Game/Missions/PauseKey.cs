@@ -11,11 +11,32 @@ public sealed class PauseKey : Behaviour
 {
     public Gamemanager director = null!;
 
+    /// <summary>The settings screen opened from the pause panel; while it is open the pause key belongs to it.</summary>
+    public SceneObject? settingsScreen;
+
     private bool pausing;
+    private bool hadFocus = true;
+
+    // On by default; only while flying (the same test as the pause key's).
+    private bool PauseOnFocusLoss()
+    {
+        Skylift.Game.Platform.PlayerSettings? settings = Skylift.Game.Platform.PlayerSettings.Of(Engine);
+        return (settings == null || settings.PauseOnFocusLoss)
+               && director.canverp.ActiveInHierarchy && !director.adspnll.ActiveSelf && !director.Pausepnl.ActiveSelf;
+    }
 
     protected override void OnFrame()
     {
+        bool focusLost = hadFocus && !Input.HasFocus;
+        hadFocus = Input.HasFocus;
+        if (focusLost && PauseOnFocusLoss())
+        {
+            Pause();
+            return;
+        }
         if (!Input.GetActionDown(InputAction.Pause)) return;
+        // The settings screen's own back key (Escape, the pad's B) closes it; a capture takes Escape as its cancel.
+        if (settingsScreen != null && settingsScreen.ActiveSelf) return;
         if (director.Pausepnl.ActiveSelf)
         {
             pausing = false;

@@ -1,0 +1,89 @@
+using Skylift.Engine.Input;
+
+namespace Skylift.Game.Frontend;
+
+/// <summary>What the controls screens call the actions and the keys.</summary>
+public static class BindingText
+{
+    private static readonly string[] ActionNames =
+    {
+        "More power", "Less power", "Nose down (forward)", "Nose up (back)", "Turn left", "Turn right",
+        "Machine gun", "Missiles", "Drop water", "Camera view", "Pause", "Screenshot", "Full screen",
+    };
+
+    public static string Action(InputAction action) =>
+        action is >= 0 and < InputAction.Count ? ActionNames[(int)action] : action.ToString();
+
+    public static string Key(Key key) => key switch
+    {
+        Skylift.Engine.Input.Key.None => "-",
+        >= Skylift.Engine.Input.Key.Alpha0 and <= Skylift.Engine.Input.Key.Alpha9 => ((int)(key - Skylift.Engine.Input.Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Skylift.Engine.Input.Key.LeftShift => "Left Shift",
+        Skylift.Engine.Input.Key.RightShift => "Right Shift",
+        Skylift.Engine.Input.Key.LeftControl => "Left Ctrl",
+        Skylift.Engine.Input.Key.RightControl => "Right Ctrl",
+        Skylift.Engine.Input.Key.LeftAlt => "Left Alt",
+        Skylift.Engine.Input.Key.RightAlt => "Right Alt",
+        Skylift.Engine.Input.Key.Up => "Up arrow",
+        Skylift.Engine.Input.Key.Down => "Down arrow",
+        Skylift.Engine.Input.Key.Left => "Left arrow",
+        Skylift.Engine.Input.Key.Right => "Right arrow",
+        Skylift.Engine.Input.Key.PageUp => "Page Up",
+        Skylift.Engine.Input.Key.PageDown => "Page Down",
+        Skylift.Engine.Input.Key.Equals => "=",
+        Skylift.Engine.Input.Key.Minus => "-",
+        Skylift.Engine.Input.Key.Comma => ",",
+        Skylift.Engine.Input.Key.Period => ".",
+        Skylift.Engine.Input.Key.Slash => "/",
+        Skylift.Engine.Input.Key.PadA => "Pad A",
+        Skylift.Engine.Input.Key.PadB => "Pad B",
+        Skylift.Engine.Input.Key.PadX => "Pad X",
+        Skylift.Engine.Input.Key.PadY => "Pad Y",
+        Skylift.Engine.Input.Key.PadLeftShoulder => "Pad LB",
+        Skylift.Engine.Input.Key.PadRightShoulder => "Pad RB",
+        Skylift.Engine.Input.Key.PadStart => "Pad Start",
+        Skylift.Engine.Input.Key.PadBack => "Pad Back",
+        Skylift.Engine.Input.Key.MouseLeft => "Left mouse",
+        Skylift.Engine.Input.Key.MouseRight => "Right mouse",
+        Skylift.Engine.Input.Key.MouseMiddle => "Middle mouse",
+        _ => key.ToString(),
+    };
+
+    /// <summary>An action's keyboard and mouse keys, "W / Up arrow", or its pad button when <paramref name="pad"/>.</summary>
+    public static string KeysOf(InputBindings bindings, InputAction action, bool pad)
+    {
+        if (pad) return Key(bindings.Get(action, BindingSlot.Pad));
+        Key a = bindings.Get(action, BindingSlot.Primary), b = bindings.Get(action, BindingSlot.Secondary);
+        if (a == Skylift.Engine.Input.Key.None) return Key(b);
+        return b == Skylift.Engine.Input.Key.None ? Key(a) : Key(a) + " / " + Key(b);
+    }
+
+    /// <summary>
+    /// The controls card's lines: each action with its keys, or with the pad's buttons when the pad
+    /// was used last (the stick and triggers fly, so they are named for the actions they cover).
+    /// </summary>
+    public static string Card(InputBindings b, bool pad)
+    {
+        var sb = new System.Text.StringBuilder();
+        if (pad)
+        {
+            sb.Append("Left stick   fly and turn\n");
+            sb.Append("Right / left trigger   more / less power\n");
+        }
+        else
+        {
+            Line(sb, "Nose down / up", KeysOf(b, InputAction.PitchForward, false) + "  /  " + KeysOf(b, InputAction.PitchBack, false));
+            Line(sb, "Turn left / right", KeysOf(b, InputAction.TurnLeft, false) + "  /  " + KeysOf(b, InputAction.TurnRight, false));
+            Line(sb, "More power", KeysOf(b, InputAction.PowerUp, false));
+            Line(sb, "Less power", KeysOf(b, InputAction.PowerDown, false));
+        }
+        Line(sb, "Machine gun", KeysOf(b, InputAction.FireGun, pad));
+        Line(sb, "Missiles", KeysOf(b, InputAction.FireMissiles, pad));
+        Line(sb, "Drop water", KeysOf(b, InputAction.DropWater, pad));
+        Line(sb, "Camera view", KeysOf(b, InputAction.SwitchView, pad));
+        Line(sb, "Pause / resume", KeysOf(b, InputAction.Pause, pad));
+        return sb.ToString().TrimEnd('\n');
+    }
+
+    private static void Line(System.Text.StringBuilder sb, string what, string keys) => sb.Append(what).Append("   ").Append(keys).Append('\n');
+}
