@@ -133,7 +133,7 @@ public static class SettingsScreenLayout
             slider.SetValueWithoutNotify(s().MasterVolume);
             return Percent(s().MasterVolume);
         }));
-        float y = -250;
+        float y = -170;
         Row(screen, box, "MuteOnFocusLoss", "Mute when the window is in the background", ref y, () => OnOff(s().MuteOnFocusLoss), () => s().MuteOnFocusLoss = !s().MuteOnFocusLoss);
     }
 

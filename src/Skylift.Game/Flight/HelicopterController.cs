@@ -331,6 +331,8 @@ public class HelicopterController : Behaviour
     public void GetDamage(int Damage)
     {
         Health -= Damage;
+        // A hit is felt in the hands too, when a pad with motors is in use (the input skips it otherwise).
+        Input.Rumble(Math.Clamp(Damage / 40f, 0.2f, 0.8f), 0.25f);
         if (Health > 0f) return;
         Gasoline? tank = Gasoline.Instance;
         if (tank.Alive()) tank.CurrentFuel = 0f;
@@ -346,6 +348,7 @@ public class HelicopterController : Behaviour
             setup.cameraFPS.SetActive(false);
             if (setup.cameraTPS.Alive()) setup.cameraTPS.SetActive(true);
         }
+        Input.Rumble(1f, 0.8f);
         if (HelicopterExplosionParticle != null) Spawn(HelicopterExplosionParticle, Transform.Position, Quaternion.Identity);
         SceneObject.Destroy(ExplosionDestroyDelay);
         GameCanvas? canvas = GameCanvas.Instance;

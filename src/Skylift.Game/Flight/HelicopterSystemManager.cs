@@ -29,6 +29,10 @@ public class HelicopterSystemManager : Behaviour
     protected override void BeforeFirstFrame()
     {
         GameCanvas? canvas = GameCanvas.Instance;
+        // A scheme the player picked in the settings wins over the scene's; until then the scene's stands.
+        Skylift.Game.Platform.PlayerSettings? settings = Skylift.Game.Platform.PlayerSettings.Of(Engine);
+        if (settings != null && settings.SchemeChosen)
+            controllerType = settings.Scheme == Skylift.Game.Platform.InputScheme.Touch ? ControllerType.Mobile : ControllerType.KeyboardMouse;
         switch (controllerType)
         {
             case ControllerType.Mobile:

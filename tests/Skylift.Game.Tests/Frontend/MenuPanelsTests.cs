@@ -174,6 +174,8 @@ public sealed class MenuPanelsTests
         rig.Platform.Device.OverrideMemory(4096);
         StartMenu();
         rig.Click("Canvas/Minpanel/SettingsButton");
+        // Graphics quality sits in the Display section; the screen opens on Sound.
+        rig.Click("Canvas/gamesetting/Card/Tabs/DisplayTab");
         rig.Click("Canvas/gamesetting/Card/Quality/Quality2");
         rig.Frames(1);
         Assert.Equal(2, RenderWorld.Of(rig.Engine).Quality.CurrentLevel);
