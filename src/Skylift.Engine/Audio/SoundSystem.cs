@@ -15,6 +15,7 @@ public sealed class SoundSystem : EngineSystem
     private readonly Stack<SoundVoice> pool = new();
     private ISoundBackend backend;
     private float masterVolume = 1f;
+    private float playerVolume = 1f;
     private bool muted;
     private long nextId;
 
@@ -65,6 +66,16 @@ public sealed class SoundSystem : EngineSystem
     {
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The player's own volume, 0..1, above <see cref="MasterVolume"/> (which the game itself turns
+    /// down and up, as a pause does): the two multiply, so neither undoes the other.
+    /// </summary>
+    public float PlayerVolume
+    {
+        get => playerVolume;
+        set => playerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Silences everything while voices keep their time (the program's mute switch).</summary>
@@ -134,7 +145,7 @@ public sealed class SoundSystem : EngineSystem
         }
     }
 
-    private float VolumeOf(SoundVoice v) => muted ? 0f : v.OwnVolume * v.Source.Volume * masterVolume;
+    private float VolumeOf(SoundVoice v) => muted ? 0f : v.OwnVolume * v.Source.Volume * masterVolume * playerVolume;
 
     private void End(int index)
     {

@@ -247,7 +247,7 @@ public sealed class PlayerSettings : EngineSystem
     private void ApplyVolume()
     {
         SoundSystem? sound = engine.GetSystem<SoundSystem>();
-        if (sound != null) sound.MasterVolume = muted ? 0f : masterVolume;
+        if (sound != null) sound.PlayerVolume = muted ? 0f : masterVolume;
     }
 
     // The sound system may come after the settings (the window opens its device later), so the
@@ -257,6 +257,6 @@ public sealed class PlayerSettings : EngineSystem
         muted = muteOnFocusLoss && !e.Input.HasFocus;
         SoundSystem? sound = e.GetSystem<SoundSystem>();
         float wanted = muted ? 0f : masterVolume;
-        if (sound != null && sound.MasterVolume != wanted) sound.MasterVolume = wanted;
+        if (sound != null && sound.PlayerVolume != wanted) sound.PlayerVolume = wanted;
     }
 }

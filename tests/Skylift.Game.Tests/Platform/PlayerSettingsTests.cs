@@ -98,6 +98,31 @@ public class PlayerSettingsTests : IDisposable
         Assert.InRange(s.DeadZone, 0f, AxisTuning.MaxDeadZone);
     }
 
+    [Theory]
+    [InlineData(false, true, 0.5f)]
+    [InlineData(false, false, 0.5f)]
+    [InlineData(true, true, 0.5f)]
+    [InlineData(true, false, 0f)]
+    public void The_master_volume_sits_above_the_games_own_and_goes_quiet_in_the_background_when_asked(bool muteInBackground, bool focused, float expected)
+    {
+        GameEngine e = Start();
+        var input = new ManualInput();
+        e.Input.Source = input;
+        e.CreateEmptyScene();
+        var sound = Skylift.Engine.Audio.SoundSystem.Install(e);
+        PlayerSettings s = PlayerSettings.Install(e);
+        s.MasterVolume = 0.5f;
+        s.MuteOnFocusLoss = muteInBackground;
+        input.Next(st => st.HasFocus = focused);
+        // The game's pause turns its own volume down and back up; the player's stays as set.
+        sound.MasterVolume = 0f;
+        e.RunFrame(1.0 / 60.0);
+        sound.MasterVolume = 1f;
+        e.RunFrame(1.0 / 60.0);
+        Assert.Equal(expected, sound.PlayerVolume);
+        Assert.Equal(1f, sound.MasterVolume);
+    }
+
     [Fact]
     public void Reset_all_brings_back_every_default()
     {
