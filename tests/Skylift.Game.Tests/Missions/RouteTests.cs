@@ -43,6 +43,38 @@ public sealed class RouteTests
         }
     }
 
+    [Fact]
+    public void A_newcomer_with_the_hover_assist_reaches_the_first_objective_within_a_minute()
+    {
+        // Climb on Space with the assist holding each height, let go, then only W: no power juggling.
+        string work = Directory.CreateTempSubdirectory("skylift-route-").FullName;
+        try
+        {
+            string data = Path.Combine(work, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                "{\"ints\": {\"settings.hoverAssist\": 1}, \"floats\": {}, \"strings\": {}}");
+            string report = Path.Combine(work, "report.json");
+            string route = Path.Combine(RepositoryRoot(), "tests", "routes", "level0-assist.jsonl");
+            (int exit, string output) = RunProgram(
+                "--headless", "--scene", "Gameplay", "--level", "0", "--frames", "3500",
+                "--input", route, "--report", report, "--data-dir", data, "--no-ads", "--mute");
+
+            Assert.True(exit == 0, $"exit {exit}: {output}");
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));
+            JsonElement root = doc.RootElement;
+            Assert.True(root.GetProperty("gameTime").GetDouble() < 60.0);
+            JsonElement prefs = root.GetProperty("preferences");
+            Assert.Equal(1, prefs.GetProperty("settings.hoverAssist").GetInt32());
+            // The finish zone pays its cash the moment the helicopter reaches it.
+            Assert.Equal(500, prefs.GetProperty("TotalCash").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
     private static (int Exit, string Output) RunProgram(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
