@@ -96,6 +96,7 @@ public static class DesktopHost
             int fps = TargetFps(options);
             long period = fps > 0 ? Stopwatch.Frequency / fps : 0;
             int windowRevision = engine.Window.Revision;
+            (int, int) windowSize = (engine.Window.Width, engine.Window.Height);
             long deadline = Stopwatch.GetTimestamp();
             timings?.Begin();
             while (!Raylib.WindowShouldClose())
@@ -104,7 +105,7 @@ public static class DesktopHost
                 if (engine.Window.Revision != windowRevision)
                 {
                     windowRevision = engine.Window.Revision;
-                    period = ApplyWindowSettings(engine.Window, period);
+                    period = ApplyWindowSettings(engine.Window, ref windowSize);
                 }
                 engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
                 engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
@@ -174,12 +175,16 @@ public static class DesktopHost
     }
 
     /// <summary>Brings the window to what the game asks for; returns the new frame period.</summary>
-    private static long ApplyWindowSettings(Skylift.Engine.Platform.WindowSettings wanted, long period)
+    private static long ApplyWindowSettings(Skylift.Engine.Platform.WindowSettings wanted, ref (int Width, int Height) size)
     {
         bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (wanted.Borderless != borderless) Raylib.ToggleBorderlessWindowed();
-        if (!wanted.Borderless && (Raylib.GetScreenWidth() != wanted.Width || Raylib.GetScreenHeight() != wanted.Height))
-            Raylib.SetWindowSize(wanted.Width, wanted.Height);
+        // Only a new size is applied: leaving full screen gives back the window as it was.
+        if ((wanted.Width, wanted.Height) != size)
+        {
+            size = (wanted.Width, wanted.Height);
+            if (!wanted.Borderless) Raylib.SetWindowSize(wanted.Width, wanted.Height);
+        }
         bool vsync = Raylib.IsWindowState(ConfigFlags.VSyncHint);
         if (wanted.VSync && !vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else if (!wanted.VSync && vsync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
