@@ -135,3 +135,46 @@ public class InputBindingsTests
         Assert.Single(problems);
     }
 }
+
+public class PadUseAndRumbleTests
+{
+    [Fact]
+    public void The_last_device_used_is_the_pad_after_a_pad_button_and_the_keyboard_after_a_key()
+    {
+        var t = new TestEngine();
+        var input = new ManualInput();
+        t.Engine.Input.Source = input;
+        var seen = new List<bool>();
+        void Press(Key k)
+        {
+            input.Next(s => s.SetKey(k, true));
+            t.Frames(1);
+            seen.Add(t.Engine.Input.PadUsedLast);
+            input.Next(s => s.SetKey(k, false));
+            t.Frames(1);
+        }
+        Press(Key.PadA);
+        Press(Key.W);
+        Press(Key.PadStart);
+        Press(Key.MouseLeft);
+        input.Next(s => s.SetAxis(GameInput.PadStickAxis, 0.8f));
+        t.Frames(1);
+        seen.Add(t.Engine.Input.PadUsedLast);
+        Assert.Equal(new[] { true, false, true, false, true }, seen);
+    }
+
+    [Theory]
+    // enabled, asks (strength, seconds) in one frame, expected pending
+    [InlineData(true, new[] { 0.3f, 0.2f, 0.8f, 0.5f }, 0.8f, 0.5f)]
+    [InlineData(true, new[] { 0.8f, 0.5f, 0.3f, 0.2f }, 0.8f, 0.5f)]
+    [InlineData(true, new[] { 5f, 10f }, 1f, 2f)]
+    [InlineData(true, new[] { float.NaN, 1f, 0f, 1f }, 0f, 0f)]
+    [InlineData(false, new[] { 0.8f, 0.5f }, 0f, 0f)]
+    public void Rumble_keeps_the_strongest_ask_within_bounds_and_none_when_switched_off(bool enabled, float[] asks, float strength, float seconds)
+    {
+        var input = new GameInput { RumbleEnabled = enabled };
+        for (int i = 0; i < asks.Length; i += 2) input.Rumble(asks[i], asks[i + 1]);
+        Assert.Equal((strength, seconds), input.TakeRumble());
+        Assert.Equal((0f, 0f), input.TakeRumble());
+    }
+}

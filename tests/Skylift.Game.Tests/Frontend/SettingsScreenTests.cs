@@ -182,6 +182,22 @@ public sealed class SettingsScreenTests
         Assert.True(Gamemanager.instance!.Pausepnl.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Leaving_the_window_pauses_the_flight_unless_the_player_turned_it_off(bool pauseOnFocusLoss, bool pauses)
+    {
+        Mainmenu.levelNo = 0;
+        PlayerSettings.Install(rig.Engine).PauseOnFocusLoss = pauseOnFocusLoss;
+        rig.Start("Gameplay");
+        rig.Frames(1);
+        Gamemanager.instance!.skipcutscenes();
+        rig.Frames(30);
+        rig.Input.Next(s => s.HasFocus = false);
+        rig.Frames(1);
+        Assert.Equal(pauses, rig.RunUntil(() => Gamemanager.instance!.Pausepnl.ActiveSelf, 10));
+    }
+
     [Fact]
     public void At_150_percent_every_button_of_a_mission_stays_on_a_1280_by_720_screen()
     {
