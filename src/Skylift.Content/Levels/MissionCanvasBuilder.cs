@@ -41,6 +41,7 @@ internal static class MissionCanvasBuilder
         BuildCompletePanel(c, root, director, plan, totalScore);
         BuildAdLoading(c, root);
         BuildSettings(c, root, pauseKey);
+        if (plan.Index == 0) BuildAssistOffer(root, flightCanvas);
         // The pause panel, the settings and the complete panel answer the arrow keys, Enter and the pad.
         Frontend.MenuFocus.AddTo(root);
         return c;
@@ -175,6 +176,19 @@ internal static class MissionCanvasBuilder
         // Escape closes the settings back to the pause panel instead of resuming.
         pauseKey.settingsScreen = screen.SceneObject;
         c.Settings = screen.SceneObject;
+    }
+
+    /// <summary>The first flight's offer of the hover assist, low in the middle where the flight controls leave room.</summary>
+    private static void BuildAssistOffer(SceneObject root, SceneObject flightCanvas)
+    {
+        SceneObject card = Element("HoverAssistOffer", root, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(860f, 170f));
+        Image(card, new Color(0.07f, 0.09f, 0.13f, 0.9f), 24f);
+        Label(Element("Text", card, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(820f, 70f)),
+            "New to flying? The hover assist holds your height when you let go of the power. Press H to turn it on.", 28f, Text);
+        var offer = new HoverAssistOffer { flightCanvas = flightCanvas, card = card };
+        Button("AcceptButton", card, new Vector2(0.5f, 0f), new Vector2(-150f, 16f), new Vector2(270f, 70f), "Turn it on", Accent, offer.Accept);
+        Button("DeclineButton", card, new Vector2(0.5f, 0f), new Vector2(150f, 16f), new Vector2(270f, 70f), "No thanks", new Color(0.2f, 0.24f, 0.32f), offer.Decline);
+        root.Add(offer);
     }
 
     private static void BuildCompletePanel(MissionCanvas c, SceneObject root, Gamemanager director, LevelPlan plan, int totalScore)

@@ -199,6 +199,30 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void The_first_flight_offers_the_hover_assist_once_and_H_takes_it()
+    {
+        Mainmenu.levelNo = 0;
+        PlayerSettings settings = PlayerSettings.Install(rig.Engine);
+        rig.Start("Gameplay");
+        rig.Frames(1);
+        Assert.False(Find("Canvas/HoverAssistOffer").ActiveSelf); // not over the cutscene
+        Gamemanager.instance!.skipcutscenes();
+        Assert.True(rig.RunUntil(() => Find("Canvas/HoverAssistOffer").ActiveSelf, 5));
+        Assert.True(settings.HoverAssistOffered);
+        Press(Key.H);
+        Assert.True(settings.HoverAssist);
+        Assert.False(Find("Canvas/HoverAssistOffer").ActiveSelf);
+
+        // The next flight does not ask again.
+        settings.HoverAssist = false;
+        rig.Start("Gameplay");
+        rig.Frames(1);
+        Gamemanager.instance!.skipcutscenes();
+        rig.Seconds(2);
+        Assert.False(Find("Canvas/HoverAssistOffer").ActiveSelf);
+    }
+
+    [Fact]
     public void At_150_percent_every_button_of_a_mission_stays_on_a_1280_by_720_screen()
     {
         Mainmenu.levelNo = 0;
