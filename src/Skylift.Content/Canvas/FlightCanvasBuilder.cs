@@ -37,7 +37,8 @@ public static class FlightCanvasBuilder
     public static GameCanvas Build(string name = RootName)
     {
         var root = new SceneObject(name);
-        root.Add(new Skylift.Engine.UI.Canvas { ReferenceWidth = 1920f, ReferenceHeight = 1080f });
+        // The corner groups and the objective strip with the pause button beside it meet below this area.
+        root.Add(new Skylift.Engine.UI.Canvas { ReferenceWidth = 1920f, ReferenceHeight = 1080f, MinimumLayout = new System.Numerics.Vector2(1740f, 940f) });
         root.Add(new UIRect());
         var canvas = new GameCanvas();
 

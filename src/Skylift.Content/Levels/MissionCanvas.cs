@@ -11,8 +11,10 @@ internal sealed class MissionCanvas
     public SceneObject AdPanel = null!;
     public SceneObject PausePanel = null!;
 
-    /// <summary>The settings screen the pause panel opens.</summary>
+    /// <summary>The settings screen the pause panel opens, and the canvas it sits on.</summary>
     public SceneObject? Settings;
+
+    public SceneObject? SettingsRoot;
     public SceneObject CompletePanel = null!;
     public SceneObject AdLoading = null!;
     public SceneObject WaterBar = null!;

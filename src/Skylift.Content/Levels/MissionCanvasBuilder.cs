@@ -16,6 +16,7 @@ namespace Skylift.Content.Levels;
 internal static class MissionCanvasBuilder
 {
     public const string RootName = "Canvas";
+    public const string SettingsRootName = "SettingsCanvas";
 
     public static MissionCanvas Build(Gamemanager director, PauseKey pauseKey, LevelPlan plan, int totalScore, SceneObject flightCanvas)
     {
@@ -25,7 +26,8 @@ internal static class MissionCanvasBuilder
         root.Add(new Engine.UI.Canvas
         {
             ReferenceWidth = 1920f, ReferenceHeight = 1080f, SortOrder = 10,
-            MinimumLayout = Frontend.SettingsScreenLayout.NeededArea,
+            // The pause panel is its largest card; the settings have a canvas of their own.
+            MinimumLayout = new Vector2(1160f, 820f),
         });
         root.Add(new UIRect());
         c.Root = root;
@@ -40,7 +42,7 @@ internal static class MissionCanvasBuilder
         BuildPausePanel(c, root, director, pauseKey);
         BuildCompletePanel(c, root, director, plan, totalScore);
         BuildAdLoading(c, root);
-        BuildSettings(c, root, pauseKey);
+        BuildSettings(c, pauseKey);
         if (plan.Index == 0) BuildAssistOffer(root, flightCanvas);
         // The pause panel, the settings and the complete panel answer the arrow keys, Enter and the pad.
         Frontend.MenuFocus.AddTo(root);
@@ -166,8 +168,17 @@ internal static class MissionCanvasBuilder
         panel.SetActive(false);
     }
 
-    private static void BuildSettings(MissionCanvas c, SceneObject root, PauseKey pauseKey)
+    /// <summary>The settings on a canvas of their own above the mission's, so their wide card limits only their own UI scale.</summary>
+    private static void BuildSettings(MissionCanvas c, PauseKey pauseKey)
     {
+        var root = new SceneObject(SettingsRootName);
+        root.Add(new Engine.UI.Canvas
+        {
+            ReferenceWidth = 1920f, ReferenceHeight = 1080f, SortOrder = 20,
+            MinimumLayout = Frontend.SettingsScreenLayout.NeededArea,
+        });
+        root.Add(new UIRect());
+        c.SettingsRoot = root;
         SettingsScreen screen = Frontend.SettingsScreenLayout.Build(root, "SettingsScreen");
         SceneObject card = Frontend.SettingsScreenLayout.Card(screen);
         UIText note = Label(Element("SoundNote", card, Centre, new Vector2(0f, -20f), new Vector2(1100f, 120f)),
@@ -176,6 +187,7 @@ internal static class MissionCanvasBuilder
         // Escape closes the settings back to the pause panel instead of resuming.
         pauseKey.settingsScreen = screen.SceneObject;
         c.Settings = screen.SceneObject;
+        Frontend.MenuFocus.AddTo(root);
     }
 
     /// <summary>The first flight's offer of the hover assist, low in the middle where the flight controls leave room.</summary>

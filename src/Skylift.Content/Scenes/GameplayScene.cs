@@ -76,6 +76,7 @@ public static class GameplayScene
         Checkpoints.AddSearchlight(scene, kit.Helicopter);
 
         scene.Add(canvas.Root);
+        if (canvas.SettingsRoot != null) scene.Add(canvas.SettingsRoot);
         directorObject.Add(pauseKey);
         // Added last: every field above is in place when its creation runs.
         directorObject.Add(gm);

@@ -76,9 +76,9 @@ public sealed class SettingsWindowTests : IDisposable
             "{\"frame\": 62, \"key\": \"Escape\", \"down\": false}",
             "{\"frame\": 400, \"click\": \"Canvas/PausePanel/Card/SettingsButton\"}",
             "{\"frame\": 520, \"click\": \"Canvas/PausePanel/Card/SettingsButton\"}",
-        }, "Canvas/PausePanel", "Canvas/SettingsScreen");
+        }, "Canvas/PausePanel", "SettingsCanvas/SettingsScreen");
         Assert.True(Active(r, "Canvas/PausePanel"));
-        Assert.True(Active(r, "Canvas/SettingsScreen"));
+        Assert.True(Active(r, "SettingsCanvas/SettingsScreen"));
         var (x, y) = SoundTabBar(r.Shot);
         Assert.True(Near(r.Shot[x, y], Accent), $"no section bar under the Sound tab: {r.Shot[x, y]}");
     }

@@ -162,15 +162,15 @@ public sealed class SettingsScreenTests
         Assert.Contains("Space", Find("Canvas/PausePanel/Card/Controls/Text").Get<UIText>()!.Text);
 
         rig.Click("Canvas/PausePanel/Card/SettingsButton");
-        Assert.True(Find("Canvas/SettingsScreen").ActiveSelf);
-        rig.Click("Canvas/SettingsScreen/Card/Tabs/ControlsTab");
-        rig.Click("Canvas/SettingsScreen/Card/Controls/PowerUpPrimary");
+        Assert.True(Find("SettingsCanvas/SettingsScreen").ActiveSelf);
+        rig.Click("SettingsCanvas/SettingsScreen/Card/Tabs/ControlsTab");
+        rig.Click("SettingsCanvas/SettingsScreen/Card/Controls/PowerUpPrimary");
         Press(Key.Escape);
         rig.Frames(2);
-        Assert.True(Find("Canvas/SettingsScreen").ActiveSelf);
+        Assert.True(Find("SettingsCanvas/SettingsScreen").ActiveSelf);
         Assert.True(Gamemanager.instance!.Pausepnl.ActiveSelf);
 
-        rig.Click("Canvas/SettingsScreen/Card/Controls/PowerUpPrimary");
+        rig.Click("SettingsCanvas/SettingsScreen/Card/Controls/PowerUpPrimary");
         Press(Key.Q);
         rig.Frames(1);
         // The card on the pause panel names the new key at once.
@@ -178,7 +178,7 @@ public sealed class SettingsScreenTests
 
         // Escape outside a capture closes the settings back to the pause panel, not the pause.
         Press(Key.Escape);
-        Assert.False(Find("Canvas/SettingsScreen").ActiveSelf);
+        Assert.False(Find("SettingsCanvas/SettingsScreen").ActiveSelf);
         Assert.True(Gamemanager.instance!.Pausepnl.ActiveSelf);
     }
 
@@ -231,12 +231,15 @@ public sealed class SettingsScreenTests
         rig.Frames(1);
         Gamemanager.instance!.skipcutscenes();
         rig.Frames(30);
-        foreach (string panel in new[] { "PausePanel", "SettingsScreen", "CompletePanel" })
+        foreach (string panel in new[] { "Canvas/PausePanel", "Canvas/CompletePanel", "SettingsCanvas/SettingsScreen" })
         {
-            Find("Canvas/" + panel).SetActive(true);
+            Find(panel).SetActive(true);
             rig.Frames(1);
             AssertEveryButtonOnScreen(panel);
-            Find("Canvas/" + panel).SetActive(false);
+            Find(panel).SetActive(false);
         }
+        // The mission's own canvas grows further than the menu's: its largest card is the pause panel.
+        Engine.UI.Canvas mission = Find("Canvas").Get<Engine.UI.Canvas>()!;
+        Assert.True(mission.ScaleFactor > 1280f / 1920f * 1.25f, $"mission canvas scale {mission.ScaleFactor}");
     }
 }
