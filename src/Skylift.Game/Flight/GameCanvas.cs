@@ -134,7 +134,14 @@ public class GameCanvas : Behaviour
         if (joystick.Alive()) joystick.SetActive(false);
         if (!button_CameraChange.Alive()) return;
         UIText? label = button_CameraChange.SceneObject.GetInChildren<UIText>();
-        if (label != null) label.Text = PcCameraButtonText;
+        if (label != null) label.Text = CameraButtonText(Engine?.Input.Bindings);
+    }
+
+    /// <summary>The view button's caption on the desktop: it names the key the camera view is bound to.</summary>
+    public static string CameraButtonText(InputBindings? bindings)
+    {
+        Key key = bindings?.Get(InputAction.SwitchView, BindingSlot.Primary) ?? Key.C;
+        return key is Key.C or Key.None ? PcCameraButtonText : $"Camera ({key})";
     }
 
     /// <summary>Toggles between the cockpit and the chase view, while the view button is interactable.</summary>
