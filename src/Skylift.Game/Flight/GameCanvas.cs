@@ -141,7 +141,12 @@ public class GameCanvas : Behaviour
     public static string CameraButtonText(InputBindings? bindings)
     {
         Key key = bindings?.Get(InputAction.SwitchView, BindingSlot.Primary) ?? Key.C;
-        return key is Key.C or Key.None ? PcCameraButtonText : $"Camera ({key})";
+        return key switch
+        {
+            Key.C => PcCameraButtonText,
+            Key.None => "Camera",
+            _ => $"Camera ({key})",
+        };
     }
 
     /// <summary>Toggles between the cockpit and the chase view, while the view button is interactable.</summary>

@@ -8,7 +8,7 @@ public class CameraButtonTextTests
     [Theory]
     [InlineData(Key.C, "Camera (C)")]
     [InlineData(Key.V, "Camera (V)")]
-    [InlineData(Key.None, "Camera (C)")]
+    [InlineData(Key.None, "Camera")]
     public void The_view_button_names_the_key_the_view_is_bound_to(Key bound, string caption)
     {
         var b = new InputBindings();
