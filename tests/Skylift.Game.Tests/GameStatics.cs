@@ -2,6 +2,7 @@ using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 using Skylift.Game.Platform;
+using Skylift.Game.Radar;
 
 namespace Skylift.Game.Tests;
 
@@ -20,6 +21,9 @@ internal static class GameStatics
         HelicopterSystemManager.Instance = null;
         GameCanvas.Instance = null;
         SimpleJoystick.Instance = null;
+
+        // Radar
+        RadarSystem.Instance = null;
 
         // Missions
         Gamemanager.instance = null;
