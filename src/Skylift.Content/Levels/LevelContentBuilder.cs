@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Content.Radar;
 using Skylift.Content.World;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
@@ -10,6 +11,7 @@ using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
 using Skylift.Game.Missions;
+using Skylift.Game.Radar;
 using static Skylift.Content.Levels.MissionUi;
 
 namespace Skylift.Content.Levels;
@@ -70,7 +72,7 @@ internal static class LevelContentBuilder
             case 4: Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
             case 5: Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
             case 6:
-                gm.stone = Prop(arrays.SceneWide, "Stone", Models.Boulder, Places.ValleyRoad, 0f);
+                gm.stone = Prop(arrays.SceneWide, "Stone", Models.Boulder, Places.ValleyRoad, 0f).OnRadar(RadarTargetType.Rock);
                 gm.stone.SetActive(false);
                 Prop(level, "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f);
                 break;
@@ -261,8 +263,12 @@ internal static class LevelContentBuilder
     {
         // On the straight line from the base to the lake, at cruising height, so the first flight meets them.
         Vector3 a = plan.Start, b = plan.Finish;
-        (string Name, Mesh Mesh, float T)[] pickups = { ("FuelPickup", Models.FuelCrate, 0.35f), ("AmmoPickup", Models.AmmoCrate, 0.6f) };
-        foreach ((string name, Mesh mesh, float t) in pickups)
+        (string Name, Mesh Mesh, float T, RadarTargetType Kind)[] pickups =
+        {
+            ("FuelPickup", Models.FuelCrate, 0.35f, RadarTargetType.Collactable_Gas),
+            ("AmmoPickup", Models.AmmoCrate, 0.6f, RadarTargetType.Collactable_Ammo),
+        };
+        foreach ((string name, Mesh mesh, float t, RadarTargetType kind) in pickups)
         {
             Vector3 p = Vector3.Lerp(a, b, t);
             float ground = IslandTerrain.Shared.HeightAt(p.X, p.Z);
@@ -270,6 +276,7 @@ internal static class LevelContentBuilder
             o.Transform.Position = new Vector3(p.X, ground + 2f, p.Z);
             o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
             o.Add(new ObjectRotation { speed = 45f, y = true });
+            o.OnRadar(kind);
             // A tall column: the pick-up is collected flying over it.
             o.Add(new BoxCollider(new Vector3(16f, 160f, 16f)) { Center = new Vector3(0f, 78f, 0f), IsTrigger = true });
         }
