@@ -26,6 +26,9 @@ public static class AttitudeIndicatorBuilder
         const float ball = RadarArt.BallUnits;
         SceneObject root = Centred(RootName, panel, position, new Vector2(ball + 150f, ball));
 
+        // The instrument's case: the bezel's corners share its colour, so the round face sits in a rounded square.
+        Image(Element("Case", root, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-5f, 0f), new Vector2(ball + 10f, ball + 10f)),
+            null, RadarArt.CaseColor, 18f);
         SceneObject window = Element("Window", root, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ball, ball));
         window.Get<UIRect>()!.ClipChildren = true;
 

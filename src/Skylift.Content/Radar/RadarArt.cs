@@ -19,6 +19,7 @@ public static class RadarArt
 
     public static readonly Color Panel = new(0.07f, 0.09f, 0.13f, 0.97f);
     public static readonly Color Rim = Color.FromHex(0xA9B7C6);
+    public static readonly Color CaseColor = Color.FromHex(0x0C0F14);
     public static readonly Color Accent = new(1f, 0.48f, 0.1f);
     public static readonly Color RockColor = Color.FromHex(0x9A9690);
     public static readonly Color BuildingColor = Color.FromHex(0xCFE3F5);
@@ -234,7 +235,7 @@ public static class RadarArt
         int n = BallUnits * Detail;
         float c = n * 0.5f, r = c - 2f;
         var p = new TexturePainter(n, n);
-        p.Shape(0, 0, n, n, (x, y) => r - 6f - Vector2.Distance(new Vector2(x, y), new Vector2(c, c)), Panel with { A = 1f });
+        p.Shape(0, 0, n, n, (x, y) => r - 6f - Vector2.Distance(new Vector2(x, y), new Vector2(c, c)), CaseColor);
         p.Ring(c, c, r - 7f, 5f, Rim);
         foreach (int deg in new[] { -60, -45, -30, -20, -10, 10, 20, 30, 45, 60 })
         {
