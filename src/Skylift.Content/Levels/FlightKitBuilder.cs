@@ -43,7 +43,7 @@ internal static class FlightKitBuilder
         scene.Add(heli.ChaseRig);
         scene.Add(kit.Canvas);
         // The radar is live from the start, hidden until the flight screen shows, so the world's items find it.
-        Instruments.AddTo(scene, canvas, heli.Root.Transform);
+        Instruments.AddTo(scene, canvas, heli.Root.Transform, heli.Setup.GetCamera());
         return kit;
     }
 }

@@ -67,6 +67,7 @@ public static class RadarBuilder
             // The helicopter is the mark at the centre; the UI and the particles have no place on a map.
             CullingMask = ~((1u << 2) | (1u << 5)),
             DrawParticles = false,
+            CoarsestDetail = true,
             Fog = false,
         });
 

@@ -222,7 +222,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             var centre = new Vector3(s.X, s.Y, s.Z);
             float distance = Vector3.Distance(centre, eye);
             if (distance - s.W > drawDistance || !frustum.Intersects(centre, s.W)) { stats.Culled++; continue; }
-            EngineMesh mesh = PickLod(r, distance, quality.LodDistanceScale);
+            EngineMesh mesh = cam.CoarsestDetail && r.Lods is { Length: > 0 } coarse ? coarse[^1].Mesh : PickLod(r, distance, quality.LodDistanceScale);
             GpuMesh gpu = meshes.Get(mesh, frame);
             items[itemCount] = new DrawItem(gpu, material, i, mesh.TriangleCount);
             if (material.Mode == RenderMode.Transparent)

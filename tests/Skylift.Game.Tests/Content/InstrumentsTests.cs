@@ -54,6 +54,8 @@ public sealed class InstrumentsTests
         Assert.True(radar.SceneObject.Parent!.ActiveInHierarchy);
         SceneObject helicopter = Gamemanager.instance!.player[0];
         Assert.Same(helicopter.Transform, radar.PlayerTarget);
+        Assert.Same(helicopter.Get<HelicopterSystemManager>()!.GetCamera(), radar.PlayerCamera);
+        Assert.NotNull(radar.PlayerCamera);
         SceneObject fuel = Entry(radar, "FuelPickup")!;
         SceneObject ammo = Entry(radar, "AmmoPickup")!;
         Assert.Same(RadarArt.Icon(RadarTargetType.Collactable_Gas), radar.TargetList[fuel].TargetPoint!.Get<UIImage>()!.Sprite);
