@@ -86,6 +86,12 @@ public static class RadarBuilder
         SceneObject frameObject = Centred("Frame", face, Vector2.Zero, new Vector2(RadarArt.FrameUnits, RadarArt.FrameUnits));
         UIImage frame = Image(frameObject, RadarArt.Frame, Color.White);
 
+        // North on the rim, inside the ring so the frame never covers it.
+        SceneObject compass = Centred("Compass", face, Vector2.Zero, Vector2.Zero);
+        SceneObject north = Centred("North", compass, new Vector2(0f, 78f), new Vector2(16f, 16f));
+        Image(north, null, new Color(0.07f, 0.09f, 0.13f, 0.75f), 8f);
+        Label(north, "N", 12f, new Color(0.96f, 0.97f, 1f, 0.95f));
+
         SceneObject caption = Element("Caption", face, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(4f, -2f), new Vector2(54f, 18f));
         Label(caption, "RADAR", 13f, new Color(0.96f, 0.97f, 1f, 0.8f), TextAlignment.MiddleLeft);
         SceneObject range = Element("Range", face, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-4f, -2f), new Vector2(60f, 18f));
@@ -103,6 +109,7 @@ public static class RadarBuilder
         });
 
         root.Add(new RadarDisplaySwitch { Panel = panel, Player = helicopter, Radar = radar });
+        display.Add(new RadarCompass { Radar = radar, Ring = compass.Get<UIRect>(), Letter = north.Get<UIRect>() });
         return radar;
     }
 
