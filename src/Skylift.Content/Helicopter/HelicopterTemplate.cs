@@ -29,8 +29,17 @@ public static class HelicopterTemplate
     /// <summary>Mass 1: the flight model's forces are written per unit of mass.</summary>
     public const float Mass = 1f;
 
-    /// <summary>Tuned down from 2: about 22 degrees a second at full turn, and a turn settles within about 25 degrees of letting go.</summary>
-    public const float AngularDrag = 1.3f;
+    /// <summary>
+    /// Yaw damping. With <see cref="TurnForce"/> it sets the turn: about 51 degrees a second at full
+    /// turn input (a U-turn in under 4 s), and about 17 degrees more after the key is let go, with no swing back.
+    /// </summary>
+    public const float AngularDrag = 3.5f;
+
+    /// <summary>The yaw gain, also the rate at which the yaw command follows the input: a turn starts within a fifth of a second.</summary>
+    public const float TurnForce = 18f;
+
+    /// <summary>Turning under full forward input keeps 0.8 of the hover turn (the rules' 1.5 kept only half, too little to line up on a pad).</summary>
+    public const float TurnUnderForward = 1.8f;
 
     /// <summary>The chase camera sits this far up and behind the rig, looking a little down.</summary>
     public static readonly Vector3 ChaseOffset = new(0f, 5f, -14f);
@@ -99,6 +108,8 @@ public static class HelicopterTemplate
             Particle_Motor_Right = exhaustRight,
             HelicopterExplosionParticle = Explosion,
             GroundClearance = HelicopterModel.SkidBottom,
+            TurnForce = TurnForce,
+            turnTiltForcePercent = TurnUnderForward,
         });
 
         var chaseRig = new SceneObject("ChaseRig");
