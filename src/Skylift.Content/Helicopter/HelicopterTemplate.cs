@@ -41,6 +41,13 @@ public static class HelicopterTemplate
     /// <summary>Turning under full forward input keeps 0.8 of the hover turn (the rules' 1.5 kept only half, too little to line up on a pad).</summary>
     public const float TurnUnderForward = 1.8f;
 
+    /// <summary>
+    /// Where the flying area ends, from the island's middle: the coast lies within about 750 m and the
+    /// farthest objective (the boat off the eastern cliffs) within about 830 m, so the warning starts beyond both.
+    /// </summary>
+    public const float FlightEdgeRadius = 1000f;
+    public const float FlightWarningWidth = 140f;
+
     /// <summary>The chase camera sits this far up and behind the rig, looking a little down.</summary>
     public static readonly Vector3 ChaseOffset = new(0f, 5f, -14f);
 
@@ -111,6 +118,9 @@ public static class HelicopterTemplate
             TurnForce = TurnForce,
             turnTiltForcePercent = TurnUnderForward,
         });
+
+        // The island's soft edge; the flight canvas hands it its warning.
+        root.Add(new FlightBoundary { Body = body, EdgeRadius = FlightEdgeRadius, WarningWidth = FlightWarningWidth });
 
         var chaseRig = new SceneObject("ChaseRig");
         chaseRig.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, yawDegrees, 0f));

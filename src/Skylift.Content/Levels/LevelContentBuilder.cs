@@ -9,6 +9,8 @@ using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
+using Skylift.Content.Hud;
+using Skylift.Game.Flight;
 using Skylift.Game.Missions;
 using static Skylift.Content.Levels.MissionUi;
 
@@ -23,6 +25,9 @@ internal static class LevelContentBuilder
     /// <summary>Finish zones are tall columns: flying over the pad at any height reaches it.</summary>
     public const float FinishRadius = 40f;
     public const float FinishHeight = 320f;
+
+    /// <summary>Side of the square zone round a fire that brings up the water bar.</summary>
+    public const float FireZoneSize = 90f;
 
     public static void Build(Scene scene, LevelPlan plan, Gamemanager gm, Gameplay gp, FlightKit kit, LevelArrays arrays)
     {
@@ -55,12 +60,22 @@ internal static class LevelContentBuilder
         BuildWeather(gm, arrays, kit);
         BuildHelicopterExtras(gm, gp, kit, plan, arrays);
 
-        if (plan.Fire is Vector3 fire) BuildFire(gm, gp, kit, plan, level, fire);
+        ObjectiveGuide guide = BuildGuidance(kit, arrays.ArrowTargets[k]);
+        if (plan.Fire is Vector3 fire)
+        {
+            BuildFire(gm, gp, kit, plan, level, fire);
+            // The fire itself is the objective until it is out, through the whole water step.
+            guide.objectives = new[] { gm.water };
+            guide.aimHeights = new[] { plan.WaterTag == "water1" ? 0f : 4f };
+        }
         else
         {
             SceneObject parent = k == 1 ? BuildRooftop(gm, gp, plan, level) : level;
             SceneObject marker = Replace(gm.finshpoint, k, "FinishPoint", parent);
             BuildFinish(marker, plan.Finish);
+            // Level 1: the ring over the roof until the winch, then the hospital pad under the checkpoint.
+            guide.objectives = k == 1 ? new[] { gp.cubelvl2, marker } : new[] { marker };
+            guide.aimHeights = k == 1 ? new[] { 0f, 3f } : new[] { 3f };
         }
 
         switch (k)
@@ -78,6 +93,45 @@ internal static class LevelContentBuilder
                 gm.chrlvl9off = Prop(arrays.SceneWide, "Hostage", Models.Person, Places.CompoundYard + new Vector3(-6f, 0f, 3f), 180f);
                 break;
         }
+    }
+
+    // The objective marker on the flight screen and the warning at the island's edge.
+    private static ObjectiveGuide BuildGuidance(FlightKit kit, SceneObject arrowTarget)
+    {
+        ObjectiveGuide guide = GuidanceHudBuilder.AddMarker(kit.GameCanvas, kit.Helicopter);
+        guide.arrowTarget = arrowTarget;
+        GuidanceHudBuilder.AddEdgeWarning(kit.GameCanvas, kit.Helicopter.Get<FlightBoundary>()!);
+        return guide;
+    }
+
+    // A glowing fence round the fire zone, following the ground, so the player sees where to hover.
+    private static SceneObject ZoneOutline(SceneObject parent, Vector3 centre, float half)
+    {
+        var mb = new MeshBuilder();
+        const int PerSide = 12;
+        const float Height = 2.5f;
+        Span<Vector2> corners = stackalloc Vector2[] { new(-half, -half), new(half, -half), new(half, half), new(-half, half) };
+        for (int side = 0; side < 4; side++)
+        {
+            Vector2 a = corners[side], b = corners[(side + 1) % 4];
+            for (int i = 0; i < PerSide; i++)
+            {
+                Vector2 p0 = Vector2.Lerp(a, b, i / (float)PerSide), p1 = Vector2.Lerp(a, b, (i + 1) / (float)PerSide);
+                Vector3 g0 = OnTerrain(centre, p0), g1 = OnTerrain(centre, p1);
+                mb.QuadBothSides(g0, g1, g1 + Vector3.UnitY * Height, g0 + Vector3.UnitY * Height, Palette.Glow);
+                mb.Beam(g0 - Vector3.UnitY, g0 + Vector3.UnitY * (Height + 1.5f), 0.6f, Palette.Glow);
+            }
+        }
+        var o = new SceneObject("ZoneOutline", parent);
+        o.Transform.Position = Vector3.Zero;
+        o.Add(new MeshRenderer(mb.Build("Fire zone outline"), ArtMaterials.Glow) { CastShadows = false });
+        return o;
+    }
+
+    private static Vector3 OnTerrain(Vector3 centre, Vector2 offset)
+    {
+        float x = centre.X + offset.X, z = centre.Z + offset.Y;
+        return new Vector3(x, IslandTerrain.Shared.HeightAt(x, z) + 0.3f, z);
     }
 
     // Per-level entries ------------------------------------------------------------------------
@@ -198,7 +252,7 @@ internal static class LevelContentBuilder
         bool city = plan.WaterTag == "water1";
         var zone = new SceneObject("FireZone", level) { Tag = city ? "tagfire1" : "tagfire" };
         zone.Transform.Position = fire;
-        zone.Add(new BoxCollider(new Vector3(90f, 200f, 90f)) { Center = new Vector3(0f, 60f, 0f), IsTrigger = true });
+        zone.Add(new BoxCollider(new Vector3(FireZoneSize, 200f, FireZoneSize)) { Center = new Vector3(0f, 60f, 0f), IsTrigger = true });
 
         var marker = new SceneObject("FireMarker", level);
         marker.Transform.Position = fire;
@@ -217,6 +271,8 @@ internal static class LevelContentBuilder
             }
         gm.water.Destroy();
         gm.water = flames;
+        // Under the flames: the outline goes when the fire is out. Its mesh is in world coordinates.
+        ZoneOutline(flames, fire, FireZoneSize / 2f).Transform.LocalPosition = -flames.Transform.Position;
 
         var steam = new SceneObject("Steam", level);
         steam.SetActive(false);
