@@ -24,6 +24,9 @@ public sealed class FlightBoundary : Behaviour
     /// <summary>Speed toward the centre, in metres a second per metre past the edge.</summary>
     public float ReturnRate = 0.6f;
 
+    /// <summary>Slowest return speed past the edge, so the helicopter always comes back inside, metres a second.</summary>
+    public float MinReturnSpeed = 4f;
+
     /// <summary>Fastest return speed, metres a second.</summary>
     public float MaxReturnSpeed = 12f;
 
@@ -55,7 +58,7 @@ public sealed class FlightBoundary : Behaviour
         Vector2 outward = offset / Distance;
         Vector3 v = body.Velocity;
         float away = v.X * outward.X + v.Z * outward.Y;
-        float back = MathF.Min((Distance - EdgeRadius) * ReturnRate, MaxReturnSpeed);
+        float back = Math.Clamp((Distance - EdgeRadius) * ReturnRate, MinReturnSpeed, MaxReturnSpeed);
         // The outward part of the speed (whatever the thrust added) becomes the return speed; a faster return is left alone.
         if (away <= -back) return;
         float change = -back - away;
