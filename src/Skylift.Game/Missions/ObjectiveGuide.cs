@@ -32,8 +32,11 @@ public sealed class ObjectiveGuide : Behaviour
     /// <summary>The full-screen rect the marker moves in.</summary>
     public UIRect? area;
 
-    /// <summary>How far in from the screen's edges an off-screen marker stays, in the area's units.</summary>
-    public float edgeInset = 90f;
+    /// <summary>
+    /// How far in from the screen's edges (left, bottom, right, top) an off-screen marker stays, in the
+    /// area's units: clear of the radar and fire buttons below, the power slider on the right, the banners above.
+    /// </summary>
+    public Vector4 edgeInsets = new(90f, 380f, 220f, 230f);
 
     /// <summary>How far above an objective in view its marker floats, in the area's units.</summary>
     public const float OnScreenLift = 60f;
@@ -84,7 +87,7 @@ public sealed class ObjectiveGuide : Behaviour
         if (!marker.Alive() || !area.Alive()) return;
         Vector2 size = area.Size;
         Vector3 vp = camera.WorldToViewportPoint(goal);
-        (Vector2 at, bool off, float angle) = EdgePlacement(new Vector2(vp.X, vp.Y), vp.Z > 0f, size, edgeInset);
+        (Vector2 at, bool off, float angle) = EdgePlacement(new Vector2(vp.X, vp.Y), vp.Z > 0f, size, edgeInsets);
         OffScreen = off;
         MarkerPosition = at;
         marker.AnchorMin = Vector2.Zero;
@@ -96,10 +99,11 @@ public sealed class ObjectiveGuide : Behaviour
     /// <summary>
     /// Where the marker goes for an objective at viewport point <paramref name="viewport"/> (0..1, y up),
     /// in front of the camera or behind it, on an area of <paramref name="size"/> units: over the objective
-    /// when it is inside the inset screen, else on the inset edge in its direction from the centre. The
-    /// angle turns the pointer glyph (drawn pointing down) toward the objective, counter-clockwise in degrees.
+    /// when it is inside the screen less the <paramref name="insets"/> (left, bottom, right, top), else on
+    /// that inset frame in its direction from the screen's centre. The angle turns the pointer glyph
+    /// (drawn pointing down) toward the objective, counter-clockwise in degrees.
     /// </summary>
-    public static (Vector2 Position, bool OffScreen, float Angle) EdgePlacement(Vector2 viewport, bool inFront, Vector2 size, float inset)
+    public static (Vector2 Position, bool OffScreen, float Angle) EdgePlacement(Vector2 viewport, bool inFront, Vector2 size, Vector4 insets)
     {
         Vector2 half = size * 0.5f;
         Vector2 fromCentre = (viewport - new Vector2(0.5f)) * size;
@@ -111,11 +115,13 @@ public sealed class ObjectiveGuide : Behaviour
             if (fromCentre.LengthSquared() < 1e-4f) fromCentre = new Vector2(0f, -1f);
             fromCentre *= 1e4f;
         }
-        Vector2 room = Vector2.Max(half - new Vector2(inset), Vector2.One);
-        bool off = !inFront || MathF.Abs(fromCentre.X) > room.X || MathF.Abs(fromCentre.Y) > room.Y;
+        // Room from the centre to the frame on the side the objective lies.
+        float roomX = MathF.Max(fromCentre.X >= 0f ? half.X - insets.Z : half.X - insets.X, 1f);
+        float roomY = MathF.Max(fromCentre.Y >= 0f ? half.Y - insets.W : half.Y - insets.Y, 1f);
+        bool off = !inFront || MathF.Abs(fromCentre.X) > roomX || MathF.Abs(fromCentre.Y) > roomY;
         // In view the marker floats just above the objective, its pointer aimed down at it.
         if (!off) return (half + fromCentre + new Vector2(0f, OnScreenLift), false, 0f);
-        float scale = MathF.Min(room.X / MathF.Max(MathF.Abs(fromCentre.X), 1e-6f), room.Y / MathF.Max(MathF.Abs(fromCentre.Y), 1e-6f));
+        float scale = MathF.Min(roomX / MathF.Max(MathF.Abs(fromCentre.X), 1e-6f), roomY / MathF.Max(MathF.Abs(fromCentre.Y), 1e-6f));
         Vector2 edge = fromCentre * scale;
         float angle = MathF.Atan2(edge.Y, edge.X) * (180f / MathF.PI) + 90f;
         return (half + edge, true, angle);

@@ -16,18 +16,22 @@ public sealed class GuidanceTests
 {
     private const double Frame = 1.0 / 60.0;
     private static readonly Vector2 Screen = new(1920f, 1080f);
+    private static readonly Vector4 Insets = new(90f, 380f, 220f, 230f);
 
-    // viewport x, y, in front, expected off screen, expected position x, y (in a 1920 x 1080 area, inset 90)
+    // viewport x, y, in front, expected off screen, expected position x, y
+    // (a 1920 x 1080 area with insets 90 left, 380 bottom, 220 right, 230 top)
     [Theory]
     [InlineData(0.5f, 0.5f, true, false, 960f, 540f + ObjectiveGuide.OnScreenLift)]
-    [InlineData(1.5f, 0.5f, true, true, 1830f, 540f)]        // far right: on the right edge
-    [InlineData(0.5f, -2f, true, true, 960f, 90f)]           // far below: on the bottom edge
-    [InlineData(0.25f, 0.5f, false, true, 1830f, 540f)]      // behind on the right (projected left of centre): the right edge
-    [InlineData(0.5f, 0.5f, false, true, 960f, 90f)]         // straight behind: the bottom edge, "turn round"
+    [InlineData(1.5f, 0.5f, true, true, 1700f, 540f)]        // far right: on the right of the frame
+    [InlineData(-1f, 0.5f, true, true, 90f, 540f)]           // far left
+    [InlineData(0.5f, -2f, true, true, 960f, 380f)]          // far below: above the bottom controls
+    [InlineData(0.95f, 0.5f, true, true, 1700f, 540f)]       // in the picture but under the power slider
+    [InlineData(0.25f, 0.5f, false, true, 1700f, 540f)]      // behind on the right (projected left of centre)
+    [InlineData(0.5f, 0.5f, false, true, 960f, 380f)]        // straight behind: the bottom of the frame, "turn round"
     public void Marker_sits_over_an_objective_in_view_and_on_the_edge_toward_one_out_of_view(
         float x, float y, bool inFront, bool off, float ex, float ey)
     {
-        var (at, isOff, _) = ObjectiveGuide.EdgePlacement(new Vector2(x, y), inFront, Screen, 90f);
+        var (at, isOff, _) = ObjectiveGuide.EdgePlacement(new Vector2(x, y), inFront, Screen, Insets);
         Assert.Equal(off, isOff);
         Assert.Equal(ex, at.X, 1f);
         Assert.Equal(ey, at.Y, 1f);
@@ -39,7 +43,7 @@ public sealed class GuidanceTests
     [InlineData(0.5f, 2f, 180f)]    // top edge
     public void Edge_marker_points_toward_the_objective(float x, float y, float angle)
     {
-        var (_, _, a) = ObjectiveGuide.EdgePlacement(new Vector2(x, y), true, Screen, 90f);
+        var (_, _, a) = ObjectiveGuide.EdgePlacement(new Vector2(x, y), true, Screen, Insets);
         Assert.Equal(angle, Normalise(a), 1f);
     }
 
