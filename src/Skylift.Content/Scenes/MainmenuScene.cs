@@ -1,3 +1,4 @@
+using Skylift.Content.Audio;
 using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.Frontend;
@@ -52,6 +53,9 @@ public static class MainmenuScene
         menu.Add(MainmenuLayout.Build(canvas));
         scene.Add(canvas);
         scene.Add(menu);
+        // The settings' music volume drives this source.
+        SceneSounds.AddMusic(scene, SceneSounds.MenuMusicName, Sounds.MenuMusic);
+        SceneSounds.AddClicks(scene);
     }
 
     /// <summary>The point the camera circles, in world space.</summary>

@@ -35,7 +35,11 @@ internal sealed class ProgramRun : IDisposable
     }
 
     /// <summary>Starts the program in <paramref name="workingDirectory"/> on that display.</summary>
-    public static ProgramRun Start(string display, string workingDirectory, params string[] args)
+    public static ProgramRun Start(string display, string workingDirectory, params string[] args) =>
+        Start(display, workingDirectory, null, args);
+
+    /// <summary>As <see cref="Start(string, string, string[])"/>, with extra environment variables for the program.</summary>
+    public static ProgramRun Start(string display, string workingDirectory, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var psi = new ProcessStartInfo(dotnet)
@@ -48,6 +52,8 @@ internal sealed class ProgramRun : IDisposable
         psi.ArgumentList.Add(ProgramDll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        if (environment != null)
+            foreach ((string name, string value) in environment) psi.Environment[name] = value;
         return new ProgramRun(Process.Start(psi) ?? throw new InvalidOperationException("the program did not start"));
     }
 
