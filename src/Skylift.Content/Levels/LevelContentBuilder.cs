@@ -50,6 +50,8 @@ internal static class LevelContentBuilder
         {
             gm.firstscenepart2 = Shot("FirstScenePart2", root, plan.Shots[1]);
             gm.firstscenepart3 = Shot("FirstScenePart3", root, plan.Shots[2]);
+            // The player's helicopter is off until the hand-over: a stand-in lifts off in its place.
+            StandIn(gm.firstscenepart3, plan.Start + Vector3.UnitY * HelicopterModel.SkidBottom, facing, LevelPlans.LiftOffRise, plan.Shots[2].Seconds);
         }
 
         SceneObject level = Replace(gm.levels, k, $"Level{k}");
@@ -171,6 +173,17 @@ internal static class LevelContentBuilder
         Label(Element("Title", card, new Vector2(0f, 1f), new Vector2(36f, -18f), new Vector2(1030f, 64f)), shot.Title, 50f, Accent, TextAlignment.MiddleLeft, bold: true);
         Label(Element("Text", card, new Vector2(0f, 0f), new Vector2(36f, 18f), new Vector2(1030f, 90f)), shot.Text, 34f, Text, TextAlignment.MiddleLeft);
         return o;
+    }
+
+    // A helicopter model with turning rotors that rises off its pad during the shot.
+    private static void StandIn(SceneObject shot, Vector3 at, Quaternion facing, float rise, float seconds)
+    {
+        var o = new SceneObject("StandIn", shot);
+        o.Transform.SetPositionAndRotation(at, facing);
+        HelicopterParts parts = HelicopterParts.AddTo(o);
+        parts.MainRotor.Add(new HeliRotorController { RotateAxis = HeliRotorController.Axis.Y, RotarSpeed = 1500f });
+        parts.TailRotor.Add(new HeliRotorController { RotateAxis = HeliRotorController.Axis.X, RotarSpeed = 2400f });
+        o.Add(new ShotActor { from = at, to = at + Vector3.UnitY * rise, delay = 1f, duration = seconds - 1.5f });
     }
 
     private static void BuildFinishCamera(SceneObject o, LevelPlan plan)

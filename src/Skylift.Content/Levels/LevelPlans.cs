@@ -145,6 +145,9 @@ internal static class LevelPlans
 
     private static Vector3 OnGround(float x, float z) => new(x, IslandTerrain.Shared.HeightAt(x, z), z);
 
+    /// <summary>How far the level-0 stand-in rises off the pad in the "Lift off" shot.</summary>
+    public const float LiftOffRise = 12f;
+
     /// <summary>Height of the level-1 ring's centre above the roof.</summary>
     public const float RingHeight = 14f;
 
@@ -165,7 +168,8 @@ internal static class LevelPlans
     // A low camera watching the pad as the shot's helicopter stand-in rises.
     private static LevelPlan.Shot Rise(string title, string text, Vector3 pad, float seconds)
     {
+        // The camera follows the rise: the focus climbs with the stand-in.
         Vector3 eye = pad + new Vector3(22f, 4f, -26f);
-        return new LevelPlan.Shot(title, text, new[] { eye, eye + new Vector3(-6f, 10f, 4f) }, pad + Up * 2f, pad + Up * 18f, seconds);
+        return new LevelPlan.Shot(title, text, new[] { eye, eye + new Vector3(-6f, 8f, 4f) }, pad + Up * 3f, pad + Up * (LiftOffRise + 2f), seconds);
     }
 }
