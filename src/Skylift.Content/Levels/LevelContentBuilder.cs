@@ -56,7 +56,7 @@ internal static class LevelContentBuilder
 
         SceneObject level = Replace(gm.levels, k, $"Level{k}");
         SceneObject finishCamera = Replace(gm.finishcamera, k, "FinishCamera");
-        BuildFinishCamera(finishCamera, plan);
+        BuildFinishCamera(finishCamera, plan, kit.Helicopter);
 
         BuildSounds(gm, arrays, plan);
         BuildWeather(gm, arrays, kit);
@@ -186,20 +186,27 @@ internal static class LevelContentBuilder
         o.Add(new ShotActor { from = at, to = at + Vector3.UnitY * rise, delay = 1f, duration = seconds - 1.5f });
     }
 
-    private static void BuildFinishCamera(SceneObject o, LevelPlan plan)
+    private static void BuildFinishCamera(SceneObject o, LevelPlan plan, SceneObject helicopter)
     {
-        // The completion puts the helicopter back on its start pad: the shot circles it there.
-        Vector3 pad = plan.Start;
+        // The completion puts the helicopter back on its start pad, but it keeps the height its power
+        // holds: the shot circles the helicopter itself, wherever it hovers, and keeps slopes out of its way.
         var path = new Vector3[9];
         for (int i = 0; i < path.Length; i++)
         {
             float a = (120f + i * 15f) * MathF.PI / 180f;
-            path[i] = pad + new Vector3(MathF.Sin(a) * 28f, 9f + i * 0.5f, MathF.Cos(a) * 28f);
+            path[i] = new Vector3(MathF.Sin(a) * FinishShotRadius, 6f + i * 0.4f, MathF.Cos(a) * FinishShotRadius);
         }
         var cam = new SceneObject("Camera", o);
         cam.Add(new Camera { FieldOfView = 50f, Depth = 5f, FarPlane = 1500f });
-        cam.Add(new CutsceneCamera { path = path, focusFrom = pad + Vector3.UnitY * 2f, focusTo = pad + Vector3.UnitY * 2f, duration = 14f });
+        cam.Add(new CutsceneCamera
+        {
+            path = path, focusFrom = Vector3.UnitY * 1f, focusTo = Vector3.UnitY * 1f, duration = 14f,
+            follow = helicopter.Transform, keepClearOf = 1,
+        });
     }
+
+    /// <summary>How far the finish shot circles from the helicopter.</summary>
+    public const float FinishShotRadius = 22f;
 
     private static void BuildFinish(SceneObject marker, Vector3 at)
     {
