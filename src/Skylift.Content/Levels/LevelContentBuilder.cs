@@ -54,6 +54,14 @@ internal static class LevelContentBuilder
             StandIn(gm.firstscenepart3, plan.Start + Vector3.UnitY * HelicopterModel.SkidBottom, facing, LevelPlans.LiftOffRise, plan.Shots[2].Seconds);
         }
 
+        // The city's flames belong to the level, which comes on after the cutscene: the shot burns its own.
+        if (k == 7)
+        {
+            var shotFlames = new SceneObject("ShotFire", gm.cutscene[k]);
+            shotFlames.Transform.Position = Places.CityTowerTop - Vector3.UnitY * 6f;
+            FireEffects.Tower(shotFlames, BuildingModels.TowerSize);
+        }
+
         SceneObject level = Replace(gm.levels, k, $"Level{k}");
         SceneObject finishCamera = Replace(gm.finishcamera, k, "FinishCamera");
         BuildFinishCamera(finishCamera, plan, kit.Helicopter);

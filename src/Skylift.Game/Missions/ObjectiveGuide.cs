@@ -36,7 +36,7 @@ public sealed class ObjectiveGuide : Behaviour
     /// How far in from the screen's edges (left, bottom, right, top) an off-screen marker stays, in the
     /// area's units: clear of the radar and fire buttons below, the power slider on the right, the banners above.
     /// </summary>
-    public Vector4 edgeInsets = new(90f, 380f, 220f, 230f);
+    public Vector4 edgeInsets = new(90f, 380f, 220f, 270f);
 
     /// <summary>How far above an objective in view its marker floats, in the area's units.</summary>
     public const float OnScreenLift = 60f;
@@ -120,7 +120,8 @@ public sealed class ObjectiveGuide : Behaviour
         float roomY = MathF.Max(fromCentre.Y >= 0f ? half.Y - insets.W : half.Y - insets.Y, 1f);
         bool off = !inFront || MathF.Abs(fromCentre.X) > roomX || MathF.Abs(fromCentre.Y) > roomY;
         // In view the marker floats just above the objective, its pointer aimed down at it.
-        if (!off) return (half + fromCentre + new Vector2(0f, OnScreenLift), false, 0f);
+        // Never above the frame's top, where the banners are.
+        if (!off) return (half + new Vector2(fromCentre.X, MathF.Min(fromCentre.Y + OnScreenLift, roomY)), false, 0f);
         float scale = MathF.Min(roomX / MathF.Max(MathF.Abs(fromCentre.X), 1e-6f), roomY / MathF.Max(MathF.Abs(fromCentre.Y), 1e-6f));
         Vector2 edge = fromCentre * scale;
         float angle = MathF.Atan2(edge.Y, edge.X) * (180f / MathF.PI) + 90f;
