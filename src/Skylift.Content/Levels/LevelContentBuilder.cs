@@ -101,8 +101,10 @@ internal static class LevelContentBuilder
                 break;
             case 8:
                 gm.chrlvl9off = Prop(arrays.SceneWide, "Hostage", Models.Person, Places.CompoundYard + new Vector3(-6f, 0f, 3f), 180f);
+                BuildNight(gm, arrays.SceneWide, RenderWorld.Of(scene.Engine));
                 break;
         }
+        if (plan.Dark) BuildSearchlight(kit.Helicopter);
     }
 
     // The objective marker on the flight screen and the warning at the island's edge.
@@ -365,6 +367,60 @@ internal static class LevelContentBuilder
         o.Transform.SetPositionAndRotation(at, GameMath.Euler(new Vector3(0f, yaw, 0f)));
         o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
         return o;
+    }
+
+    // Night Raid is night, not a storm's dusk: a night sky for the dark preset, a faint moon instead of
+    // the base light, and floodlights on the compound's corners lighting the yard.
+    private static void BuildNight(Gamemanager gm, SceneObject parent, RenderWorld render)
+    {
+        gm.skybox1 = NightSky;
+        gm.EnvLight.Color = new Color(0.45f, 0.55f, 0.85f);
+        gm.EnvLight.Intensity = 0.16f;
+        render.Settings.AmbientIntensity = NightAmbientIntensity;
+
+        Vector3 c = Places.Compound;
+        Vector3 half = BuildingModels.CompoundSize * 0.5f;
+        int n = 0;
+        foreach (var corner in new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(-1f, 1f), new Vector2(1f, 1f) })
+        {
+            Vector3 foot = new(c.X + corner.X * (half.X - 1.5f), 0f, c.Z + corner.Y * (half.Z - 1.5f));
+            foot.Y = IslandTerrain.Shared.HeightAt(foot.X, foot.Z);
+            var post = new SceneObject($"Floodlight{n++}", parent);
+            post.Transform.Position = foot;
+            post.Add(new MeshRenderer(FloodlightMesh.Value, ArtMaterials.Standard));
+            var lamp = new SceneObject("Lamp", post);
+            lamp.Transform.LocalPosition = new Vector3(0f, FloodlightHeight, 0f);
+            lamp.Add(new MeshRenderer(LampMesh.Value, ArtMaterials.GlowSolid) { CastShadows = false });
+            // Aimed in and down at the yard.
+            Vector3 toYard = Places.CompoundYard - (foot + Vector3.UnitY * FloodlightHeight);
+            lamp.Transform.Rotation = GameMath.LookRotation(Vector3.Normalize(toYard + Vector3.UnitY * -6f), Vector3.UnitY);
+            lamp.Add(new Light { Type = LightType.Spot, Color = new Color(1f, 0.86f, 0.6f), Intensity = 2.2f, Range = 55f, SpotAngle = 85f });
+        }
+    }
+
+    public static readonly SkyMaterial NightSky = new("Night sky", Color.FromHex(0x04060D), Color.FromHex(0x141B2A), Color.FromHex(0x07090C)) { Exponent = 1.2f };
+
+    /// <summary>The ambient's share at night: the dark preset's grey at this strength leaves shapes readable and colours gone.</summary>
+    public const float NightAmbientIntensity = 0.22f;
+
+    private const float FloodlightHeight = 9f;
+
+    private static readonly Lazy<Mesh> FloodlightMesh = new(() =>
+        new MeshBuilder().Cylinder(Vector3.Zero, 0.18f, FloodlightHeight, 6, Palette.Hex(0x3A3F45)).Build("Floodlight post"));
+
+    private static readonly Lazy<Mesh> LampMesh = new(() =>
+        new MeshBuilder().BoxAt(Vector3.Zero, new Vector3(0.9f, 0.5f, 0.5f), Palette.White).Build("Floodlight lamp"));
+
+    // The helicopter's own searchlight, under the nose, aimed ahead and down.
+    private static void BuildSearchlight(SceneObject helicopter)
+    {
+        var o = new SceneObject("Searchlight", helicopter);
+        o.Transform.LocalPosition = HelicopterModel.GunPoint + new Vector3(0f, -0.3f, 0.4f);
+        o.Transform.LocalRotation = GameMath.Euler(new Vector3(32f, 0f, 0f));
+        o.Add(new Light { Type = LightType.Spot, Color = new Color(0.95f, 0.95f, 0.9f), Intensity = 1.4f, Range = 100f, SpotAngle = 36f });
+        var lens = new SceneObject("Lens", o);
+        lens.Add(new MeshRenderer(LampMesh.Value, ArtMaterials.GlowSolid) { CastShadows = false });
+        lens.Transform.LocalScale = new Vector3(0.5f);
     }
 
     // Scene-wide objects -----------------------------------------------------------------------
