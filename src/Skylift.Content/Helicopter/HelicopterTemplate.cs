@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Content.World;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
@@ -50,6 +51,9 @@ public static class HelicopterTemplate
 
     /// <summary>The chase camera sits this far up and behind the rig, looking a little down.</summary>
     public static readonly Vector3 ChaseOffset = new(0f, 5f, -14f);
+
+    /// <summary>The point on the rig the chase camera looks at: a little above the helicopter, so it sits in the lower middle of the view.</summary>
+    public static readonly Vector3 ChaseFocus = new(0f, 1.5f, 0f);
 
     public static readonly Template Explosion = new("HelicopterExplosion", BuildExplosion);
 
@@ -127,9 +131,10 @@ public static class HelicopterTemplate
         chaseRig.Add(new FollowTargetCamera { Target = root.Transform });
         var chaseCamera = new SceneObject("ChaseCamera", chaseRig) { Tag = Camera.MainCameraTag };
         chaseCamera.Transform.LocalPosition = ChaseOffset;
-        // Look at a point a little above the helicopter, so it sits in the lower middle of the view.
-        chaseCamera.Transform.LocalRotation = GameMath.LookRotation(new Vector3(0f, 1.5f, 0f) - ChaseOffset, Vector3.UnitY);
+        chaseCamera.Transform.LocalRotation = GameMath.LookRotation(ChaseFocus - ChaseOffset, Vector3.UnitY);
         chaseCamera.Add(new Camera { FieldOfView = 60f, NearPlane = 0.3f, FarPlane = 1500f });
+        // Ground, buildings and trees between the camera and the helicopter bring the camera in.
+        chaseCamera.Add(new ChaseCameraClearance { Offset = ChaseOffset, Focus = ChaseFocus, Blockers = TreeSightBlockers.Shared });
 
         var setup = new HelicopterSystemManager { cameraFPS = cockpitCamera, cameraTPS = chaseCamera };
         configure?.Invoke(setup);
