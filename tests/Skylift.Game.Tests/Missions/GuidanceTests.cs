@@ -113,6 +113,8 @@ public sealed class GuidanceTests
         FlightBoundary edge = heli.Get<FlightBoundary>()!;
         // East, over the sea beyond the cliffs, flying straight out.
         Teleport(heli, new Vector3(edge.EdgeRadius - edge.WarningWidth - 30f, 40f, 0f), yaw: 90f);
+        // Power up: airborne, the keys steer (on the water the rules freeze the held keys).
+        GameCanvas.Instance!.slider_Propeller!.Value = 120f;
         var script = new Skylift.Engine.Input.ManualInput();
         engine.Input.Source = script;
         script.Next(static s => s.SetAxis("Vertical", 1f));
