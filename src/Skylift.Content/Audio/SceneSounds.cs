@@ -4,12 +4,9 @@ using Skylift.Engine.Scenes;
 
 namespace Skylift.Content.Audio;
 
-/// <summary>The sounds every scene carries: its music loop and the click of its buttons.</summary>
+/// <summary>The sounds a scene carries: its music loop and the click of its buttons (the menu has its own, with its settings).</summary>
 public static class SceneSounds
 {
-    /// <summary>The menu scene's music object; its audio source is the one the music-volume setting drives.</summary>
-    public const string MenuMusicName = "MenuMusic";
-
     public const float MusicVolume = 0.5f;
 
     /// <summary>Adds a root object playing <paramref name="clip"/> in a loop from the scene's start.</summary>

@@ -1,4 +1,3 @@
-using Skylift.Content.Audio;
 using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.Frontend;
@@ -66,9 +65,6 @@ public static class MainmenuScene
         MenuFocus.AddTo(canvas);
         scene.Add(canvas);
         scene.Add(menu);
-        // The settings' music volume drives this source.
-        SceneSounds.AddMusic(scene, SceneSounds.MenuMusicName, Sounds.MenuMusic);
-        SceneSounds.AddClicks(scene);
     }
 
     /// <summary>The point the camera circles, in world space.</summary>

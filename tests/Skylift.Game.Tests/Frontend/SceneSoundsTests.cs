@@ -10,7 +10,7 @@ public sealed class SceneSoundsTests
     [Theory]
     [InlineData("Splash", "SplashMusic")]
     [InlineData("Loading", "LoadingMusic")]
-    [InlineData("Mainmenu", SceneSounds.MenuMusicName)]
+    [InlineData("Mainmenu", Skylift.Content.Frontend.MenuAudio.MusicObject)]
     public void The_front_end_scenes_play_their_music_loop(string scene, string music)
     {
         var rig = new FlowRig(content: true);
@@ -23,18 +23,17 @@ public sealed class SceneSoundsTests
     }
 
     [Fact]
-    public void A_click_on_a_menu_button_plays_the_click_sound()
+    public void A_click_on_a_button_plays_the_click_sound()
     {
         var rig = new FlowRig(content: true);
-        rig.Engine.Prefs.SetInt("once", 1);
-        rig.Start("Mainmenu");
+        rig.Start("Loading");
         rig.Frames(1);
         ButtonClicks clicks = rig.Scene.FindComponent<ButtonClicks>()!;
         AudioSource source = clicks.SceneObject.Get<AudioSource>()!;
-        Assert.True(clicks.ButtonCount > 10, $"{clicks.ButtonCount} buttons");
+        Assert.True(clicks.ButtonCount >= 1, $"{clicks.ButtonCount} buttons");
         Assert.Equal(0, source.OneShotsPlaying);
 
-        rig.Click("Canvas/Minpanel/ExitButton");
+        rig.Click("Canvas/ContinueButton");
 
         Assert.Equal(1, source.OneShotsPlaying);
     }
