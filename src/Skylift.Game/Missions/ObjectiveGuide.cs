@@ -100,21 +100,17 @@ public sealed class ObjectiveGuide : Behaviour
     /// Where the marker goes for an objective at viewport point <paramref name="viewport"/> (0..1, y up),
     /// in front of the camera or behind it, on an area of <paramref name="size"/> units: over the objective
     /// when it is inside the screen less the <paramref name="insets"/> (left, bottom, right, top), else on
-    /// that inset frame in its direction from the screen's centre. The angle turns the pointer glyph
+    /// that inset frame in its direction from the screen's centre (behind: on the side it lies). The angle turns the pointer glyph
     /// (drawn pointing down) toward the objective, counter-clockwise in degrees.
     /// </summary>
     public static (Vector2 Position, bool OffScreen, float Angle) EdgePlacement(Vector2 viewport, bool inFront, Vector2 size, Vector4 insets)
     {
         Vector2 half = size * 0.5f;
         Vector2 fromCentre = (viewport - new Vector2(0.5f)) * size;
-        // Behind the camera the projection mirrors a point through the centre: mirror it back, and
-        // push it to the bottom edge when it lies straight behind, so it reads as "turn round".
-        if (!inFront)
-        {
-            fromCentre = -fromCentre;
-            if (fromCentre.LengthSquared() < 1e-4f) fromCentre = new Vector2(0f, -1f);
-            fromCentre *= 1e4f;
-        }
+        // Behind the camera the projection mirrors a point through the centre: mirror it back, and put
+        // the marker on the side it lies, half way up, so it reads as "turn this way" (and never sits
+        // on the helicopter in the lower middle). Straight behind counts as the right.
+        if (!inFront) fromCentre = new Vector2(-fromCentre.X < 0f ? -1e4f : 1e4f, 0f);
         // Room from the centre to the frame on the side the objective lies.
         float roomX = MathF.Max(fromCentre.X >= 0f ? half.X - insets.Z : half.X - insets.X, 1f);
         float roomY = MathF.Max(fromCentre.Y >= 0f ? half.Y - insets.W : half.Y - insets.Y, 1f);

@@ -28,7 +28,8 @@ public sealed class GuidanceTests
     [InlineData(0.5f, -2f, true, true, 960f, 380f)]          // far below: above the bottom controls
     [InlineData(0.95f, 0.5f, true, true, 1700f, 540f)]       // in the picture but under the power slider
     [InlineData(0.25f, 0.5f, false, true, 1700f, 540f)]      // behind on the right (projected left of centre)
-    [InlineData(0.5f, 0.5f, false, true, 960f, 380f)]        // straight behind: the bottom of the frame, "turn round"
+    [InlineData(0.75f, 0.3f, false, true, 90f, 540f)]        // behind on the left: the left side, half way up
+    [InlineData(0.5f, 0.5f, false, true, 1700f, 540f)]       // straight behind: a side, never over the helicopter
     public void Marker_sits_over_an_objective_in_view_and_on_the_edge_toward_one_out_of_view(
         float x, float y, bool inFront, bool off, float ex, float ey)
     {
