@@ -92,7 +92,8 @@ internal static class LevelContentBuilder
         switch (k)
         {
             case 0: Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
-            case 2: Prop(level, "Boat", Models.FishingBoat, Places.FishingBoat, 30f); break;
+            // Scene-wide: the boat is what the cutscene shows, before the level's own content comes on.
+            case 2: Prop(arrays.SceneWide, "Boat", Models.FishingBoat, Places.FishingBoat, 30f); break;
             case 4: Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
             case 5: Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
             case 6:
@@ -106,6 +107,20 @@ internal static class LevelContentBuilder
                 break;
         }
         if (plan.Dark) BuildSearchlight(kit.Helicopter);
+        BuildShotProps(gm, plan);
+    }
+
+    // The people and things a cutscene's caption speaks of, shown in the shot itself: the level's own
+    // copies come on with the level, after the cutscene.
+    private static void BuildShotProps(Gamemanager gm, LevelPlan plan)
+    {
+        switch (plan.Index)
+        {
+            case 0: Prop(gm.firstscenepart2, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
+            case 1: Prop(gm.cutscene[1], "Waver", Models.Waver, Places.Rooftop, 210f); break;
+            case 5: Prop(gm.cutscene[5], "Family", Models.Family, Places.SchoolRoof, 0f); break;
+            case 6: Prop(gm.cutscene[6], "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f); break;
+        }
     }
 
     // The objective marker on the flight screen and the warning at the island's edge.
