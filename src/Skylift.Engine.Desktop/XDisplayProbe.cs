@@ -15,6 +15,8 @@ internal static class XDisplayProbe
         problem = "";
         try
         {
+            // The window library makes this its first X call; it must come before any other, so it comes first here too.
+            XInitThreads();
             IntPtr handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero)
             {
@@ -74,4 +76,7 @@ internal static class XDisplayProbe
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XInitThreads();
 }

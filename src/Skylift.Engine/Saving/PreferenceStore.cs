@@ -64,6 +64,9 @@ public sealed class PreferenceStore
     /// </summary>
     public bool CanSave { get; private set; } = true;
 
+    /// <summary>How many saves failed since the store opened (each is retried; only the first of a run of failures is logged).</summary>
+    public int FailedSaves { get; private set; }
+
     /// <summary>True while a change has not reached the file.</summary>
     public bool HasUnsavedChanges => changeVersion != savedVersion;
 
@@ -187,13 +190,14 @@ public sealed class PreferenceStore
         if (!writer!.TryTakeOutcome(out long version, out Exception? error, out string? folderProblem)) return;
         if (error != null)
         {
+            FailedSaves++;
             if (!failing) Write($"preferences: could not save {Path.GetFileName(FilePath)} ({error.GetType().Name}: {error.Message}); the last saved file is unchanged");
             failing = true;
             dirtySince = lastTick; // a failed save waits another delay before the next try
             return;
         }
         if (folderProblem != null) Write($"preferences: saved {Path.GetFileName(FilePath)}, but could not sync its folder ({folderProblem})");
-        if (failing) Write($"preferences: saved {Path.GetFileName(FilePath)} again");
+        if (failing) Write($"preferences: saved {Path.GetFileName(FilePath)} again ({FailedSaves} failed save{(FailedSaves == 1 ? "" : "s")} so far)");
         failing = false;
         savedVersion = version;
         dirtySince = double.NaN;
