@@ -147,7 +147,7 @@ public sealed class PreferenceStore
         lastTick = realTime;
         if (writer == null) return;
         Collect();
-        if (!HasUnsavedChanges || !CanSave) return;
+        if (!HasUnsavedChanges || !CanSave || !opened) return;
         if (double.IsNaN(dirtySince))
         {
             dirtySince = realTime;
@@ -170,7 +170,8 @@ public sealed class PreferenceStore
         }
         WaitForPendingSave();
         if (!HasUnsavedChanges) return true;
-        if (!CanSave) return false;
+        // An unopened store has not read the file: writing would replace it with only this run's keys.
+        if (!CanSave || !opened) return false;
         writer.Begin(values, changeVersion);
         WaitForPendingSave();
         return !HasUnsavedChanges;
