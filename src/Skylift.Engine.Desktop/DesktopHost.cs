@@ -32,6 +32,7 @@ public static class DesktopHost
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
 

@@ -7,28 +7,53 @@ namespace Skylift.Engine.Desktop;
 /// Whether the X display named by DISPLAY answers. The window library crashes the process when
 /// it cannot reach the display, so the host asks first: through the X library itself where it is
 /// installed (it also checks the authorisation), otherwise by opening the display's socket.
+/// The probe's connection stays open until the window has its own (<see cref="Release"/>): a
+/// virtual screen resets when its last client leaves, and a window opened during that reset fails.
 /// </summary>
 internal static class XDisplayProbe
 {
+    private static readonly object Gate = new();
+    private static IntPtr held;
+    private static string? heldName;
+
     public static bool CanReach(string display, out string problem)
     {
         problem = "";
         try
         {
-            // The window library makes this its first X call; it must come before any other, so it comes first here too.
-            XInitThreads();
-            IntPtr handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
+            lock (Gate)
             {
-                problem = "the X library could not open it";
-                return false;
+                if (held != IntPtr.Zero && heldName == display) return true;
+                // The window library makes this its first X call; it must come before any other, so it comes first here too.
+                XInitThreads();
+                IntPtr handle = XOpenDisplay(display);
+                if (handle == IntPtr.Zero)
+                {
+                    problem = "the X library could not open it";
+                    return false;
+                }
+                if (held != IntPtr.Zero) XCloseDisplay(held);
+                held = handle;
+                heldName = display;
+                return true;
             }
-            XCloseDisplay(handle);
-            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return CanConnect(display, out problem);
+        }
+    }
+
+    /// <summary>Closes the probe's connection; call once the window is open.</summary>
+    public static void Release()
+    {
+        lock (Gate)
+        {
+            if (held == IntPtr.Zero) return;
+            try { XCloseDisplay(held); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+            held = IntPtr.Zero;
+            heldName = null;
         }
     }
 

@@ -19,8 +19,10 @@ public sealed class DateTimePref
 
     public string Key { get; }
 
-    /// <summary>The text of the minimum date-time: what a read sees while the key is absent.</summary>
-    public static string AbsentText(CultureInfo? culture = null) => Format(DateTime.MinValue, culture);
+    private const string MinimumText = "0001-01-01T00:00:00";
+
+    /// <summary>The text of the minimum date-time: what a read sees while the key is absent (one string, so a frame that reads it allocates nothing).</summary>
+    public static string AbsentText(CultureInfo? culture = null) => MinimumText;
 
     /// <summary>
     /// The stored text of a date-time. The culture is no longer part of it (a Thai or Persian

@@ -120,34 +120,9 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"took {clock.Elapsed}");
     }
 
-    /// <summary>Runs a shell script in a private mount namespace, where it may mount a small file system of its own.</summary>
-    private static bool CanMountPrivately()
-    {
-        try
-        {
-            var (exit, _) = RunShell("mkdir -p \"$1\" && mount -t tmpfs -o size=64k tmpfs \"$1\"", Path.Combine(Path.GetTempPath(), "skylift-mount-probe"));
-            return exit == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
-
-    private static (int ExitCode, string Output) RunShell(string script, params string[] args)
-    {
-        using ProgramProcess p = ProgramProcess.StartCommand("unshare", null,
-            new[] { "--user", "--map-root-user", "--mount", "sh", "-c", script, "sh" }.Concat(args).ToArray());
-        return p.WaitForExit(TimeSpan.FromSeconds(60));
-    }
-
-    [LinuxFact]
+    [PrivateMountFact]
     public void A_full_disk_never_ends_the_game_and_the_saved_file_stays_whole()
     {
-        if (!CanMountPrivately())
-        {
-            Assert.Fail("this machine cannot mount a private file system (unshare --user --mount); the full-disk case needs one");
-        }
         Directory.CreateDirectory(Data);
         const string saved = "{\"ints\": {\"coinss\": 1000, \"level1\": 1}, \"floats\": {}, \"strings\": {}}";
         // A 256 KB disk holding the player's file and a filler that takes every free block.
@@ -161,7 +136,7 @@ public sealed class ProgramProcessTests : IDisposable
             "$@" || echo "exit $?"
             echo "file: $(cat "$disk/preferences.json")"
             """;
-        var (exit, output) = RunShell(script, new[] { Data, saved, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
+        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, saved, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
             .Concat(Menu(Data, "--frames", "300", "--report", In("r.json"))).ToArray());
 
         Assert.True(exit == 0, output);
