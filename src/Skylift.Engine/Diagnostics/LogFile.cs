@@ -27,6 +27,9 @@ public sealed class LogFile : IDisposable
         this.report = report;
     }
 
+    /// <summary>A log over any stream (tests give one that fails like a full disk).</summary>
+    internal static LogFile Over(Stream stream, Action<string>? report = null) => new("(stream)", stream, report);
+
     public string Path { get; }
 
     /// <summary>How many writes failed since the log opened.</summary>
