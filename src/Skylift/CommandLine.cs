@@ -31,7 +31,7 @@ public static class CommandLine
           --help                 print this list
 
         Exit codes: 0 the run ended normally, 1 a handler threw at some point or a requested output was not made,
-        2 bad options or input script (checked before any file is touched).
+                    2 bad options or input script (checked before any file is touched).
 
         """;
 

@@ -336,6 +336,29 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_scene_load_waits_for_the_save_under_way_and_then_saves_every_later_write()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FileName);
+        using var gate = new ManualResetEventSlim(false);
+        var fs = new FaultyFileSystem { Gate = gate };
+        var store = new PreferenceStore(path, fs);
+        var engine = new GameEngine(prefs: store);
+        store.SetInt("level1", 1);
+        store.Tick(0.0);
+        store.Tick(1.0); // a save of level1 alone, held at its sync
+        SpinWait.SpinUntil(() => fs.Steps.Contains("sync"), TimeSpan.FromSeconds(10));
+        store.SetInt("level2", 1);
+
+        using var release = Task.Delay(200).ContinueWith(_ => gate.Set());
+        engine.CreateEmptyScene();
+
+        Assert.False(store.HasUnsavedChanges);
+        var reread = new PreferenceStore(path);
+        Assert.Equal((1, 1), (reread.GetInt("level1"), reread.GetInt("level2")));
+    }
+
+    [Fact]
     public void Starting_a_save_from_the_frame_allocates_nothing()
     {
         using var folder = new TempFolder();

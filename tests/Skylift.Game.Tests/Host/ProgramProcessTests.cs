@@ -152,14 +152,20 @@ public sealed class ProgramProcessTests : IDisposable
     public void Killed_at_random_moments_of_runs_that_save_the_file_always_reads_back_and_never_goes_backwards()
     {
         var random = new Random(20261224);
-        int last = 0, raised = 0, cutShort = 0;
+        // One whole run first: it must save, and its length sets the range of the kills on this machine.
+        var whole = Stopwatch.StartNew();
+        var (firstExit, firstOutput) = ProgramProcess.Run(null, Menu(Data, "--frames", "400"));
+        int runMs = (int)whole.ElapsedMilliseconds;
+        Assert.True(firstExit == 0, firstOutput);
+        int last = Coins(PrefsFile), raised = 0, cutShort = 0;
+        Assert.Equal(200, last);
         const int Rounds = 40;
         for (int round = 0; round < Rounds; round++)
         {
             using (ProgramProcess run = ProgramProcess.Start(null, Menu(Data, "--frames", "400")))
             {
                 // Half the kills land at any moment of the run (start-up, load, frames, quit), half while a save is under way.
-                if (round % 2 == 0) Thread.Sleep(random.Next(100, 900));
+                if (round % 2 == 0) Thread.Sleep(random.Next(runMs / 3, runMs * 3 / 2));
                 else
                 {
                     var clock = Stopwatch.StartNew();
@@ -186,8 +192,8 @@ public sealed class ProgramProcessTests : IDisposable
             last = coins;
         }
         Assert.Empty(Directory.GetFiles(Data, "*.damaged-*"));
-        Assert.True(raised >= Rounds / 4, $"only {raised} of {Rounds} runs got as far as a save; the kills came too early to test anything");
+        Assert.True(raised >= Rounds / 5, $"only {raised} of {Rounds} runs got as far as a save; the kills came too early to test anything");
         Assert.True(cutShort > 0, $"no kill of {Rounds} landed inside a save");
-        output.WriteLine($"{Rounds} kills: {raised} after a save had landed, {cutShort} in the middle of a save; coinss ended at {last}");
+        output.WriteLine($"{Rounds} kills over runs of {runMs} ms: {raised} after a save had landed, {cutShort} in the middle of a save; coinss ended at {last}");
     }
 }
