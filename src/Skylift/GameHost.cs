@@ -117,6 +117,7 @@ internal sealed class GameHost
             string note = $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing";
             stderr.WriteLine("Skylift: " + note);
             engine.Log.Info(note);
+            if (loop is WindowLoop window) window.TitleNote = "another copy is running: progress is not saved";
         }
         logFile?.WriteLine($"seed {seed}");
 
