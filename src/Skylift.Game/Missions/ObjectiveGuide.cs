@@ -36,7 +36,7 @@ public sealed class ObjectiveGuide : Behaviour
     /// How far in from the screen's edges (left, bottom, right, top) an off-screen marker stays, in the
     /// area's units: clear of the radar and fire buttons below, the power slider on the right, the banners above.
     /// </summary>
-    public Vector4 edgeInsets = new(90f, 380f, 220f, 270f);
+    public Vector4 edgeInsets = new(90f, 380f, 260f, 270f);
 
     /// <summary>How far above an objective in view its marker floats, in the area's units.</summary>
     public const float OnScreenLift = 60f;

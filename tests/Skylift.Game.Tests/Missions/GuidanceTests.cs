@@ -16,20 +16,20 @@ public sealed class GuidanceTests
 {
     private const double Frame = 1.0 / 60.0;
     private static readonly Vector2 Screen = new(1920f, 1080f);
-    private static readonly Vector4 Insets = new(90f, 380f, 220f, 270f);
+    private static readonly Vector4 Insets = new(90f, 380f, 260f, 270f);
 
     // viewport x, y, in front, expected off screen, expected position x, y
-    // (a 1920 x 1080 area with insets 90 left, 380 bottom, 220 right, 270 top)
+    // (a 1920 x 1080 area with insets 90 left, 380 bottom, 260 right, 270 top)
     [Theory]
     [InlineData(0.5f, 0.5f, true, false, 960f, 540f + ObjectiveGuide.OnScreenLift)]
     [InlineData(0.5f, 0.72f, true, false, 960f, 810f)]       // in view just under the banners: held below them
-    [InlineData(1.5f, 0.5f, true, true, 1700f, 540f)]        // far right: on the right of the frame
+    [InlineData(1.5f, 0.5f, true, true, 1660f, 540f)]        // far right: on the right of the frame
     [InlineData(-1f, 0.5f, true, true, 90f, 540f)]           // far left
     [InlineData(0.5f, -2f, true, true, 960f, 380f)]          // far below: above the bottom controls
-    [InlineData(0.95f, 0.5f, true, true, 1700f, 540f)]       // in the picture but under the power slider
-    [InlineData(0.25f, 0.5f, false, true, 1700f, 540f)]      // behind on the right (projected left of centre)
+    [InlineData(0.95f, 0.5f, true, true, 1660f, 540f)]       // in the picture but under the power slider
+    [InlineData(0.25f, 0.5f, false, true, 1660f, 540f)]      // behind on the right (projected left of centre)
     [InlineData(0.75f, 0.3f, false, true, 90f, 540f)]        // behind on the left: the left side, half way up
-    [InlineData(0.5f, 0.5f, false, true, 1700f, 540f)]       // straight behind: a side, never over the helicopter
+    [InlineData(0.5f, 0.5f, false, true, 1660f, 540f)]       // straight behind: a side, never over the helicopter
     public void Marker_sits_over_an_objective_in_view_and_on_the_edge_toward_one_out_of_view(
         float x, float y, bool inFront, bool off, float ex, float ey)
     {
