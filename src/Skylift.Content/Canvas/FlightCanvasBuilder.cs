@@ -21,6 +21,12 @@ public static class FlightCanvasBuilder
     public const float PowerMin = 0f;
     public const float PowerMax = 200f;
 
+    /// <summary>
+    /// Where the top row (fuel panel, view button) hangs below the screen's top edge: under the
+    /// house banners of the top corners, which reach 100 units down.
+    /// </summary>
+    public const float TopRowY = 124f;
+
     public static readonly Color Panel = new(0.07f, 0.09f, 0.13f, 0.72f);
     public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.12f);
     public static readonly Color Accent = new(1f, 0.48f, 0.1f);
@@ -57,7 +63,7 @@ public static class FlightCanvasBuilder
 
     private static void BuildFuelPanel(GameCanvas canvas, SceneObject parent)
     {
-        SceneObject panel = Element("FuelPanel", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(440f, 120f));
+        SceneObject panel = Element("FuelPanel", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -TopRowY), new Vector2(440f, 120f));
         Image(panel, Panel, 22f);
         canvas.GasolineUI = panel;
 
@@ -78,7 +84,7 @@ public static class FlightCanvasBuilder
 
     private static void BuildViewButton(GameCanvas canvas, SceneObject parent)
     {
-        SceneObject o = Element("CameraButton", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(260f, 96f));
+        SceneObject o = Element("CameraButton", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -TopRowY), new Vector2(260f, 96f));
         Image(o, Panel, 22f);
         UIButton button = o.Add(new UIButton());
         button.Click += canvas.Click_Button_CameraSwitch;
@@ -88,7 +94,7 @@ public static class FlightCanvasBuilder
 
     private static void BuildPowerSlider(GameCanvas canvas, SceneObject parent)
     {
-        SceneObject panel = Element("PowerPanel", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 60f), new Vector2(130f, 520f));
+        SceneObject panel = Element("PowerPanel", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 10f), new Vector2(130f, 520f));
         Image(panel, Panel, 24f);
         Label(Element("PowerCaption", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(130f, 44f)),
             "POWER", 26f, TextColor.WithAlpha(0.8f), bold: true);

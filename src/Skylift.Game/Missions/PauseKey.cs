@@ -4,8 +4,9 @@ using Skylift.Engine.Input;
 namespace Skylift.Game.Missions;
 
 /// <summary>
-/// Escape (or the pad's Start) pauses while the player flies and resumes from the pause panel,
-/// freeing the pointer while paused. Pressing it again while a pause is on its way does nothing.
+/// Escape (or the pad's Start) pauses while the player flies and resumes from the pause panel.
+/// The advert and pause panels free the pointer while they show. Pressing it again while a pause
+/// is on its way does nothing, and so does a pause once the mission has failed.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
@@ -21,10 +22,9 @@ public sealed class PauseKey : Behaviour
             pausing = false;
             director.resume();
         }
-        else if (!pausing && director.canverp.ActiveInHierarchy && !director.adspnll.ActiveSelf)
+        else if (!pausing && director.canverp.ActiveInHierarchy && !director.adspnll.ActiveSelf && director.Failure == null)
         {
             pausing = true;
-            Input.PointerLocked = false;
             director.pause();
         }
     }
@@ -32,9 +32,8 @@ public sealed class PauseKey : Behaviour
     /// <summary>Bound to the flight canvas's pause button.</summary>
     public void Pause()
     {
-        if (pausing || director.Pausepnl.ActiveSelf) return;
+        if (pausing || director.Pausepnl.ActiveSelf || director.Failure != null) return;
         pausing = true;
-        Input.PointerLocked = false;
         director.pause();
     }
 
