@@ -25,7 +25,6 @@ public sealed class RaylibInput : IInputSource
     private bool locked;
     private bool skipMouseDelta = true;
     private bool hadFocus = true;
-    private readonly TapLatch[] mouseLatches = NewLatches(KeyMap.Mouse.Length);
 
     public RaylibInput(GameInput input) => this.input = input;
 
@@ -50,14 +49,7 @@ public sealed class RaylibInput : IInputSource
             if (rl == KeyboardKey.KpEnter) { if (Raylib.IsKeyDown(rl)) state.SetKey(key, true); continue; }
             state.SetKey(key, Raylib.IsKeyDown(rl));
         }
-        bool leftDown = false;
-        for (int i = 0; i < KeyMap.Mouse.Length; i++)
-        {
-            var (key, button) = KeyMap.Mouse[i];
-            bool held = mouseLatches[i].Update(Raylib.IsMouseButtonDown(button), Raylib.IsMouseButtonPressed(button), Raylib.IsMouseButtonReleased(button));
-            state.SetKey(key, held);
-            if (button == MouseButton.Left) leftDown = held;
-        }
+        foreach (var (key, button) in KeyMap.Mouse) state.SetKey(key, Raylib.IsMouseButtonDown(button));
 
         bool right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
         bool left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left);
@@ -81,7 +73,7 @@ public sealed class RaylibInput : IInputSource
         float scaleY = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetRenderHeight() / Raylib.GetScreenHeight() : 1f;
         int renderHeight = Raylib.GetRenderHeight();
         Vector2 mouse = Raylib.GetMousePosition();
-        state.SetPointer(0, new Vector2(mouse.X * scaleX, renderHeight - mouse.Y * scaleY), leftDown);
+        state.SetPointer(0, new Vector2(mouse.X * scaleX, renderHeight - mouse.Y * scaleY), Raylib.IsMouseButtonDown(MouseButton.Left));
         PollTouches(state, scaleX, scaleY, renderHeight);
 
         int c;
@@ -165,13 +157,6 @@ public sealed class RaylibInput : IInputSource
         skipMouseDelta = true;
     }
 
-    private static TapLatch[] NewLatches(int count)
-    {
-        var latches = new TapLatch[count];
-        for (int i = 0; i < count; i++) latches[i] = new TapLatch();
-        return latches;
-    }
-
     private void ReleaseAll(InputState state)
     {
         Array.Clear(state.KeysDown);
@@ -184,7 +169,6 @@ public sealed class RaylibInput : IInputSource
         state.SetAxis("PadPowerUp", 0f);
         state.SetAxis("PadPowerDown", 0f);
         for (int i = 0; i < state.PointerCount; i++) state.Pointers[i].Down = false;
-        foreach (TapLatch latch in mouseLatches) latch.Reset();
     }
 
 }

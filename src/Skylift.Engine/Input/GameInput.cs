@@ -64,9 +64,45 @@ public sealed class GameInput
         State.Text.Clear();
         State.Scroll = 0;
         DropReleasedPointers();
+        EndTaps();
         Source?.Poll(State, frame);
+        KeepTaps();
         typedThisFrame = State.Text.Length == 0 ? "" : State.Text.ToString();
         BuildTouches();
+    }
+
+    // A press and release inside one poll (a quick click, or both script lines on one frame) would
+    // leave no trace: such a pointer is shown down for this frame and released at the next.
+    private void KeepTaps()
+    {
+        for (int i = 0; i < State.PointerCount; i++)
+        {
+            ref PointerState p = ref State.Pointers[i];
+            if (p.PressedThisPoll && !p.Down && !WasDown(p.Id))
+            {
+                p.Down = true;
+                p.HeldForTap = true;
+            }
+            p.PressedThisPoll = false;
+        }
+    }
+
+    private void EndTaps()
+    {
+        for (int i = 0; i < State.PointerCount; i++)
+        {
+            ref PointerState p = ref State.Pointers[i];
+            if (!p.HeldForTap) continue;
+            p.HeldForTap = false;
+            p.Down = false;
+        }
+    }
+
+    private bool WasDown(int id)
+    {
+        for (int j = 0; j < previousPointerCount; j++)
+            if (previousPointers[j].Id == id) return previousPointers[j].Down;
+        return false;
     }
 
     public bool GetKey(Key key) => State.KeysDown[(int)key];

@@ -8,7 +8,8 @@ namespace Skylift.Game.Missions;
 
 // Mission failure: while the player flies, the director watches the level's helicopter. Wrecked, or
 // standing on the ground with an empty tank, the flight is over; a few seconds later the
-// mission-failed panel offers Retry and Home, with the pointer free.
+// mission-failed panel offers Retry and Home, with the pointer free. A pause the player asked for
+// meanwhile is let be: the panel comes once the game is resumed.
 public sealed partial class Gamemanager
 {
     /// <summary>Seconds between the failure and its panel: time to see the wreck.</summary>
@@ -64,13 +65,13 @@ public sealed partial class Gamemanager
         if (strandedFor >= StrandedSeconds) Fail(FailureCause.OutOfFuel);
     }
 
+    // The pause's advert break or panel is up.
+    private bool Paused => (adspnll.Alive() && adspnll.ActiveSelf) || (Pausepnl.Alive() && Pausepnl.ActiveSelf);
+
     private IEnumerator failcll()
     {
         yield return new Wait(FailurePanelDelay);
-        // A pause on its way is dropped: the failure panel replaces it.
-        StopRoutine("Pausecll");
-        adspnll.SetActive(false);
-        Pausepnl.SetActive(false);
+        while (Paused) yield return null;
         canverp.SetActive(false);
         if (failcause.Alive()) failcause.Text = FailureCauses.Line(Failure ?? FailureCause.Destroyed);
         failpnl.SetActive(true);

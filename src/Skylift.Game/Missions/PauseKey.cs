@@ -6,7 +6,7 @@ namespace Skylift.Game.Missions;
 /// <summary>
 /// Escape (or the pad's Start) pauses while the player flies and resumes from the pause panel.
 /// The advert and pause panels free the pointer while they show. Pressing it again while a pause
-/// is on its way does nothing, and so does a pause once the mission has failed.
+/// is on its way does nothing.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
@@ -22,7 +22,7 @@ public sealed class PauseKey : Behaviour
             pausing = false;
             director.resume();
         }
-        else if (!pausing && director.canverp.ActiveInHierarchy && !director.adspnll.ActiveSelf && director.Failure == null)
+        else if (!pausing && director.canverp.ActiveInHierarchy && !director.adspnll.ActiveSelf)
         {
             pausing = true;
             director.pause();
@@ -32,7 +32,7 @@ public sealed class PauseKey : Behaviour
     /// <summary>Bound to the flight canvas's pause button.</summary>
     public void Pause()
     {
-        if (pausing || director.Pausepnl.ActiveSelf || director.Failure != null) return;
+        if (pausing || director.Pausepnl.ActiveSelf) return;
         pausing = true;
         director.pause();
     }
