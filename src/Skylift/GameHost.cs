@@ -62,6 +62,8 @@ internal sealed class GameHost
         IRunLoop? loop = options.Headless ? new HeadlessLoop() : WindowLoop(dataDir);
         if (loop == null) return Usage("Skylift: this build has no window; run with --headless");
 
+        // One line on start, so a player knows where the saves are (and what to delete to start afresh).
+        stdout.WriteLine($"Skylift: files in {dataDir} ({DataFolder.PreferencesFileName}: saves and settings; {LogFileName}; Screenshots)");
         using StreamWriter? logFile = OpenLog(dataDir);
         var store = new PreferenceStore(Path.Combine(dataDir, DataFolder.PreferencesFileName));
         ulong seed = options.ResolveSeed();
