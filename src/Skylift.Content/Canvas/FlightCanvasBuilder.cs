@@ -27,6 +27,9 @@ public static class FlightCanvasBuilder
     /// </summary>
     public const float TopRowY = 124f;
 
+    /// <summary>The cockpit strip's height: from 50 units down it ends by 108, above the objective strip.</summary>
+    public const float CockpitHeight = 58f;
+
     public static readonly Color Panel = new(0.07f, 0.09f, 0.13f, 0.72f);
     public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.12f);
     public static readonly Color Accent = new(1f, 0.48f, 0.1f);
@@ -165,11 +168,12 @@ public static class FlightCanvasBuilder
     {
         // Hung from the top edge by its top: at (0, 150) in the chase view it sits wholly above the
         // screen, out of the way of the helicopter; at (0, −50) in the cockpit view it shows as the
-        // instrument strip at the top of the windscreen.
-        SceneObject cockpit = Element("CockpitPanel", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), HelicopterSystemManager.CockpitInsidePosition, new Vector2(620f, 150f));
-        UIImage dash = Image(cockpit, Panel, 30f);
+        // instrument strip at the top of the windscreen. It is kept low enough to end above the
+        // mission's objective strip, which hangs from 116 units down, between the two top banners.
+        SceneObject cockpit = Element("CockpitPanel", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), HelicopterSystemManager.CockpitInsidePosition, new Vector2(620f, CockpitHeight));
+        UIImage dash = Image(cockpit, Panel, 20f);
         dash.RaycastTarget = false;
-        Label(Element("CockpitCaption", cockpit, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(400f, 36f)),
+        Label(Element("CockpitCaption", cockpit, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 36f)),
             "SKYLIFT RESCUE", 24f, Accent, bold: true);
         canvas.CockpitUI = cockpit;
     }
