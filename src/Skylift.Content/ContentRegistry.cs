@@ -1,3 +1,4 @@
+using Skylift.Content.Combat;
 using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
@@ -17,9 +18,11 @@ public static class ContentRegistry
     /// <summary>Registers the builder of every scene with the engine.</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        CombatLayers.Define(engine.Layers);
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);
+        CombatTestScene.Register(engine);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
