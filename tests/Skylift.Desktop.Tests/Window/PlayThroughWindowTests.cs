@@ -7,7 +7,8 @@ namespace Skylift.Desktop.Tests.Window;
 /// <summary>
 /// The real program in a 1280 x 720 window, played as a new player plays it: the menu by mouse,
 /// level 0 flown by held keys, the level-complete panel's Next clicked with the real pointer,
-/// into level 1. Between steps it looks at the window through the game's own F12 screenshots.
+/// into level 1, with a click that has no hold at all. Between steps it looks at the window
+/// through the game's own F12 screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class PlayThroughWindowTests
@@ -64,7 +65,8 @@ public sealed class PlayThroughWindowTests
             Assert.True(complete, $"the level-complete panel did not show\n{string.Join('\n', log)}");
             log.Add("complete panel");
 
-            xdo.Click(Next.X, Next.Y);
+            // No hold: the press and the release fall between two frames, and must still count.
+            xdo.QuickClick(Next.X, Next.Y);
             var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(200));
             Assert.True(exit == 0, $"exit {exit}\n{output}");
         }

@@ -66,6 +66,14 @@ internal sealed class XDoTool
         Run("mouseup", "1");
     }
 
+    /// <summary>Moves the real pointer there and clicks with no hold at all: press and release back to back, as a quick finger does.</summary>
+    public void QuickClick(int x, int y)
+    {
+        Run("mousemove", x.ToString(), y.ToString());
+        Thread.Sleep(250);
+        Run("click", "1");
+    }
+
     private (int Code, string Output) Run(params string[] args)
     {
         var psi = new ProcessStartInfo(Path ?? throw new InvalidOperationException("SKYLIFT_REQUIRE_WINDOW=1 but xdotool is not installed."))
