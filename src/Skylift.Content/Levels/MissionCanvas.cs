@@ -16,6 +16,8 @@ internal sealed class MissionCanvas
 
     public SceneObject? SettingsRoot;
     public SceneObject CompletePanel = null!;
+    public SceneObject FailurePanel = null!;
+    public UIText FailureCause = null!;
     public SceneObject AdLoading = null!;
     public SceneObject WaterBar = null!;
     public UIImage WaterFill = null!;

@@ -1,3 +1,4 @@
+using Skylift.Content.Audio;
 using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.Levels;
@@ -52,6 +53,8 @@ public static class GameplayScene
         gm.Pausepnl = canvas.PausePanel;
         gm.adspnll = canvas.AdPanel;
         gm.pnl7 = canvas.RoadPanel;
+        gm.failpnl = canvas.FailurePanel;
+        gm.failcause = canvas.FailureCause;
 
         var gameplay = new Gameplay
         {
@@ -80,6 +83,7 @@ public static class GameplayScene
         directorObject.Add(pauseKey);
         // Added last: every field above is in place when its creation runs.
         directorObject.Add(gm);
+        SceneSounds.AddClicks(scene);
     }
 
     private static void BuildLights(Scene scene, Gamemanager gm, RenderWorld render)

@@ -231,7 +231,7 @@ public sealed class SettingsScreenTests
         rig.Frames(1);
         Gamemanager.instance!.skipcutscenes();
         rig.Frames(30);
-        foreach (string panel in new[] { "Canvas/PausePanel", "Canvas/CompletePanel", "SettingsCanvas/SettingsScreen" })
+        foreach (string panel in new[] { "Canvas/PausePanel", "Canvas/CompletePanel", "Canvas/FailurePanel", "SettingsCanvas/SettingsScreen" })
         {
             Find(panel).SetActive(true);
             rig.Frames(1);
