@@ -82,6 +82,25 @@ public sealed class HoverAssistTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.Equal(0, level.Engine.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    // Low over the pad the lift is under the arcade model's hovering least, so gravity does the sinking: still held.
+    public void With_the_assist_on_a_low_hover_just_off_the_pad_is_held_too(int secs)
+    {
+        var level = new Level0(assist: true);
+        float pad = level.Height;
+        level.Key(Key.Space, true);
+        level.Frames(secs * 60);
+        level.Key(Key.Space, false);
+        level.Frames(1);
+        float held = level.Height;
+        (float low, float high) = level.Track(10 * 60);
+        output.WriteLine($"low: pad {pad:0.00} held {held:0.00}, went {low:0.00}..{high:0.00}");
+        Assert.True(held > pad + 1f, $"no climb: pad {pad}, held {held}");
+        Assert.True(high - held <= 1f && held - low <= 1f, $"low hover: held {held}, went {low}..{high}");
+    }
+
     [Fact]
     public void With_the_assist_on_the_power_keys_climb_and_sink_at_a_steady_rate()
     {
