@@ -101,6 +101,31 @@ public sealed class SettingsScreenTests
         Assert.False(Find("Canvas/gamesetting").ActiveSelf);
     }
 
+    public static TheoryData<string, string, string, Func<Skylift.Engine.GameEngine, object>> DisplayRows => new()
+    {
+        { "WindowModeButton", "Full screen", PlayerSettings.WindowModeKey, e => e.Window.Borderless },
+        { "WindowSizeButton", "1600 x 900", PlayerSettings.WindowWidthKey, e => (e.Window.Width, e.Window.Height) },
+        { "VSyncButton", "Off", PlayerSettings.VSyncKey, e => e.Window.VSync },
+        { "FrameCapButton", "120 fps", PlayerSettings.FrameCapKey, e => e.Window.FrameCap },
+        { "UiScaleButton", "110 %", PlayerSettings.UiScaleKey, e => e.Screen.UiScale },
+    };
+
+    [Theory]
+    [MemberData(nameof(DisplayRows))]
+    public void A_display_option_applies_at_once_is_saved_and_shows_its_new_value(string button, string shown, string key, Func<Skylift.Engine.GameEngine, object> read)
+    {
+        StartMenu();
+        rig.Click("Canvas/Minpanel/SettingsButton");
+        rig.Click("Canvas/gamesetting/Card/Tabs/DisplayTab");
+        object before = read(rig.Engine);
+        int revision = rig.Engine.Window.Revision;
+        rig.Click("Canvas/gamesetting/Card/Display/" + button);
+        Assert.NotEqual(before, read(rig.Engine));
+        Assert.True(rig.Engine.Prefs.HasKey(key));
+        Assert.Equal(shown, Shown("Canvas/gamesetting/Card/Display/" + button).Replace('\u00a0', ' '));
+        if (button != "UiScaleButton") Assert.True(rig.Engine.Window.Revision > revision, "the window was not asked to change");
+    }
+
     [Fact]
     public void The_master_slider_sets_the_players_volume_and_shows_it()
     {
