@@ -49,6 +49,8 @@ internal static class MissionCanvasBuilder
         BuildHud(c, flightCanvas, plan, pauseKey);
         BuildSkip(c, root, director);
         BuildWaterBar(c, root, plan);
+        // Before the panels, so the pause, advert and result panels cover it.
+        if (plan.Index == 0) BuildAssistOffer(root, flightCanvas);
         BuildRoadPanel(c, root);
         BuildBadge(c, root);
         BuildBlackPanel(c, root);
@@ -58,7 +60,6 @@ internal static class MissionCanvasBuilder
         BuildFailurePanel(c, root, director, plan);
         BuildAdLoading(c, root);
         BuildSettings(c, pauseKey);
-        if (plan.Index == 0) BuildAssistOffer(root, flightCanvas);
         // The pause panel, the settings and the complete panel answer the arrow keys, Enter and the pad.
         Frontend.MenuFocus.AddTo(root);
         return c;

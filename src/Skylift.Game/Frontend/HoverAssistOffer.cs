@@ -39,7 +39,8 @@ public sealed class HoverAssistOffer : Behaviour
             Accept();
             return;
         }
-        shownFor += Time.UnscaledFrameTime;
+        // Game time: a pause does not use up the offer.
+        shownFor += Time.FrameTime;
         if (shownFor >= ShownSeconds) card.SetActive(false);
     }
 
