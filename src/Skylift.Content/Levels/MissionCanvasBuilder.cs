@@ -60,8 +60,9 @@ internal static class MissionCanvasBuilder
         BuildFailurePanel(c, root, director, plan);
         BuildAdLoading(c, root);
         BuildSettings(c, pauseKey);
-        // The pause panel, the settings and the complete panel answer the arrow keys, Enter and the pad.
-        Frontend.MenuFocus.AddTo(root);
+        // The pause and result panels answer the arrow keys, Enter and the pad; over flight those keys fly.
+        Frontend.MenuFocus.AddTo(root).activeWhen = () =>
+            c.PausePanel.ActiveInHierarchy || c.CompletePanel.ActiveInHierarchy || (c.FailurePanel != null && c.FailurePanel.ActiveInHierarchy);
         return c;
     }
 

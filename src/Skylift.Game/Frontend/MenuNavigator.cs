@@ -32,6 +32,9 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>Drawn round the focused control; kept inactive while nothing has the focus.</summary>
     public SceneObject focusRing = null!;
 
+    /// <summary>When set, the keys and the stick move the focus only while it says so (over flight, where they fly).</summary>
+    public Func<bool>? activeWhen;
+
     /// <summary>The control with the focus, or null.</summary>
     public UISelectable? Focused { get; private set; }
 
@@ -60,6 +63,12 @@ public sealed class MenuNavigator : Behaviour
             return;
         }
 
+        if (activeWhen != null && !activeWhen())
+        {
+            if (Focused != null) SetFocus(null);
+            lastStick = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+            return;
+        }
         if (Focused != null && !Reachable(Focused)) SetFocus(null);
         // The mouse or a touch takes over: the ring goes until the keys are used again.
         for (int i = 0; i < Input.TouchCount; i++)

@@ -248,6 +248,30 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void Over_flight_the_flying_keys_leave_the_focus_alone_and_on_the_pause_panel_they_move_it()
+    {
+        Mainmenu.levelNo = 0;
+        PlayerSettings.Install(rig.Engine);
+        rig.Start("Gameplay");
+        rig.Frames(1);
+        Gamemanager.instance!.skipcutscenes();
+        Assert.True(rig.RunUntil(() => Find("Canvas/HoverAssistOffer").ActiveSelf, 5));
+        MenuNavigator nav = Find("Canvas").Get<MenuNavigator>()!;
+        rig.Input.Next(s => s.SetAxis("Vertical", 1f));
+        Press(Key.Up);
+        Press(Key.Enter);
+        Assert.Null(nav.Focused);
+        Assert.False(PlayerSettings.Of(rig.Engine)!.HoverAssist);
+        rig.Input.Next(s => s.SetAxis("Vertical", 0f));
+
+        Press(Key.Escape);
+        Assert.True(rig.RunUntil(() => Gamemanager.instance!.Pausepnl.ActiveSelf, 10));
+        Press(Key.Down);
+        Assert.NotNull(nav.Focused);
+        Assert.StartsWith("Canvas/PausePanel", nav.Focused!.SceneObject.Path);
+    }
+
+    [Fact]
     public void At_150_percent_every_button_of_a_mission_stays_on_a_1280_by_720_screen()
     {
         Mainmenu.levelNo = 0;
