@@ -1,10 +1,12 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Content.Radar;
 using Skylift.Content.World;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Game.Combat;
+using Skylift.Game.Radar;
 
 namespace Skylift.Content.Combat;
 
@@ -102,6 +104,7 @@ public static class Pickups
         };
         model.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
         model.Add(new PickupFloat());
+        o.OnRadar(type == CollactableType.Gasoline ? RadarTargetType.Collactable_Gas : RadarTargetType.Collactable_Ammo);
         return o;
     }
 

@@ -17,6 +17,7 @@ namespace Skylift.Engine.Desktop.UI;
 internal sealed class UiPainter : IDisposable
 {
     private readonly List<UIGraphic> graphics = new();
+    private readonly List<UIRect?> clips = new();
     // Layouts die with their texts.
     private readonly ConditionalWeakTable<UIText, TextLayout> layouts = new();
     private readonly TextMeasurer measurer = new();
@@ -34,17 +35,25 @@ internal sealed class UiPainter : IDisposable
         if (ui == null) return;
         screenHeight = engine.Screen.Height;
         graphics.Clear();
-        ui.CollectGraphics(graphics);
+        clips.Clear();
+        ui.CollectGraphics(graphics, clips);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        UIRect? clip = null;
         for (int i = 0; i < graphics.Count; i++)
         {
+            if (!ReferenceEquals(clips[i], clip))
+            {
+                clip = clips[i];
+                SetClip(clip);
+            }
             switch (graphics[i])
             {
                 case UIImage image: DrawImage(image); break;
                 case UIText text: DrawText(text); break;
             }
         }
+        if (clip != null) SetClip(null);
         UIInputField? field = ui.FocusedField;
         if (field != null && field.IsActiveAndEnabled) DrawCaret(field, engine.Clock.UnscaledTime);
         Rlgl.DrawRenderBatchActive();
@@ -53,6 +62,22 @@ internal sealed class UiPainter : IDisposable
     }
 
     private Vector2 ToWindow(Vector2 p) => new(p.X, screenHeight - p.Y);
+
+    // The scissor box is in the UI's own pixels: origin bottom-left, y up, as OpenGL counts them.
+    private static void SetClip(UIRect? clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clip == null)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rect2D r = clip.ScreenRect;
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) =>
         new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
