@@ -45,6 +45,7 @@ public static class ContentRegistry
         {
             recorder.LevelNoReader = static () => Mainmenu.levelNo;
             recorder.HelicopterReporter = HelicopterReporter.Read;
+            EnemyReporter.Attach(engine, recorder);
         }
     }
 }

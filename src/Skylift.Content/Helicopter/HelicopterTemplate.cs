@@ -120,6 +120,7 @@ public static class HelicopterTemplate
         chaseCamera.Add(new Camera { FieldOfView = 60f, NearPlane = 0.3f, FarPlane = 1500f });
 
         HelicopterGuns.Add(root);
+        HelicopterArmour.Add(root);
 
         var setup = new HelicopterSystemManager { cameraFPS = cockpitCamera, cameraTPS = chaseCamera };
         configure?.Invoke(setup);

@@ -66,6 +66,7 @@ internal static class LevelContentBuilder
         }
 
         LevelCombatContent.Build(level, plan);
+        LevelEnemies.Build(scene, level, plan);
         switch (k)
         {
             case 0: Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
