@@ -78,7 +78,8 @@ public static class CombatTemplates
         root.Tag = MissileTag;
         root.Add(new BoxCollider(new Vector3(0.3f, 0.3f, VehicleModels.MissileLength)));
         root.Add(new MissileScript { explosionPrefab = Explosion, isEnemyMissile = enemy });
-        root.Add(new AudioSource { Clip = CombatSounds.MissileFlight, Loop = true, PlayOnAwake = true, Volume = 0.5f });
+        // Once, not looped: the game's sound is not placed in space, and a missile that misses flies on for good.
+        root.Add(new AudioSource { Clip = CombatSounds.MissileFlight, Loop = false, PlayOnAwake = true, Volume = 0.5f });
 
         float tail = -VehicleModels.MissileLength / 2f;
         var flame = new SceneObject("Flame", root);

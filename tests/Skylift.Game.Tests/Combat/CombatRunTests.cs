@@ -73,20 +73,21 @@ public sealed class CombatRunTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(500f, kit.Root.Transform.Position.Y, 1);
     }
 
-    /// <summary>Bullets a held gun fires in <paramref name="frames"/> frames of 1/60 s from frame 0, by the engine's fixed steps.</summary>
+    /// <summary>Bullets a held gun fires in <paramref name="frames"/> frames of 1/60 s from frame 0, by the engine's fixed steps and their times.</summary>
     private static int ExpectedShots(int frames, float interval)
     {
-        double time = 0, accumulator = 0;
+        double accumulator = 0, stepTime = 0;
         float last = 0f;
         int shots = 0;
         for (int f = 0; f < frames; f++)
         {
-            time += 1.0 / 60.0;
             accumulator += 1.0 / 60.0;
-            while (accumulator >= 0.02 - 1e-9)
+            while (accumulator >= 0.02f - 1e-9)
             {
-                accumulator -= 0.02;
-                float now = (float)time;
+                accumulator -= 0.02f;
+                // Inside a step the guns read the step's own time.
+                stepTime += 0.02f;
+                float now = (float)stepTime;
                 if (now > last + interval) { last = now; shots++; }
             }
         }

@@ -130,6 +130,17 @@ public sealed class GunControllerTests
     }
 
     [Fact]
+    public void An_interval_of_0_fires_on_each_of_several_steps_in_one_slow_frame()
+    {
+        var rig = new CombatRig(g => g.Machinegun_Firing_Interval = 0f);
+        rig.Canvas.Click_Button_MachineGun_Down();
+        // A 0.1 s frame runs five steps; each step has its own game time, so each fires.
+        rig.Engine.RunFrame(0.1);
+
+        Assert.Equal(5, rig.Bullets.Count);
+    }
+
+    [Fact]
     public void Held_missiles_with_interval_0_launch_on_every_step_and_release_stops_them()
     {
         var rig = new CombatRig();
