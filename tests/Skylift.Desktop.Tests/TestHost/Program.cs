@@ -60,6 +60,7 @@ public static class Program
         ContentRegistry.RegisterAll(engine);
         PanelTestScene.Register(engine);
         RadarTestScene.Register(engine);
+        ClipTestScene.Register(engine);
         if (quality is int q) RenderWorld.Of(engine).Quality.CurrentLevel = q;
 
         var times = new List<double>();

@@ -57,4 +57,22 @@ public sealed class RadarPictureTests
         Assert.True(inside.B > 70 && inside.B > inside.R + 20, $"inside the disc {inside}");
         Assert.True(corner.R + corner.G + corner.B < 90, $"the corner {corner}");
     }
+
+    [WindowFact]
+    public void A_clipping_element_keeps_its_childrens_pictures_inside_it()
+    {
+        var (_, shot) = fixture.Shoot(W, H, "--scene", "ClipTest");
+        int red = 0, redOutside = 0;
+        for (int y = 0; y < H; y += 2)
+            for (int x = 0; x < W; x += 2)
+            {
+                var p = shot![x, y];
+                if (p.R < 200 || p.G > 60) continue;
+                red++;
+                if (Math.Abs(x - W / 2) > 101 || Math.Abs(y - H / 2) > 101) redOutside++;
+            }
+        Assert.InRange(red, 9000, 10300); // the 200 x 200 window, sampled every other pixel
+        Assert.Equal(0, redOutside);
+        Assert.True(shot![W / 2 - 450, H / 2].G > 200, "an element outside the clipping one is drawn as before");
+    }
 }
