@@ -38,8 +38,11 @@ public class HelicopterHitReceiver : Behaviour
     private bool stepRecorded;
     private int holding;
 
-    /// <summary>Hits that did damage, for the run report and the tests.</summary>
+    /// <summary>Hits that did damage.</summary>
     public int Hits { get; private set; }
+
+    /// <summary>Set when a hit emptied the health: the mission fails as "shot down".</summary>
+    public bool ShotDown { get; private set; }
 
     protected override void BeforeFirstFrame()
     {
@@ -84,6 +87,7 @@ public class HelicopterHitReceiver : Behaviour
 
         heli.GetDamage(DamagePerMissile);
         Hits++;
+        if (heli.Health <= 0f) ShotDown = true;
         if (hitSound.Alive()) hitSound.PlayOneShot(hitSound.Clip);
     }
 

@@ -125,7 +125,7 @@ public class RunReportTests
         using JsonDocument doc = JsonDocument.Parse(recorder.BuildReport().ToJsonBytes());
         JsonElement r = doc.RootElement;
         Assert.Equal(
-            new[] { "scene", "frames", "gameTime", "levelNo", "helicopter", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" },
+            new[] { "scene", "frames", "gameTime", "levelNo", "helicopter", "enemies", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" },
             r.EnumerateObject().Select(p => p.Name));
         Assert.Equal("Busy", r.GetProperty("scene").GetString());
         Assert.Equal(120, r.GetProperty("frames").GetInt64());
@@ -197,21 +197,27 @@ public class RunReportTests
         recorder.HelicopterReporter = _ => new HelicopterReport(
             Alive: true, Active: false, Position: new Vector3(1, 2.5f, -3), Euler: new Vector3(0, 90, float.PositiveInfinity),
             Velocity: Vector3.Zero, EngineForce: 12.5f, EffectiveHeight: 3, Fuel: 99.5f, IsOnGround: true,
-            AmmoMachinegun: 240, AmmoMissile: 20);
+            AmmoMachinegun: 240, AmmoMissile: 20, Health: 70);
+        recorder.EnemiesReporter = _ => new EnemiesReport(Total: 6, Alive: 4, Burst: 1, Removed: 1);
 
         using JsonDocument doc = JsonDocument.Parse(recorder.BuildReport().ToJsonBytes());
         Assert.Equal(6, doc.RootElement.GetProperty("levelNo").GetInt32());
         JsonElement h = doc.RootElement.GetProperty("helicopter");
         Assert.Equal(
-            new[] { "alive", "active", "position", "euler", "velocity", "engineForce", "effectiveHeight", "fuel", "isOnGround", "ammoMachinegun", "ammoMissile" },
+            new[] { "alive", "active", "position", "euler", "velocity", "engineForce", "effectiveHeight", "fuel", "isOnGround", "ammoMachinegun", "ammoMissile", "health" },
             h.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(70, h.GetProperty("health").GetInt32());
+        JsonElement enemies = doc.RootElement.GetProperty("enemies");
+        Assert.Equal("{\"total\":6,\"alive\":4,\"burst\":1,\"removed\":1}", JsonSerializer.Serialize(enemies));
         Assert.Equal(new[] { 1.0, 2.5, -3.0 }, h.GetProperty("position").EnumerateArray().Select(e => e.GetDouble()));
         Assert.Equal("Infinity", h.GetProperty("euler")[2].GetString());
         Assert.Equal(240, h.GetProperty("ammoMachinegun").GetInt32());
 
         recorder.HelicopterReporter = _ => throw new InvalidOperationException("no flight code");
+        recorder.EnemiesReporter = _ => null;
         RunReport failed = recorder.BuildReport();
         Assert.Null(failed.Helicopter);
+        Assert.Equal(JsonValueKind.Null, JsonDocument.Parse(failed.ToJsonBytes()).RootElement.GetProperty("enemies").ValueKind);
         Assert.Contains(failed.Errors, e => e.Contains("no flight code"));
     }
 }

@@ -196,6 +196,7 @@ public sealed class HitReceiverTests
             heli.Hit("enemy missile");
             Assert.Equal(100f - 10f * i, heli.Controller.Health);
             Assert.False(heli.Root.IsDestroyed);
+            Assert.Equal(i == 10, ShotDown.Of(heli.Root));
         }
         Assert.Equal(0f, heli.Tank.CurrentFuel);
         Assert.False(heli.Canvas.GasolineUI!.ActiveSelf);
@@ -203,6 +204,7 @@ public sealed class HitReceiverTests
         heli.Hit("bullet");
         heli.Rig.Frames(10);
         Assert.True(heli.Root.IsDestroyed);
+        Assert.True(ShotDown.Of(heli.Root));
     }
 
     [Fact]
