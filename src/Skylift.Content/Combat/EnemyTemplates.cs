@@ -104,7 +104,8 @@ public static class EnemyTemplates
             Part(root, "Hull", down, hull, jeep ? 2.5f : 4f, hullBox, new Vector3(0f, 0.3f + hullBox.Y / 2f, 0f), debris);
             Vector3 mount = jeep ? VehicleModels.JeepLauncherMount : VehicleModels.TruckLauncherMount;
             launcher = Part(root, "Launcher", down + mount, Models.Launcher, 1f, new Vector3(1.0f, 0.5f, 2.0f), new Vector3(0f, 0.6f, 0.15f), debris);
-            muzzle = VehicleModels.LauncherMuzzle + new Vector3(0f, 0f, 0.8f);
+            // Up and ahead of the tubes, clear of the main collider even over the truck's cab.
+            muzzle = VehicleModels.LauncherMuzzle + new Vector3(0f, 0.5f, 0.8f);
             float back = -size.Z / 2f - 0.5f;
             SceneObject spare = Part(root, "SpareWheel", down + new Vector3(0f, 1.0f, back), Models.Wheel, 1f, null, Vector3.Zero, debris);
             spare.Transform.LocalRotation = GameMath.Euler(0f, 90f, 0f);

@@ -6,7 +6,8 @@ namespace Skylift.Game.Combat;
 
 /// <summary>
 /// Takes the hits on an enemy that the projectiles' own rules leave alone: every machine-gun bullet
-/// that touches it costs <see cref="DamagePerBullet"/> health through the enemy's damage operation.
+/// that touches it costs <see cref="DamagePerBullet"/> health through the enemy's damage operation,
+/// once per bullet however often it glances off and back.
 /// A helicopter missile switches the whole enemy off; it then leaves the radar at once.
 /// </summary>
 public class EnemyHitReceiver : Behaviour
@@ -20,6 +21,10 @@ public class EnemyHitReceiver : Behaviour
     public EnemyAI? enemy;
     public int DamagePerBullet = DefaultDamagePerBullet;
 
+    // A bullet that glances off and touches again does no more harm: the last few that struck.
+    private readonly SceneObject?[] recent = new SceneObject?[4];
+    private int next;
+
     protected override void BeforeFirstFrame()
     {
         if (!enemy.Alive()) enemy = SceneObject.Get<EnemyAI>();
@@ -27,7 +32,12 @@ public class EnemyHitReceiver : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!enemy.Alive() || collision.BodyObject.Get<BulletScript>() == null) return;
+        SceneObject bullet = collision.BodyObject;
+        if (!enemy.Alive() || bullet.Get<BulletScript>() == null) return;
+        for (int i = 0; i < recent.Length; i++)
+            if (ReferenceEquals(recent[i], bullet)) return;
+        recent[next] = bullet;
+        next = (next + 1) % recent.Length;
         enemy.GetDamage(DamagePerBullet);
     }
 

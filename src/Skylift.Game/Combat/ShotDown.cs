@@ -4,18 +4,23 @@ namespace Skylift.Game.Combat;
 
 /// <summary>
 /// The "shot down" cause of a failed mission: the helicopter's health was emptied by enemy hits.
-/// The mission-failed panel asks <see cref="Of"/> of the level's helicopter (also once it is gone)
-/// and names the cause with <see cref="CauseLine"/>.
+/// The mission-failed panel's watcher keeps the level helicopter's <see cref="HelicopterHitReceiver"/>
+/// (<see cref="ReceiverOf"/>) while it flies, asks its <see cref="HelicopterHitReceiver.ShotDown"/>
+/// once the wreck is gone, and names the cause with <see cref="CauseLine"/>.
 /// </summary>
 public static class ShotDown
 {
     public const string Cause = "shot down";
     public const string CauseLine = "Your helicopter was shot down.";
 
-    /// <summary>Whether enemy hits emptied this helicopter's health; readable after the wreck is gone.</summary>
+    /// <summary>The helicopter's hit receiver, to keep while it flies; null for none or a destroyed object.</summary>
+    public static HelicopterHitReceiver? ReceiverOf(SceneObject? helicopter) =>
+        helicopter.Alive() ? helicopter.Get<HelicopterHitReceiver>() : null;
+
+    /// <summary>Whether enemy hits emptied this living helicopter's health.</summary>
     public static bool Of(SceneObject? helicopter)
     {
-        HelicopterHitReceiver? receiver = helicopter?.Get<HelicopterHitReceiver>();
+        HelicopterHitReceiver? receiver = ReceiverOf(helicopter);
         return receiver != null && receiver.ShotDown;
     }
 }

@@ -204,7 +204,8 @@ public sealed class HitReceiverTests
         heli.Hit("bullet");
         heli.Rig.Frames(10);
         Assert.True(heli.Root.IsDestroyed);
-        Assert.True(ShotDown.Of(heli.Root));
+        // The receiver, kept while the helicopter lived, still tells why it went.
+        Assert.True(heli.Receiver.ShotDown);
     }
 
     [Fact]
