@@ -40,20 +40,23 @@ internal sealed class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         UIRect? clip = null;
+        bool clipShows = true;
         for (int i = 0; i < graphics.Count; i++)
         {
             if (!ReferenceEquals(clips[i], clip))
             {
                 clip = clips[i];
-                SetClip(clip);
+                clipShows = SetClip(clip, engine.Screen.Width, engine.Screen.Height);
             }
+            // Everything under a clipping element that is off the screen (a panel slid away) is skipped.
+            if (!clipShows) continue;
             switch (graphics[i])
             {
                 case UIImage image: DrawImage(image); break;
                 case UIText text: DrawText(text); break;
             }
         }
-        if (clip != null) SetClip(null);
+        if (clip != null) SetClip(null, 0, 0);
         UIInputField? field = ui.FocusedField;
         if (field != null && field.IsActiveAndEnabled) DrawCaret(field, engine.Clock.UnscaledTime);
         Rlgl.DrawRenderBatchActive();
@@ -64,19 +67,21 @@ internal sealed class UiPainter : IDisposable
     private Vector2 ToWindow(Vector2 p) => new(p.X, screenHeight - p.Y);
 
     // The scissor box is in the UI's own pixels: origin bottom-left, y up, as OpenGL counts them.
-    private static void SetClip(UIRect? clip)
+    // Returns whether anything of the clipping rectangle is on the screen.
+    private static bool SetClip(UIRect? clip, int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
         if (clip == null)
         {
             Rlgl.DisableScissorTest();
-            return;
+            return true;
         }
         Rect2D r = clip.ScreenRect;
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        int x0 = Math.Max(0, (int)MathF.Floor(r.X)), y0 = Math.Max(0, (int)MathF.Floor(r.Y));
+        int x1 = Math.Min(screenWidth, (int)MathF.Ceiling(r.X + r.Width)), y1 = Math.Min(screenHeight, (int)MathF.Ceiling(r.Y + r.Height));
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return x1 > x0 && y1 > y0;
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) =>
