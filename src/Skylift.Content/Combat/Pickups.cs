@@ -105,7 +105,6 @@ public static class Pickups
         };
         model.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
         model.Add(new PickupFloat());
-        o.OnRadar(type == CollactableType.Gasoline ? RadarTargetType.Collactable_Gas : RadarTargetType.Collactable_Ammo);
         return o;
     }
 
