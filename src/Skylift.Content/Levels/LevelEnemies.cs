@@ -21,7 +21,7 @@ internal static class LevelEnemies
     /// <summary>How far ahead of the start, along the way to the objective, the first target stands.</summary>
     public static float FirstTargetAhead(int level) => level switch
     {
-        4 => 55f,
+        4 => 45f,
         6 => 50f,
         8 => 35f,
         9 => 45f,
