@@ -123,12 +123,15 @@ public sealed class GameEngine
     private void UnloadActiveScene()
     {
         if (ActiveScene == null) return;
-        ActiveScene.DestroyAll();
+        // The physics world goes first, all at once: each collider taking itself out one by one
+        // as its object is destroyed costs a terrain's worth of removals for a world about to go.
+        Physics.BeginUnload();
+        try { ActiveScene.DestroyAll(); }
+        finally { Physics.EndUnload(); }
         Routines.StopEverything();
         startQueue.Clear();
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
-        Physics.Clear();
         for (int i = 0; i < systems.Count; i++)
         {
             try { systems[i].SceneUnloaded(this); }

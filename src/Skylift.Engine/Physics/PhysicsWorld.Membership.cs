@@ -10,9 +10,21 @@ namespace Skylift.Engine.Physics;
 // and clearing it all when a scene unloads.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// Empties the world before a scene's objects are destroyed; until <see cref="EndUnload"/>, nothing
+    /// joins it, so an object a handler wakes on its way out cannot slip into the next scene.
+    /// </summary>
+    internal void BeginUnload()
+    {
+        Clear();
+        unloading = true;
+    }
+
+    internal void EndUnload() => unloading = false;
+
     internal void AddCollider(Collider c)
     {
-        if (c.Registered) return;
+        if (c.Registered || unloading) return;
         c.World = this;
         if (c.Id == 0) c.Id = nextColliderId++;
         c.Registered = true;
@@ -37,7 +49,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(Rigidbody rb)
     {
-        if (rb.Body != null) return;
+        if (rb.Body != null || unloading) return;
         rb.World = this;
         Transform t = rb.Transform;
         RigidBody b = world.CreateRigidBody();

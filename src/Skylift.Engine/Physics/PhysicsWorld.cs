@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
     private RigidBodyShape? castBestShape;
     private int queryStamp;
     private bool delivering;
+    private bool unloading;
 
     internal PhysicsWorld(GameEngine engine)
     {
