@@ -80,7 +80,12 @@ public sealed partial class PhysicsWorld
                     if (o.InBody && t.InBody && o.Owner == t.Owner) continue;
                     if (now.Contains(o)) continue;
                     RigidBody ob = os.RigidBody!;
-                    if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+                    bool overlaps = os is HeightFieldShape field
+                        ? HeightFieldContacts.Overlaps(field, ts, tb.Orientation, tb.Position, ts.WorldBoundingBox)
+                        : ts is HeightFieldShape own
+                            ? HeightFieldContacts.Overlaps(own, os, ob.Orientation, ob.Position, os.WorldBoundingBox)
+                            : NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position);
+                    if (!overlaps) continue;
                     now.Add(o);
                     if (!before.Contains(o))
                         events.Add(new ContactEvent(ContactEvent.Kinds.TriggerEnter, t, o, BodyOf(t), BodyOf(o), Vector3.Zero, Vector3.Zero, Vector3.Zero));

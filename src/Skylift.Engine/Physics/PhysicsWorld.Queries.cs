@@ -79,7 +79,10 @@ public sealed partial class PhysicsWorld
             if (hits[i] is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out Collider? c)) continue;
             if (c.QueryStamp == stamp || (c.IsTrigger && !includeTriggers) || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
             RigidBody b = s.RigidBody!;
-            if (!NarrowPhase.Overlap(probeSphere, s, identity, b.Orientation, at, b.Position)) continue;
+            bool overlaps = s is HeightFieldShape field
+                ? HeightFieldContacts.Overlaps(field, probeSphere, identity, at, box)
+                : NarrowPhase.Overlap(probeSphere, s, identity, b.Orientation, at, b.Position);
+            if (!overlaps) continue;
             c.QueryStamp = stamp;
             results.Add(c);
         }
@@ -93,11 +96,16 @@ public sealed partial class PhysicsWorld
             || !shapeOwners.TryGetValue(s.ShapeId, out Collider? c)
             || (!castTriggers && c.IsTrigger)
             || (castMask & (1 << c.SceneObject.Layer)) == 0) return false;
+        if (s is HeightFieldShape field)
+        {
+            RayCastField(field);
+            return false;
+        }
         if (s is not TriangleShape triangle) return true;
         // The library's own triangle test misses rays through a shared edge (a ground probe over a
         // grid line found nothing), so triangles are tested here, edges included.
         triangle.GetWorldVertices(out JVector a, out JVector b, out JVector cc);
-        if (RayTriangle(castOrigin, castDirection, a, b, cc, out float t, out Vector3 normal) && t < castBestDistance)
+        if (Triangles.Ray(castOrigin, castDirection, a, b, cc, out float t, out Vector3 normal) && t < castBestDistance)
         {
             castBestDistance = t;
             castBestNormal = normal;
@@ -106,28 +114,18 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>Ray against the front of a triangle (the side Cross(b − a, c − a) points to), edges included.</summary>
-    private static bool RayTriangle(Vector3 origin, Vector3 dir, Vector3 a, Vector3 b, Vector3 c, out float t, out Vector3 normal)
+    private void RayCastField(HeightFieldShape field)
     {
-        t = 0f;
-        normal = default;
-        Vector3 e1 = b - a, e2 = c - a;
-        Vector3 n = Vector3.Cross(e1, e2);
-        float facing = Vector3.Dot(dir, n);
-        if (!(facing < 0f)) return false; // parallel or from behind
-        Vector3 p = Vector3.Cross(dir, e2);
-        float det = Vector3.Dot(e1, p);
-        float inv = 1f / det;
-        Vector3 s = origin - a;
-        float u = Vector3.Dot(s, p) * inv;
-        const float Tolerance = 1e-5f;
-        if (u < -Tolerance || u > 1f + Tolerance) return false;
-        Vector3 q = Vector3.Cross(s, e1);
-        float v = Vector3.Dot(dir, q) * inv;
-        if (v < -Tolerance || u + v > 1f + Tolerance) return false;
-        t = Vector3.Dot(e2, q) * inv;
-        if (t < 0f) return false;
-        normal = Vector3.Normalize(n);
-        return true;
+        RigidBody b = field.RigidBody!;
+        Quaternion q = Quaternion.Normalize(b.Orientation);
+        Quaternion inv = Quaternion.Conjugate(q);
+        Vector3 o = Vector3.Transform(castOrigin - (Vector3)b.Position, inv);
+        Vector3 d = Vector3.Transform(castDirection, inv);
+        if (field.RayCastLocal(o, d, castBestDistance, out float t, out Vector3 normal) && t < castBestDistance)
+        {
+            castBestDistance = t;
+            castBestNormal = Vector3.Transform(normal, q);
+            castBestShape = field;
+        }
     }
 }

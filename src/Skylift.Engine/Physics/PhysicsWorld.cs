@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
             BroadPhaseFilter = triggerFilter,
         };
+        triggerFilter.HeightFields.World = w;
         prunePairs = FindPairPruner(w.DynamicTree);
         staticsAdded = false;
         return w;

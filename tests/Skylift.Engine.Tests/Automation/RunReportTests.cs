@@ -96,6 +96,8 @@ public class RunReportTests
         using JsonDocument doc = JsonDocument.Parse(json);
         Assert.Equal(JsonValueKind.Object, doc.RootElement.GetProperty("perf").ValueKind);
         string text = System.Text.Encoding.UTF8.GetString(json);
+        // Timings differ run to run: the perf section and each load's duration.
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"ms\": [0-9.eE+-]+", "\"ms\": 0");
         return text[..text.IndexOf("\"perf\"", StringComparison.Ordinal)];
     }
 
