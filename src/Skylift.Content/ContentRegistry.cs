@@ -17,6 +17,8 @@ public static class ContentRegistry
     /// <summary>Registers the builder of every scene with the engine.</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        // The island takes a few hundred milliseconds to build: start it now, behind the splash screens.
+        World.WorldBuilder.Prepare();
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);

@@ -25,6 +25,26 @@ public static class WorldBuilder
     private static readonly Dictionary<float, Mesh?[]> scatterCache = new();
     private static readonly Lazy<List<(string Kind, Vector3 Position, float Yaw)>> townLayout = new(LayOutTown);
 
+    private static readonly Lazy<Task> preparation = new(() => Task.Run(PrepareNow));
+
+    /// <summary>
+    /// Starts building the island's shared parts (heights, chunk meshes, scatter meshes, water and road)
+    /// on the thread pool, once per process, so the splash screens hide it. A build that comes first
+    /// waits for the part it needs; nothing is built twice.
+    /// </summary>
+    public static Task Prepare() => preparation.Value;
+
+    private static void PrepareNow()
+    {
+        IslandTerrain terrain = IslandTerrain.Shared;
+        Parallel.Invoke(
+            () => _ = terrain.Chunks,
+            () => ScatterMeshes(terrain, new WorldOptions().TreeSpacing),
+            () => _ = roadMesh.Value,
+            () => _ = townLayout.Value,
+            () => { _ = seaMesh.Value; _ = seaBedMesh.Value; _ = lakeMesh.Value; _ = riverMesh.Value; });
+    }
+
     public static IslandWorld Build(Scene scene, WorldOptions? options = null)
     {
         options ??= new WorldOptions();
