@@ -22,7 +22,7 @@ public static class WorldBuilder
     private static readonly Lazy<Mesh> lakeMesh = new(BuildLakeMesh);
     private static readonly Lazy<Mesh> riverMesh = new(BuildRiverMesh);
     private static readonly Lazy<Mesh> roadMesh = new(BuildRoadMesh);
-    private static readonly Dictionary<float, Mesh?[]> scatterCache = new();
+    private static readonly Dictionary<float, (Mesh Near, Mesh Far)?[]> scatterCache = new();
     private static readonly Lazy<List<(string Kind, Vector3 Position, float Yaw)>> townLayout = new(LayOutTown);
 
     private static readonly Lazy<Task> preparation = new(() => Task.Run(PrepareNow));
@@ -85,12 +85,12 @@ public static class WorldBuilder
         if (options.Trees)
         {
             var scatter = new SceneObject("Forest", root);
-            Mesh?[] meshes = ScatterMeshes(terrain, options.TreeSpacing);
+            (Mesh Near, Mesh Far)?[] meshes = ScatterMeshes(terrain, options.TreeSpacing);
             for (int i = 0; i < meshes.Length; i++)
             {
-                if (meshes[i] is not Mesh mesh) continue;
-                var o = new SceneObject(mesh.Name, scatter);
-                o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
+                if (meshes[i] is not var (near, far)) continue;
+                var o = new SceneObject(near.Name, scatter);
+                o.Add(new MeshRenderer(near, ArtMaterials.Standard) { Lods = new[] { new MeshLod(far, IslandTerrain.LodDistance) } });
             }
         }
 
@@ -270,19 +270,23 @@ public static class WorldBuilder
         return mb.Build("Road");
     }
 
-    private static Mesh?[] ScatterMeshes(IslandTerrain t, float spacing)
+    /// <summary>Each chunk's trees and rocks, near and far (trees as single cones), or null where nothing grows.</summary>
+    private static (Mesh Near, Mesh Far)?[] ScatterMeshes(IslandTerrain t, float spacing)
     {
         lock (scatterCache)
         {
-            if (scatterCache.TryGetValue(spacing, out Mesh?[]? cached)) return cached;
+            if (scatterCache.TryGetValue(spacing, out (Mesh Near, Mesh Far)?[]? cached)) return cached;
             int n = t.ChunksPerSide;
             var builders = new MeshBuilder?[n * n];
+            var farBuilders = new MeshBuilder?[n * n];
             float chunkSize = t.CellsPerChunk * t.CellSize;
             int Index(float x, float z) => Math.Clamp((int)((z - t.Origin) / chunkSize), 0, n - 1) * n + Math.Clamp((int)((x - t.Origin) / chunkSize), 0, n - 1);
             foreach (var (pos, scale, yaw) in Vegetation.Trees(t.HeightAt, (x, z) => t.NormalAt(x, z).Y, spacing))
             {
-                MeshBuilder mb = builders[Index(pos.X, pos.Z)] ??= new MeshBuilder();
-                NatureModels.AddPine(mb, pos, scale, yaw, darker: Noise.Hash((int)pos.X, (int)pos.Z, 7) > 0.5f);
+                int k = Index(pos.X, pos.Z);
+                bool darker = Noise.Hash((int)pos.X, (int)pos.Z, 7) > 0.5f;
+                NatureModels.AddPine(builders[k] ??= new MeshBuilder(), pos, scale, yaw, darker);
+                NatureModels.AddFarPine(farBuilders[k] ??= new MeshBuilder(), pos, scale, yaw, darker);
             }
             // Rocks on the hills and the mountain slopes.
             int m = (int)(IslandShape.HalfExtent / 40f);
@@ -295,12 +299,16 @@ public static class WorldBuilder
                     float up = t.NormalAt(x, z).Y;
                     if (h < 3f || up < 0.55f || (h < 60f && Noise.Hash(ix, iz, 504) > 0.3f)) continue;
                     if (!Vegetation.CanGrow(x, z, h, 1f) && h < 175f) continue;
-                    MeshBuilder mb = builders[Index(x, z)] ??= new MeshBuilder();
-                    NatureModels.AddRock(mb, new Vector3(x, h - 0.3f, z), 1.2f + 2.2f * Noise.Hash(ix, iz, 505), ix * 31 + iz);
+                    int k = Index(x, z);
+                    var at = new Vector3(x, h - 0.3f, z);
+                    float radius = 1.2f + 2.2f * Noise.Hash(ix, iz, 505);
+                    NatureModels.AddRock(builders[k] ??= new MeshBuilder(), at, radius, ix * 31 + iz);
+                    NatureModels.AddRock(farBuilders[k] ??= new MeshBuilder(), at, radius, ix * 31 + iz);
                 }
-            var meshes = new Mesh?[n * n];
+            var meshes = new (Mesh Near, Mesh Far)?[n * n];
             for (int i = 0; i < meshes.Length; i++)
-                meshes[i] = builders[i] is { TriangleCount: > 0 } b ? b.Build($"Scatter {i % n},{i / n}") : null;
+                if (builders[i] is { TriangleCount: > 0 } b)
+                    meshes[i] = (b.Build($"Scatter {i % n},{i / n}"), farBuilders[i]!.Build($"Scatter {i % n},{i / n} far"));
             scatterCache[spacing] = meshes;
             return meshes;
         }
