@@ -6,7 +6,8 @@ namespace Skylift.Engine.Physics;
 /// <summary>
 /// A static ground built from a height grid: <c>heights[x, z]</c> is the height of the sample at
 /// local (x × <see cref="CellSize"/>, z × <see cref="CellSize"/>), so the grid starts at the
-/// object's origin and spans +x and +z. Its triangles are one-sided, solid from above.
+/// object's origin and spans +x and +z. Its triangles are one-sided, solid from above. It enters the
+/// physics world as one height field: contacts and queries look only at the cells they reach.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
