@@ -68,11 +68,22 @@ public class ContactTests
         Assert.Equal(2, wallLog.TriggerEnters);
     }
 
-    [Fact]
-    public void A_bouncing_ball_enters_and_exits_the_ground_and_a_resting_one_stays_entered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bouncing_ball_enters_and_exits_the_ground_and_a_resting_one_stays_entered(bool terrain)
     {
         var p = new PhysicsScene();
-        SceneObject ground = p.Ground();
+        SceneObject ground;
+        if (terrain)
+        {
+            // A flat height field: its contacts come from the cells under the ball, not from the library.
+            ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(-50f, 0f, -50f);
+            ground.Add(TerrainCollider.FromFunction(20, 20, 5f, (_, _) => 0f));
+            p.T.Scene.Add(ground);
+        }
+        else ground = p.Ground();
         var groundLog = ground.Add(new ContactRecorder());
         var (ball, rb) = p.Ball("Ball", new Vector3(0f, 5f, 0f));
         ball.Get<SphereCollider>()!.Bounciness = 0.7f;
