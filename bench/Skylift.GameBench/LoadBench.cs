@@ -5,7 +5,8 @@ namespace Skylift.GameBench;
 /// <summary>
 /// Mission loads: the first "Gameplay" load of the process (cold: the island, the meshes and the
 /// code all built or compiled for the first time), then reloads of the same and the next level,
-/// as the complete panel's Next and Replay do. Each load is timed alone, with what it allocated
+/// as the complete panel's Next and Replay do. The island's build, started with the process, is
+/// waited for and timed first, unless <c>--direct</c> asks for the load at once. Each load is timed alone, with what it allocated
 /// and the collections it caused.
 /// </summary>
 public static class LoadBench
@@ -18,6 +19,8 @@ public static class LoadBench
             var engine = Program.GameEngine(data, o.Level);
             Console.WriteLine("| load | ms | allocated MB | gen0/1/2 collections |");
             Console.WriteLine("|---|---|---|---|");
+            // The program starts the island at start-up, behind the splash screens; --direct loads at once, as --scene Gameplay does.
+            if (!o.Direct) Measure("island, built on the thread pool (the splash screens hide it)", () => Skylift.Content.World.WorldBuilder.Prepare().Wait());
             Measure("cold: Gameplay, level " + o.Level, () => engine.LoadSceneNow("Gameplay"));
             for (int i = 0; i < 60; i++) engine.RunFrame(1.0 / 60.0);
             var reloads = new List<double>();

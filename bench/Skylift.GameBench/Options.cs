@@ -12,6 +12,7 @@ public sealed class Options
     public int Rounds { get; private set; } = 5;
     public bool PacedOnly { get; private set; }
     public bool UnpacedOnly { get; private set; }
+    public bool Direct { get; private set; }
 
     public static Options? Parse(string[] args)
     {
@@ -31,6 +32,7 @@ public sealed class Options
                     case "--rounds": o.Rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--paced": o.PacedOnly = true; break;
                     case "--unpaced": o.UnpacedOnly = true; break;
+                    case "--direct": o.Direct = true; break;
                     default: Console.Error.WriteLine($"unknown option {a}"); return null;
                 }
             }

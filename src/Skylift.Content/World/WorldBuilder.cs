@@ -29,7 +29,7 @@ public static class WorldBuilder
 
     /// <summary>
     /// Starts building the island's shared parts (heights, chunk meshes, scatter meshes, water and road)
-    /// on the thread pool, once per process, so the splash screens hide it. A build that comes first
+    /// and the shared models and sounds on the thread pool, once per process, so the splash screens hide it. A build that comes first
     /// waits for the part it needs; nothing is built twice.
     /// </summary>
     public static Task Prepare() => preparation.Value;
@@ -42,7 +42,10 @@ public static class WorldBuilder
             () => ScatterMeshes(terrain, new WorldOptions().TreeSpacing),
             () => _ = roadMesh.Value,
             () => _ = townLayout.Value,
-            () => { _ = seaMesh.Value; _ = seaBedMesh.Value; _ = lakeMesh.Value; _ = riverMesh.Value; });
+            () => { _ = seaMesh.Value; _ = seaBedMesh.Value; _ = lakeMesh.Value; _ = riverMesh.Value; },
+            // The models and sounds every scene takes from the same shared, built-once tables.
+            () => Parallel.ForEach(Models.All, m => m.Get()),
+            () => Parallel.ForEach(Audio.Sounds.All, s => s.Get()));
     }
 
     public static IslandWorld Build(Scene scene, WorldOptions? options = null)
