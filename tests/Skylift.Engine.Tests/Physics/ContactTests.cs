@@ -40,11 +40,22 @@ public class ContactTests
         Assert.Equal(1, log.TriggerEnters);
     }
 
-    [Fact]
-    public void A_kinematic_trigger_moved_over_a_static_box_enters_each_time_it_arrives()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_trigger_moved_over_a_static_box_enters_each_time_it_arrives(bool terrain)
     {
         var p = new PhysicsScene();
-        SceneObject wall = p.StaticBox("Wall", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f));
+        SceneObject wall;
+        if (terrain)
+        {
+            // A ridge of a height field along x = 0, 1 m high, lying under the sweep's path elsewhere.
+            wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(-10f, -1f, -10f);
+            wall.Add(TerrainCollider.FromFunction(40, 40, 0.5f, (x, _) => MathF.Abs(x - 10f) < 0.6f ? 1.5f : 0f));
+            p.T.Scene.Add(wall);
+        }
+        else wall = p.StaticBox("Wall", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f));
         var wallLog = wall.Add(new ContactRecorder());
         var sweeper = new SceneObject("Sweeper");
         sweeper.Transform.Position = new Vector3(-5f, 0f, 0f);
