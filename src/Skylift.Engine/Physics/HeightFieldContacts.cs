@@ -23,6 +23,9 @@ internal sealed class HeightFieldContacts
     /// <summary>The simulation contacts are registered with; replaced with the world.</summary>
     public World? World { get; set; }
 
+    /// <summary>The length of the step being taken, for sweeping fast bodies.</summary>
+    public float StepLength { get; set; }
+
     /// <summary>Registers the contacts of an awake dynamic shape with the triangles under it.</summary>
     public void Collide(HeightFieldShape field, RigidBodyShape other)
     {
@@ -33,6 +36,7 @@ internal sealed class HeightFieldContacts
         if (!LocalCells(field, fb, box, Margin, out int x0, out int z0, out int x1, out int z1, out Quaternion q, out Vector3 p)) return;
         JQuaternion otherOrientation = ob.Orientation;
         JVector otherPosition = ob.Position;
+        if (ob.EnableCcd) Sweep(field, other, fb, ob, box, q, p);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 for (int k = 0; k < 2; k++)
@@ -47,6 +51,31 @@ internal sealed class HeightFieldContacts
                     if (along > 0.9f) normal = face;
                     world.RegisterContact(field.ShapeId, other.ShapeId, fb, ob, pointA, pointB, normal);
                 }
+    }
+
+    /// <summary>
+    /// A body that asked for continuous collision may cross the ground's surface within one step: cast
+    /// its path from its middle and, where the ground lies ahead, give it a contact at the gap, so the
+    /// solver lets it close the gap and no more.
+    /// </summary>
+    private void Sweep(HeightFieldShape field, RigidBodyShape other, RigidBody fb, RigidBody ob, in JBoundingBox box, Quaternion q, Vector3 p)
+    {
+        Vector3 velocity = ob.Velocity;
+        float speed = velocity.Length();
+        Vector3 min = box.Min, max = box.Max;
+        float reach = (max - min).Length() * 0.5f;
+        float travel = speed * StepLength;
+        if (!(travel > reach * 0.25f)) return; // slow enough for the contacts of its pose
+        Vector3 dir = velocity / speed, centre = (min + max) * 0.5f;
+        Quaternion inv = Quaternion.Conjugate(q);
+        if (!field.RayCastLocal(Vector3.Transform(centre - p, inv), Vector3.Transform(dir, inv), travel + reach, out float t, out Vector3 local)) return;
+        Vector3 normal = Vector3.Transform(local, q);
+        Vector3 hit = centre + dir * t;
+        // The shape's point nearest the ground, in the body's own axes and back.
+        JVector towardGround = JVector.ConjugatedTransform(-(JVector)normal, ob.Orientation);
+        other.SupportMap(towardGround, out JVector support);
+        JVector nearest = JVector.Transform(support, ob.Orientation) + ob.Position;
+        World!.RegisterContact(field.ShapeId, other.ShapeId, fb, ob, hit, nearest, normal);
     }
 
     /// <summary>Whether a convex shape at a pose, within a world box, overlaps any triangle of the field.</summary>

@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) BeforeStep(bodies[i], stepLength);
         SyncStatics();
         if (staticsAdded) PruneStaticPairs();
+        triggerFilter.HeightFields.StepLength = stepLength;
         world.Step(stepLength, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) AfterStep(bodies[i]);
         // A body under another body's object was carried along by that write-back: put it back

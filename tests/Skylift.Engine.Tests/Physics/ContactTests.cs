@@ -216,4 +216,30 @@ public class ContactTests
     {
         protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
     }
+
+    [Theory]
+    [InlineData(-1f, 0f)]    // straight down
+    [InlineData(-0.3f, 1f)]  // a shallow dive across many cells
+    public void A_fast_continuous_body_meets_a_height_field_instead_of_passing_through(float down, float along)
+    {
+        var p = new PhysicsScene();
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(-100f, 0f, -100f);
+        ground.Add(TerrainCollider.FromFunction(50, 50, 4f, (x, z) => 0.5f * MathF.Sin(x * 0.1f)));
+        p.T.Scene.Add(ground);
+        var groundLog = ground.Add(new ContactRecorder());
+        var bullet = new SceneObject("Bullet");
+        bullet.Transform.Position = new Vector3(-30f * along, 20f, 0f);
+        var rb = bullet.Add(new Rigidbody { Mass = 0.05f, ContinuousCollision = true, UseGravity = false });
+        bullet.Add(new SphereCollider(0.12f));
+        p.T.Scene.Add(bullet);
+        p.Steps(1);
+        rb.Velocity = Vector3.Normalize(new Vector3(along, down, 0f)) * 300f; // 6 m a step: well past the ground in one
+
+        p.Steps(20);
+
+        Assert.True(groundLog.Enters >= 1, "the ground never met the body"); // a glancing one may skip off and land again
+        float surface = 0.5f * MathF.Sin((bullet.Transform.Position.X + 100f) * 0.1f);
+        Assert.True(bullet.Transform.Position.Y > surface - 0.12f, $"under the ground at {bullet.Transform.Position}");
+    }
 }
