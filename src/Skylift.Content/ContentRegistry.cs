@@ -1,3 +1,4 @@
+using Skylift.Content.Combat;
 using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
@@ -17,11 +18,13 @@ public static class ContentRegistry
     /// <summary>Registers the builder of every scene with the engine.</summary>
     public static void RegisterAll(GameEngine engine)
     {
-        // The island takes a few hundred milliseconds to build: start it now, behind the splash screens.
+        // The island, models and sounds take a few hundred milliseconds to build: start them now, behind the splash screens.
         World.WorldBuilder.Prepare();
+        CombatLayers.Define(engine.Layers);
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);
+        CombatTestScene.Register(engine);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);

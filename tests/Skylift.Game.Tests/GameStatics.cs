@@ -1,3 +1,4 @@
+using Skylift.Game.Combat;
 using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
@@ -21,13 +22,18 @@ internal static class GameStatics
         GameCanvas.Instance = null;
         SimpleJoystick.Instance = null;
 
+        // Combat
+        GunController.Instance = null;
+
         // Missions
         Gamemanager.instance = null;
         Gameplay.instt = null;
+        OrbitView.isDrag = false;
 
         // Front end and platform
         Mainmenu.levelNo = 0;
         Gamemanager.profilee = false;
+        AudioSystem.intcee = null;
         AdService.Instance = new AdService();
     }
 }

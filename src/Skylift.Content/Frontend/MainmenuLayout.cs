@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
+using Skylift.Engine.Saving;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
 
@@ -24,7 +25,7 @@ public static class MainmenuLayout
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static Mainmenu Build(SceneObject canvas)
+    public static Mainmenu Build(SceneObject canvas, PreferenceStore prefs, MenuAudio audio)
     {
         var menu = new Mainmenu();
 
@@ -37,9 +38,10 @@ public static class MainmenuLayout
         BuildLevels(menu, levels, home);
         menu.topbr = BuildTopBar(menu, canvas);
         menu.Exitpanel = BuildExit(menu, canvas);
-        menu.profilpanel = FeaturePanels.Profile(canvas);
+        menu.profilpanel = FeaturePanels.Profile(canvas, home, prefs);
         menu.dailyreward = FeaturePanels.DailyReward(canvas);
-        menu.gamesetting = FeaturePanels.Settings(canvas, menu);
+        // The audio system lives on an element that is always there, so the stored volumes apply when the menu starts.
+        menu.gamesetting = FeaturePanels.Settings(canvas, menu, Ui.Stretched("Audio", canvas), audio.Music, audio.Click);
 
         SceneObject wait = Ui.Modal("adpnl", canvas, MenuStyle.Shade with { A = 0.9f });
         Ui.Label(wait, "Text", "Preparing your flight...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);

@@ -2,6 +2,7 @@ using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
+using Skylift.Game.Combat;
 using Skylift.Game.Flight;
 
 namespace Skylift.Content.Helicopter;
@@ -17,6 +18,8 @@ public static class HelicopterReporter
         SceneObject o = heli.SceneObject;
         Rigidbody? body = heli.HelicopterModel;
         Gasoline? tank = Gasoline.Instance;
+        // The helicopter's own guns; a scene that puts them elsewhere still has the one gun controller.
+        GunController? guns = o.Get<GunController>() ?? GunController.Instance;
         return new HelicopterReport(
             Alive: heli.Alive(),
             Active: heli.Alive() && o.ActiveInHierarchy,
@@ -27,7 +30,7 @@ public static class HelicopterReporter
             EffectiveHeight: heli.EffectiveHeight,
             Fuel: tank != null ? tank.CurrentFuel : 0f,
             IsOnGround: heli.IsOnGround,
-            AmmoMachinegun: 0,
-            AmmoMissile: 0);
+            AmmoMachinegun: guns != null ? guns.Ammo_Machinegun : 0,
+            AmmoMissile: guns != null ? guns.Ammo_Missile : 0);
     }
 }
