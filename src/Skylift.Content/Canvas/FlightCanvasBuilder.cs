@@ -3,6 +3,7 @@ using Skylift.Content.Combat;
 using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
+using Skylift.Content.Radar;
 using Skylift.Game.Flight;
 
 // The folder is Canvas; the namespace is Hud so it never hides the engine's Canvas type from the rest of the content.
@@ -126,12 +127,9 @@ public static class FlightCanvasBuilder
 
     private static void BuildRadarPanel(GameCanvas canvas, SceneObject parent)
     {
-        // The radar view itself is drawn by its camera into the bottom-left corner; this is its frame.
-        SceneObject radar = Element("RadarPanel", parent, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(312f, 312f));
-        UIImage frame = Image(radar, PanelEdge, 156f);
-        frame.RaycastTarget = false;
-        Label(Element("RadarCaption", radar, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(200f, 36f)),
-            "RADAR", 24f, TextColor.WithAlpha(0.7f), bold: true);
+        // Only the switch for the radar: its camera view and frame are 200 pixels in the bottom-left corner
+        // whatever the screen, so they live on the radar's own canvas (see Instruments), which follows this panel.
+        SceneObject radar = Element("RadarPanel", parent, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 200f));
         canvas.RadarUI = radar;
     }
 
@@ -167,6 +165,7 @@ public static class FlightCanvasBuilder
         dash.RaycastTarget = false;
         Label(Element("CockpitCaption", cockpit, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(400f, 36f)),
             "SKYLIFT RESCUE", 24f, Accent, bold: true);
+        AttitudeIndicatorBuilder.Build(cockpit, new Vector2(-150f, -8f));
         canvas.CockpitUI = cockpit;
     }
 

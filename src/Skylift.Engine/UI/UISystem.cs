@@ -88,6 +88,17 @@ public sealed class UISystem : EngineSystem, IClickLocator
             if (canvases[c].IsActiveAndEnabled) Collect(canvases[c].SceneObject, into);
     }
 
+    /// <summary>
+    /// As <see cref="CollectGraphics(List{UIGraphic})"/>, with each graphic's nearest clipping ancestor (an element
+    /// with <see cref="UIRect.ClipChildren"/>) at the same index of <paramref name="clips"/>, or null.
+    /// </summary>
+    public void CollectGraphics(List<UIGraphic> into, List<UIRect?> clips)
+    {
+        SortCanvases();
+        for (int c = 0; c < canvases.Count; c++)
+            if (canvases[c].IsActiveAndEnabled) Collect(canvases[c].SceneObject, into, clips, null);
+    }
+
     /// <summary>Brings every canvas and element up to date with the screen size and with direct moves.</summary>
     public void RefreshLayout()
     {
@@ -370,6 +381,21 @@ public sealed class UISystem : EngineSystem, IClickLocator
             if (components[i] is UIGraphic g && g.IsActiveAndEnabled) into.Add(g);
         IReadOnlyList<SceneObject> children = o.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], into);
+    }
+
+    private static void Collect(SceneObject o, List<UIGraphic> into, List<UIRect?> clips, UIRect? clip)
+    {
+        if (!o.ActiveSelf) return;
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIGraphic g && g.IsActiveAndEnabled)
+            {
+                into.Add(g);
+                clips.Add(clip);
+            }
+        if (o.Get<UIRect>() is { ClipChildren: true } own) clip = own;
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into, clips, clip);
     }
 
     private static void SyncTree(SceneObject o)

@@ -59,6 +59,9 @@ public static class Program
         engine.Log.LineWritten += line => Console.Error.WriteLine(line);
         ContentRegistry.RegisterAll(engine);
         PanelTestScene.Register(engine);
+        LightTestScene.Register(engine);
+        RadarTestScene.Register(engine);
+        ClipTestScene.Register(engine);
         if (quality is int q) RenderWorld.Of(engine).Quality.CurrentLevel = q;
 
         var times = new List<double>();
