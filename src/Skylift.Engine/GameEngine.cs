@@ -132,6 +132,7 @@ public sealed class GameEngine
         startQueue.Clear();
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
+        Input.ResetPointerLock();
         for (int i = 0; i < systems.Count; i++)
         {
             try { systems[i].SceneUnloaded(this); }

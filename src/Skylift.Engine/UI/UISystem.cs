@@ -9,7 +9,8 @@ namespace Skylift.Engine.UI;
 /// pointer 0) to the topmost element under them that takes the pointer, feeds typing to the focused
 /// input field, and tells scripted clicks where to press. A press is delivered to the nearest object,
 /// from the element hit upward, that has a control (button, slider, input field) or a behaviour with
-/// pointer handlers; that object keeps the pointer until it is released.
+/// pointer handlers; that object keeps the pointer until it is released. A locked mouse pointer
+/// (hidden and held by keyboard flight) presses and hovers nothing, as for the player, who cannot see it.
 /// </summary>
 public sealed class UISystem : EngineSystem, IClickLocator
 {
@@ -53,11 +54,14 @@ public sealed class UISystem : EngineSystem, IClickLocator
     {
         for (int i = 0; i < captures.Length; i++)
             if (captures[i].Active && captures[i].Id == pointerId) return true;
+        if (pointerId == MousePointer && engine.Input.PointerLocked) return false;
         InputState state = engine.Input.State;
         for (int i = 0; i < state.PointerCount; i++)
             if (state.Pointers[i].Id == pointerId) return FindTopmost(state.Pointers[i].Position) != null;
         return false;
     }
+
+    private const int MousePointer = 0;
 
     /// <summary>The topmost element under a screen point (pixels, bottom-left origin) that takes the pointer.</summary>
     public SceneObject? FindTopmost(Vector2 screen)
@@ -185,6 +189,7 @@ public sealed class UISystem : EngineSystem, IClickLocator
             Touch touch = input.GetTouch(i);
             if (touch.Phase == PointerPhase.Began)
             {
+                if (touch.Id == MousePointer && input.PointerLocked) continue;
                 Press(touch.Id, touch.Position);
                 continue;
             }
@@ -286,7 +291,7 @@ public sealed class UISystem : EngineSystem, IClickLocator
     {
         SceneObject? now = null;
         GameInput input = engine.Input;
-        if (input.HasFocus)
+        if (input.HasFocus && !input.PointerLocked)
         {
             InputState state = input.State;
             for (int i = 0; i < state.PointerCount; i++)

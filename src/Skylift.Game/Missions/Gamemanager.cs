@@ -112,11 +112,22 @@ public sealed partial class Gamemanager : Behaviour
 
     // Buttons ------------------------------------------------------------------------
 
-    public void home() => StartRoutine("homecll");
+    // The buttons that leave the scene act once: a second click (a double click on Next) would
+    // otherwise start a second advert break and step the level twice.
+    private bool leaving;
 
-    public void restart() => StartRoutine("restartcll");
+    public void home() => Leave("homecll");
 
-    public void Next() => StartRoutine("Nextcll");
+    public void restart() => Leave("restartcll");
+
+    public void Next() => Leave("Nextcll");
+
+    private void Leave(string routine)
+    {
+        if (leaving) return;
+        leaving = true;
+        StartRoutine(routine);
+    }
 
     public void pause()
     {

@@ -147,6 +147,22 @@ public sealed class GameCanvasTests
     }
 
     [Fact]
+    public void With_the_helicopter_gone_Escape_frees_the_pointer()
+    {
+        var rig = new FlightRig();
+        rig.Scene.Create("Controls").Add(new PointerLockKey());
+        rig.Start();
+        Assert.True(rig.Engine.Input.PointerLocked);
+
+        rig.Heli.ExplodeHelicopter();
+        rig.Engine.RunFrame(0.2);
+        Assert.False(rig.Helicopter.Alive());
+        rig.Key(Key.Escape, true);
+        rig.Engine.RunFrame(0.0);
+        Assert.False(rig.Engine.Input.PointerLocked);
+    }
+
+    [Fact]
     public void Dragging_the_power_slider_reaches_the_engine()
     {
         var rig = new FlightRig(s => s.controllerType = ControllerType.Mobile);
