@@ -483,6 +483,8 @@ internal static class LevelContentBuilder
         {
             EmissionRate = 80f, StartLifetime = 0.8f, StartSpeed = 6f, StartSize = 0.5f, SizeAtEnd = 0.1f,
             StartColor = new Color(1f, 0.9f, 0.3f), Shape = ParticleShape.Sphere, ShapeRadius = 2f, Additive = true,
+            // 80 a second living 0.8 s: 64 at once. The store is made on the first pick-up, in flight.
+            MaxParticles = 80,
         });
         gp.Particles = sparkle;
         var chime = new SceneObject("PickupSound", heli);

@@ -68,7 +68,7 @@ public sealed class RunRecorder : EngineSystem
         adCalls.Add(new AdCallReport(Math.Max(0, engine.Clock.Frame), call));
     }
 
-    private void OnSceneLoaded(string name) => sceneLoads.Add(new SceneLoadReport(engine.Clock.Frame + 1, name));
+    private void OnSceneLoaded(string name) => sceneLoads.Add(new SceneLoadReport(engine.Clock.Frame + 1, name, Math.Round(engine.LastSceneLoadMs, 1)));
 
     /// <summary>The report of the run so far.</summary>
     public RunReport BuildReport(PerfReport? perf = null)
