@@ -18,6 +18,8 @@ public static class ContentRegistry
     /// <summary>Registers the builder of every scene with the engine.</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        // The island, models and sounds take a few hundred milliseconds to build: start them now, behind the splash screens.
+        World.WorldBuilder.Prepare();
         CombatLayers.Define(engine.Layers);
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
@@ -46,6 +48,7 @@ public static class ContentRegistry
         {
             recorder.LevelNoReader = static () => Mainmenu.levelNo;
             recorder.HelicopterReporter = HelicopterReporter.Read;
+            EnemyReporter.Attach(engine, recorder);
         }
     }
 }

@@ -51,6 +51,7 @@ public static class DesktopHost
         UiPainter? ui = null;
         DesktopAudio? audio = null;
         LibraryCaptureFolder? capture = null;
+        Action<string>? sceneLoaded = null;
         try
         {
             capture = LibraryCaptureFolder.Redirect();
@@ -64,6 +65,9 @@ public static class DesktopHost
             ui = new UiPainter(renderer.Textures);
             renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
+            // A scene's meshes go up in the frame that loads it, not when first seen in flight.
+            sceneLoaded = _ => renderer.SceneChanged(engine);
+            engine.SceneLoaded += sceneLoaded;
             var windowInput = new RaylibInput(engine.Input);
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
@@ -72,6 +76,7 @@ public static class DesktopHost
         }
         finally
         {
+            if (sceneLoaded != null) engine.SceneLoaded -= sceneLoaded;
             if (ReferenceEquals(engine.Renderer, renderer)) engine.Renderer = null;
             engine.Input.Source = previousInput;
             audio?.Dispose();

@@ -31,6 +31,7 @@ public static class HelicopterReporter
             Fuel: tank != null ? tank.CurrentFuel : 0f,
             IsOnGround: heli.IsOnGround,
             AmmoMachinegun: guns != null ? guns.Ammo_Machinegun : 0,
-            AmmoMissile: guns != null ? guns.Ammo_Missile : 0);
+            AmmoMissile: guns != null ? guns.Ammo_Missile : 0,
+            Health: heli.Health);
     }
 }

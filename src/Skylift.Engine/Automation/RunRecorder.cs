@@ -37,6 +37,12 @@ public sealed class RunRecorder : EngineSystem
     /// </summary>
     public Func<GameEngine, HelicopterReport?>? HelicopterReporter { get; set; }
 
+    /// <summary>
+    /// Set by the game: its count of the scene's enemies, or null in a scene without any. Called
+    /// once, when the report is made.
+    /// </summary>
+    public Func<GameEngine, EnemiesReport?>? EnemiesReporter { get; set; }
+
     /// <summary>Set by the game: its current level index. Until then the report shows <see cref="StartLevel"/>.</summary>
     public Func<int>? LevelNoReader { get; set; }
 
@@ -62,7 +68,7 @@ public sealed class RunRecorder : EngineSystem
         adCalls.Add(new AdCallReport(Math.Max(0, engine.Clock.Frame), call));
     }
 
-    private void OnSceneLoaded(string name) => sceneLoads.Add(new SceneLoadReport(engine.Clock.Frame + 1, name));
+    private void OnSceneLoaded(string name) => sceneLoads.Add(new SceneLoadReport(engine.Clock.Frame + 1, name, Math.Round(engine.LastSceneLoadMs, 1)));
 
     /// <summary>The report of the run so far.</summary>
     public RunReport BuildReport(PerfReport? perf = null)
@@ -89,6 +95,13 @@ public sealed class RunRecorder : EngineSystem
             catch (Exception e) { engine.Log.Error(e, "reporting the helicopter"); }
         }
 
+        EnemiesReport? enemies = null;
+        if (EnemiesReporter != null)
+        {
+            try { enemies = EnemiesReporter(engine); }
+            catch (Exception e) { engine.Log.Error(e, "reporting the enemies"); }
+        }
+
         int levelNo = StartLevel;
         if (LevelNoReader != null)
         {
@@ -103,6 +116,7 @@ public sealed class RunRecorder : EngineSystem
             GameTime = Math.Round(engine.Clock.GameTimeExact, 6),
             LevelNo = levelNo,
             Helicopter = helicopter,
+            Enemies = enemies,
             Preferences = prefs,
             Watch = watched,
             SceneLoads = new List<SceneLoadReport>(sceneLoads),

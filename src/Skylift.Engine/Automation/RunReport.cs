@@ -16,6 +16,9 @@ public sealed record RunReport
     public int LevelNo { get; init; }
     public HelicopterReport? Helicopter { get; init; }
 
+    /// <summary>Null in scenes that started without enemies.</summary>
+    public EnemiesReport? Enemies { get; init; }
+
     /// <summary>Every key of the store, sorted by ordinal key.</summary>
     public Dictionary<string, PreferenceValue> Preferences { get; init; } = new();
 

@@ -96,6 +96,8 @@ public class RunReportTests
         using JsonDocument doc = JsonDocument.Parse(json);
         Assert.Equal(JsonValueKind.Object, doc.RootElement.GetProperty("perf").ValueKind);
         string text = System.Text.Encoding.UTF8.GetString(json);
+        // Timings differ run to run: the perf section and each load's duration.
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"ms\": [0-9.eE+-]+", "\"ms\": 0");
         return text[..text.IndexOf("\"perf\"", StringComparison.Ordinal)];
     }
 
@@ -122,10 +124,14 @@ public class RunReportTests
         engine.Prefs.SetFloat("Broken", float.NaN);
         new HeadlessRunner(engine) { MaxFrames = 120 }.Run();
 
-        using JsonDocument doc = JsonDocument.Parse(recorder.BuildReport().ToJsonBytes());
+        using JsonDocument doc = JsonDocument.Parse(recorder.BuildReport(new FrameTimings().ToReport()).ToJsonBytes());
         JsonElement r = doc.RootElement;
+        Assert.Equal(new[] { "frame", "scene", "ms" }, r.GetProperty("sceneLoads")[0].EnumerateObject().Select(p => p.Name));
         Assert.Equal(
-            new[] { "scene", "frames", "gameTime", "levelNo", "helicopter", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" },
+            new[] { "frameMsMedian", "frameMsP99", "frameMsMax", "physicsMsMedian", "allocatedBytesPerFrame", "gen2Collections" },
+            r.GetProperty("perf").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(
+            new[] { "scene", "frames", "gameTime", "levelNo", "helicopter", "enemies", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" },
             r.EnumerateObject().Select(p => p.Name));
         Assert.Equal("Busy", r.GetProperty("scene").GetString());
         Assert.Equal(120, r.GetProperty("frames").GetInt64());
@@ -155,7 +161,7 @@ public class RunReportTests
     {
         var engine = new GameEngine();
         engine.Scenes.Register("Splash", s => s.Create("s").Add(new LoadsAt(419, "Loading")));
-        engine.Scenes.Register("Loading", _ => { });
+        engine.Scenes.Register("Loading", _ => Thread.Sleep(25));
         RunRecorder recorder = RunRecorder.Attach(engine);
         engine.LoadSceneNow("Splash");
         new HeadlessRunner(engine) { MaxFrames = 3 }.Run();
@@ -163,7 +169,9 @@ public class RunReportTests
         new HeadlessRunner(engine) { MaxFrames = 430 }.Run();
 
         RunReport report = recorder.BuildReport();
-        Assert.Equal(new[] { new SceneLoadReport(0, "Splash"), new SceneLoadReport(420, "Loading") }, report.SceneLoads);
+        Assert.Equal(new[] { (0L, "Splash"), (420L, "Loading") }, report.SceneLoads.Select(l => (l.Frame, l.Scene)));
+        Assert.InRange(report.SceneLoads[0].Ms, 0.0, 10_000.0);
+        Assert.InRange(report.SceneLoads[1].Ms, 25.0, 10_000.0); // the build's time is the load's
         Assert.Equal(new[] { new AdCallReport(2, "ShowBannerTopLeft") }, report.AdCalls);
         Assert.Equal("Loading", report.Scene);
         Assert.Equal(430, report.Frames);
@@ -197,21 +205,27 @@ public class RunReportTests
         recorder.HelicopterReporter = _ => new HelicopterReport(
             Alive: true, Active: false, Position: new Vector3(1, 2.5f, -3), Euler: new Vector3(0, 90, float.PositiveInfinity),
             Velocity: Vector3.Zero, EngineForce: 12.5f, EffectiveHeight: 3, Fuel: 99.5f, IsOnGround: true,
-            AmmoMachinegun: 240, AmmoMissile: 20);
+            AmmoMachinegun: 240, AmmoMissile: 20, Health: 70);
+        recorder.EnemiesReporter = _ => new EnemiesReport(Total: 6, Alive: 4, Burst: 1, Removed: 1);
 
         using JsonDocument doc = JsonDocument.Parse(recorder.BuildReport().ToJsonBytes());
         Assert.Equal(6, doc.RootElement.GetProperty("levelNo").GetInt32());
         JsonElement h = doc.RootElement.GetProperty("helicopter");
         Assert.Equal(
-            new[] { "alive", "active", "position", "euler", "velocity", "engineForce", "effectiveHeight", "fuel", "isOnGround", "ammoMachinegun", "ammoMissile" },
+            new[] { "alive", "active", "position", "euler", "velocity", "engineForce", "effectiveHeight", "fuel", "isOnGround", "ammoMachinegun", "ammoMissile", "health" },
             h.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(70, h.GetProperty("health").GetInt32());
+        JsonElement enemies = doc.RootElement.GetProperty("enemies");
+        Assert.Equal("{\"total\":6,\"alive\":4,\"burst\":1,\"removed\":1}", JsonSerializer.Serialize(enemies));
         Assert.Equal(new[] { 1.0, 2.5, -3.0 }, h.GetProperty("position").EnumerateArray().Select(e => e.GetDouble()));
         Assert.Equal("Infinity", h.GetProperty("euler")[2].GetString());
         Assert.Equal(240, h.GetProperty("ammoMachinegun").GetInt32());
 
         recorder.HelicopterReporter = _ => throw new InvalidOperationException("no flight code");
+        recorder.EnemiesReporter = _ => null;
         RunReport failed = recorder.BuildReport();
         Assert.Null(failed.Helicopter);
+        Assert.Equal(JsonValueKind.Null, JsonDocument.Parse(failed.ToJsonBytes()).RootElement.GetProperty("enemies").ValueKind);
         Assert.Contains(failed.Errors, e => e.Contains("no flight code"));
     }
 }
