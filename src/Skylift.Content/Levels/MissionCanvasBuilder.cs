@@ -182,8 +182,9 @@ internal static class MissionCanvasBuilder
         // The controls as they are bound now, with the pad's buttons once the pad is in use.
         SceneObject keys = Element("Controls", card, new Vector2(1f, 1f), new Vector2(-60f, -160f), new Vector2(660f, 500f));
         Image(keys, new Color(1f, 1f, 1f, 0.06f), 24f);
-        UIText lines = Label(Element("Text", keys, Centre, Vector2.Zero, new Vector2(620f, 480f)), "", 28f, Muted, TextAlignment.MiddleLeft);
-        keys.Add(new ControlsCard { text = lines });
+        UIText actions = Label(Element("Actions", keys, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(240f, 470f)), "", 28f, Muted, TextAlignment.MiddleLeft);
+        UIText bound = Label(Element("Keys", keys, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(380f, 470f)), "", 28f, Text, TextAlignment.MiddleLeft);
+        keys.Add(new ControlsCard { actions = actions, keys = bound });
         c.PausePanel = panel;
         panel.SetActive(false);
     }

@@ -59,31 +59,37 @@ public static class BindingText
     }
 
     /// <summary>
-    /// The controls card's lines: each action with its keys, or with the pad's buttons when the pad
-    /// was used last (the stick and triggers fly, so they are named for the actions they cover).
+    /// The controls card's two columns, line for line: what each action does and its keys, or the
+    /// pad's buttons when the pad was used last (the stick and triggers fly, so they are named for
+    /// the actions they cover).
     /// </summary>
-    public static string Card(InputBindings b, bool pad)
+    public static (string Actions, string Keys) Card(InputBindings b, bool pad)
     {
-        var sb = new System.Text.StringBuilder();
+        var what = new System.Text.StringBuilder();
+        var keys = new System.Text.StringBuilder();
+        void Line(string action, string bound)
+        {
+            what.Append(action).Append('\n');
+            // The card is narrow: "Up" beside W reads as the arrow key.
+            keys.Append(bound.Replace(" arrow", "", StringComparison.Ordinal)).Append('\n');
+        }
         if (pad)
         {
-            sb.Append("Left stick   fly and turn\n");
-            sb.Append("Right / left trigger   more / less power\n");
+            Line("Fly and turn", "Left stick");
+            Line("More / less power", "Right / left trigger");
         }
         else
         {
-            Line(sb, "Nose down / up", KeysOf(b, InputAction.PitchForward, false) + "  /  " + KeysOf(b, InputAction.PitchBack, false));
-            Line(sb, "Turn left / right", KeysOf(b, InputAction.TurnLeft, false) + "  /  " + KeysOf(b, InputAction.TurnRight, false));
-            Line(sb, "More power", KeysOf(b, InputAction.PowerUp, false));
-            Line(sb, "Less power", KeysOf(b, InputAction.PowerDown, false));
+            Line("Nose down / up", KeysOf(b, InputAction.PitchForward, false) + "  |  " + KeysOf(b, InputAction.PitchBack, false));
+            Line("Turn left / right", KeysOf(b, InputAction.TurnLeft, false) + "  |  " + KeysOf(b, InputAction.TurnRight, false));
+            Line("More power", KeysOf(b, InputAction.PowerUp, false));
+            Line("Less power", KeysOf(b, InputAction.PowerDown, false));
         }
-        Line(sb, "Machine gun", KeysOf(b, InputAction.FireGun, pad));
-        Line(sb, "Missiles", KeysOf(b, InputAction.FireMissiles, pad));
-        Line(sb, "Drop water", KeysOf(b, InputAction.DropWater, pad));
-        Line(sb, "Camera view", KeysOf(b, InputAction.SwitchView, pad));
-        Line(sb, "Pause / resume", KeysOf(b, InputAction.Pause, pad));
-        return sb.ToString().TrimEnd('\n');
+        Line("Machine gun", KeysOf(b, InputAction.FireGun, pad));
+        Line("Missiles", KeysOf(b, InputAction.FireMissiles, pad));
+        Line("Drop water", KeysOf(b, InputAction.DropWater, pad));
+        Line("Camera view", KeysOf(b, InputAction.SwitchView, pad));
+        Line("Pause / resume", KeysOf(b, InputAction.Pause, pad));
+        return (what.ToString().TrimEnd('\n'), keys.ToString().TrimEnd('\n'));
     }
-
-    private static void Line(System.Text.StringBuilder sb, string what, string keys) => sb.Append(what).Append("   ").Append(keys).Append('\n');
 }

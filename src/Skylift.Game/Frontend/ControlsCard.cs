@@ -9,7 +9,11 @@ namespace Skylift.Game.Frontend;
 /// </summary>
 public sealed class ControlsCard : Behaviour
 {
-    public UIText text = null!;
+    /// <summary>The left column: what each line does.</summary>
+    public UIText actions = null!;
+
+    /// <summary>The right column: the keys, line for line with <see cref="actions"/>.</summary>
+    public UIText keys = null!;
 
     private bool dirty = true;
     private bool shownPad;
@@ -46,6 +50,6 @@ public sealed class ControlsCard : Behaviour
         if (Engine == null) return;
         dirty = false;
         shownPad = Input.PadUsedLast;
-        text.Text = BindingText.Card(Input.Bindings, shownPad);
+        (actions.Text, keys.Text) = BindingText.Card(Input.Bindings, shownPad);
     }
 }

@@ -32,6 +32,15 @@ public sealed class SettingsScreenTests
         rig.Frames(1);
     }
 
+    /// <summary>The pause panel's controls card: the key shown on the same line as the action.</summary>
+    private string CardKeyFor(string action)
+    {
+        string[] actions = Find("Canvas/PausePanel/Card/Controls/Actions").Get<UIText>()!.Text.Split('\n');
+        string[] keys = Find("Canvas/PausePanel/Card/Controls/Keys").Get<UIText>()!.Text.Split('\n');
+        Assert.Equal(actions.Length, keys.Length);
+        return keys[Array.IndexOf(actions, action)];
+    }
+
     private string Shown(string path) => Find(path + "/Text").Get<UIText>()!.Text;
 
     [Fact]
@@ -184,7 +193,7 @@ public sealed class SettingsScreenTests
         rig.Frames(30);
         Press(Key.Escape);
         Assert.True(rig.RunUntil(() => Gamemanager.instance!.Pausepnl.ActiveSelf, 10));
-        Assert.Contains("Space", Find("Canvas/PausePanel/Card/Controls/Text").Get<UIText>()!.Text);
+        Assert.Equal("Space", CardKeyFor("More power"));
 
         rig.Click("Canvas/PausePanel/Card/SettingsButton");
         Assert.True(Find("SettingsCanvas/SettingsScreen").ActiveSelf);
@@ -199,7 +208,7 @@ public sealed class SettingsScreenTests
         Press(Key.Q);
         rig.Frames(1);
         // The card on the pause panel names the new key at once.
-        Assert.Contains("More power   Q", Find("Canvas/PausePanel/Card/Controls/Text").Get<UIText>()!.Text);
+        Assert.Equal("Q", CardKeyFor("More power"));
 
         // Escape outside a capture closes the settings back to the pause panel, not the pause.
         Press(Key.Escape);
