@@ -224,7 +224,7 @@ public sealed partial class Gamemanager : Behaviour
 
     // Weather ------------------------------------------------------------------------
 
-    private void Bright()
+    internal void Bright()
     {
         RenderSettings s = Render.Settings;
         s.Sky = skybox2;
@@ -233,7 +233,7 @@ public sealed partial class Gamemanager : Behaviour
         s.MatchFogToSky();
     }
 
-    private void Dark()
+    internal void Dark()
     {
         RenderSettings s = Render.Settings;
         s.Sky = skybox1;

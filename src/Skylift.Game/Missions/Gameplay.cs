@@ -123,9 +123,9 @@ public sealed class Gameplay : Behaviour
         heli.Rotation = place.Transform.Rotation;
     }
 
-    private static void PlaceAtStart() => PlaceHelicopterAt(Director.starposs[levelNo]);
+    internal static void PlaceAtStart() => PlaceHelicopterAt(Director.starposs[levelNo]);
 
-    private static void Kinematic(bool on) => MissionPlatform.SetKinematic(Helicopter, on);
+    internal static void Kinematic(bool on) => MissionPlatform.SetKinematic(Helicopter, on);
 
     private IEnumerator Player1cll()
     {
@@ -192,105 +192,5 @@ public sealed class Gameplay : Behaviour
         Helicopter.SetActive(false);
     }
 
-    private IEnumerator finshcll()
-    {
-        int k = levelNo;
-        if (k == 3 || k == 7 || (uint)k > Gamemanager.LastLevel) yield break;
-        Gamemanager gm = Director;
-        SceneObject finishCamera = gm.finishcamera[k];
-        Kinematic(true);
-        switch (k)
-        {
-            case 0:
-                gm.canverp.SetActive(false);
-                gm.gamesound.SetActive(false);
-                gm.lastsound.SetActive(true);
-                h2.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(2f);
-                finishCamera.SetActive(true);
-                yield return new Wait(12f);
-                break;
-            case 1:
-                gm.canverp.SetActive(false);
-                gm.gamesound2.SetActive(false);
-                gm.lastsound.SetActive(true);
-                gm.leadingcamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(5f);
-                gm.leadingcamera.SetActive(false);
-                finishCamera.SetActive(true);
-                yield return new Wait(12f);
-                break;
-            case 2:
-                gm.canverp.SetActive(false);
-                gm.gamesound3.SetActive(false);
-                gm.lastsound.SetActive(true);
-                gm.levels[k].SetActive(false);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(8f);
-                break;
-            case 4:
-                gm.canverp.SetActive(false);
-                gm.gamesound4.SetActive(false);
-                gm.levels[k].SetActive(false);
-                gm.lastsound.SetActive(true);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(18f);
-                break;
-            case 5:
-                gm.canverp.SetActive(false);
-                gm.gamesound4.SetActive(false);
-                gm.rainvoice.SetActive(false);
-                gm.lastsound.SetActive(true);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(13f);
-                break;
-            case 6:
-                gm.levels[k].SetActive(false);
-                gm.canverp.SetActive(false);
-                gm.lvl7sond.SetActive(false);
-                gm.lastsound.SetActive(true);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(14f);
-                break;
-            case 8:
-                gm.canverp.SetActive(false);
-                gm.gamesound3.SetActive(false);
-                gm.lastsound.SetActive(true);
-                gm.chrlvl9off.SetActive(false);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(10f);
-                break;
-            case 9:
-                gm.levels[k].SetActive(false);
-                gm.canverp.SetActive(false);
-                gm.gamesound3.SetActive(false);
-                gm.lastsound.SetActive(true);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(10f);
-                break;
-        }
-        finishCamera.SetActive(false);
-        adloading.SetActive(true);
-        MissionPlatform.Ads.ShowRectBannerBottomLeft();
-        yield return new Wait(3f);
-        MissionPlatform.Ads.ShowInterstitial();
-        yield return new Wait(2f);
-        AdService ads = MissionPlatform.Ads;
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        adloading.SetActive(false);
-        completepnl.SetActive(true);
-        MissionPlatform.SetMasterVolume(Engine!, 0f);
-        if (k == 5) gm.levels[k].SetActive(false);
-        Helicopter.SetActive(false);
-        if (k == 8) gm.levels[k].SetActive(false);
-    }
+    private IEnumerator finshcll() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.Finish, levelNo), new LevelScene(Director, this, levelNo));
 }
