@@ -84,7 +84,7 @@ public sealed partial class Gamemanager : Behaviour
         Transform start = starposs[levelNo].Transform;
         heli.Transform.Position = start.Position;
         heli.Transform.Rotation = start.Rotation;
-        StartRoutine("Cutscenecll");
+        StartRoutine(nameof(Cutscenecll));
     }
 
     /// <summary>The graphics tier a device of that much memory gets.</summary>
@@ -112,28 +112,28 @@ public sealed partial class Gamemanager : Behaviour
 
     // Buttons ------------------------------------------------------------------------
 
-    public void home() => StartRoutine("homecll");
+    public void home() => StartRoutine(nameof(homecll));
 
-    public void restart() => StartRoutine("restartcll");
+    public void restart() => StartRoutine(nameof(restartcll));
 
-    public void Next() => StartRoutine("Nextcll");
+    public void Next() => StartRoutine(nameof(Nextcll));
 
     public void pause()
     {
-        StartRoutine("Pausecll");
+        StartRoutine(nameof(Pausecll));
         MissionPlatform.SetMasterVolume(Engine!, 0f);
     }
 
     public void resume()
     {
-        StartRoutine("resumecll");
+        StartRoutine(nameof(resumecll));
         MissionPlatform.SetMasterVolume(Engine!, 1f);
     }
 
     public void skipcutscenes()
     {
-        StopRoutine("Cutscenecll");
-        StartRoutine("skipcutscenescll");
+        StopRoutine(nameof(Cutscenecll));
+        StartRoutine(nameof(skipcutscenescll));
     }
 
     public void weatherchg() => Dark();

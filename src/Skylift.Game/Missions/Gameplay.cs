@@ -73,11 +73,11 @@ public sealed class Gameplay : Behaviour
             Sounds.Play();
             touching.Destroy();
             Particles.SetActive(true);
-            StartRoutine("Player1cll");
+            StartRoutine(nameof(Player1cll));
         }
         if (touching.CompareTag("scene"))
         {
-            StartRoutine("scenecll");
+            StartRoutine(nameof(scenecll));
         }
         if (touching.CompareTag("tagfire"))
         {
@@ -98,21 +98,21 @@ public sealed class Gameplay : Behaviour
             touching.Destroy();
             materialcount1++;
             progressBarfill1.FillAmount = materialcount1 * 0.025f;
-            if (materialcount1 >= WaterNeeded) StartRoutine("comcll");
+            if (materialcount1 >= WaterNeeded) StartRoutine(nameof(comcll));
         }
         if (touching.CompareTag("water1"))
         {
             touching.Destroy();
             materialcount1++;
             progressBarfill1.FillAmount = materialcount1 * 0.666f;
-            if (materialcount1 >= Water1Needed) StartRoutine("comcll1");
+            if (materialcount1 >= Water1Needed) StartRoutine(nameof(comcll1));
         }
         if (touching.CompareTag("finish"))
         {
             Director.finshpoint[levelNo].SetActive(false);
             PlaceHelicopterAt(endpos[levelNo]);
             arrow.SetActive(false);
-            StartRoutine("finshcll");
+            StartRoutine(nameof(finshcll));
         }
     }
 
