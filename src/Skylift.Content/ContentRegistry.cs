@@ -1,10 +1,10 @@
-using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Platform;
 using Skylift.Game.Frontend;
 using Skylift.Game.Platform;
+using Skylift.Game.Shell;
 
 namespace Skylift.Content;
 
@@ -29,8 +29,8 @@ public static class ContentRegistry
     /// <summary>
     /// Hands the run's options to the game before the first scene starts: the place to set the
     /// game's statics (the level index from --level) and services (device memory, adverts, sound),
-    /// and to give the run recorder its readers (<see cref="RunRecorder.LevelNoReader"/>,
-    /// <see cref="RunRecorder.HelicopterReporter"/>), reached with engine.GetSystem&lt;RunRecorder&gt;().
+    /// and to add the game's sections to the run recorder (<see cref="GameReport"/>), reached with
+    /// engine.GetSystem&lt;RunRecorder&gt;().
     /// </summary>
     public static void Configure(GameEngine engine, RunOptions options)
     {
@@ -38,10 +38,6 @@ public static class ContentRegistry
         if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
         LocalAdService.Install(engine, options.NoAds);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
-        if (recorder != null)
-        {
-            recorder.LevelNoReader = static () => Mainmenu.levelNo;
-            recorder.HelicopterReporter = HelicopterReporter.Read;
-        }
+        if (recorder != null) GameReport.Register(recorder);
     }
 }

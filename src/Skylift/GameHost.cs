@@ -78,7 +78,6 @@ internal sealed class GameHost
         logFile?.WriteLine($"seed {seed}");
 
         RunRecorder recorder = RunRecorder.Attach(engine);
-        recorder.StartLevel = options.Level ?? 0;
         foreach (string path in options.Watch) recorder.Watch(path);
 
         ContentRegistry.RegisterAll(engine);

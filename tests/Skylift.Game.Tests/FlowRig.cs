@@ -53,7 +53,7 @@ internal sealed class FlowRig
         get
         {
             var calls = new List<string>();
-            foreach (AdCallReport c in Recorder.AdCalls) calls.Add(c.Call);
+            foreach (AdCallReport c in AdCallLog.Attach(Recorder).Calls) calls.Add(c.Call);
             return calls;
         }
     }
