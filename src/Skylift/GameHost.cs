@@ -77,6 +77,9 @@ internal sealed class GameHost
         foreach (string line in engine.Log.Lines) logFile?.WriteLine(line);
         logFile?.WriteLine($"seed {seed}");
 
+        // The engine made its own systems; the host's follow in this order and take their turns after
+        // them each frame: the run recorder, then the game's (the advert overlay, from Configure), then
+        // the window's sound device when the window loop opens it.
         RunRecorder recorder = RunRecorder.Attach(engine);
         foreach (string path in options.Watch) recorder.Watch(path);
 

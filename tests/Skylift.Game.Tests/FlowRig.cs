@@ -23,9 +23,9 @@ internal sealed class FlowRig
     public FlowRig(bool content = false, bool localAds = false)
     {
         GameStatics.Reset();
-        Engine = new GameEngine();
+        Engine = new GameEngine(setup: new EngineSetup { Device = new DeviceInfo(static () => 4096), ProcessStarter = new RecordingStarter() });
         Engine.Input.Source = Input;
-        Platform = PlatformServices.Install(Engine, new DeviceInfo(static () => 4096), new RecordingStarter());
+        Platform = PlatformServices.Of(Engine);
         Recorder = RunRecorder.Attach(Engine);
         if (content) ContentRegistry.RegisterAll(Engine);
         foreach (string name in FlowScenes)

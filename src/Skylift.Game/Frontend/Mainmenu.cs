@@ -50,7 +50,7 @@ public sealed class Mainmenu : Behaviour
         ads.HideRectBannerBottomLeft();
 
         // A completed level leaves the volume at 0.
-        SoundSystem.Install(Engine!).MasterVolume = 1f;
+        SoundSystem.Of(Engine!).MasterVolume = 1f;
         Time.TimeScale = 1f;
 
         PrefKeys.Coinss.Add(Prefs, MenuCoinGrant);
@@ -97,7 +97,7 @@ public sealed class Mainmenu : Behaviour
     /// <summary>Closes the exit confirmation.</summary>
     public void No()
     {
-        SoundSystem.Install(Engine!).MasterVolume = 1f;
+        SoundSystem.Of(Engine!).MasterVolume = 1f;
         Minpanel.SetActive(true);
         Exitpanel.SetActive(false);
     }

@@ -31,14 +31,14 @@ public sealed class MissionSceneButtonsTests
         Gamemanager gm = Gamemanager.instance!;
 
         rig.Click("FlightCanvas/MissionHud/PauseButton");
-        Assert.Equal(0f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(0f, SoundSystem.Of(rig.Engine).MasterVolume);
         Assert.True(gm.adspnll.ActiveInHierarchy);
         Assert.True(rig.RunUntil(() => gm.Pausepnl.ActiveInHierarchy, 5.5));
         Assert.True(Body(level).IsKinematic);
         Assert.False(gm.adspnll.ActiveSelf);
 
         rig.Click("Canvas/PausePanel/Card/ResumeButton");
-        Assert.Equal(1f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(1f, SoundSystem.Of(rig.Engine).MasterVolume);
         rig.Seconds(0.55);
         Assert.False(gm.Pausepnl.ActiveSelf);
         Assert.False(Body(level).IsKinematic);
