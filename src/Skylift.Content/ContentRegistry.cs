@@ -17,9 +17,6 @@ public static class ContentRegistry
     /// <summary>Registers the builder of every scene with the engine.</summary>
     public static void RegisterAll(GameEngine engine)
     {
-        engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
-        DesktopTestScene.Register(engine);
-        FlightTestScene.Register(engine);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);

@@ -3,6 +3,7 @@ using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Desktop;
 using Skylift.Engine.Saving;
+using Skylift.TestScenes;
 
 namespace Skylift;
 
@@ -84,6 +85,7 @@ internal sealed class GameHost
         foreach (string path in options.Watch) recorder.Watch(path);
 
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         ExtraScenes?.Invoke(engine);
         ContentRegistry.Configure(engine, options);
 

@@ -6,6 +6,7 @@ using Skylift.Engine.Input;
 using Skylift.Engine.Platform;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Platform;
+using Skylift.TestScenes;
 
 namespace Skylift.Game.Tests;
 
@@ -27,7 +28,11 @@ internal sealed class FlowRig
         Engine.Input.Source = Input;
         Platform = PlatformServices.Of(Engine);
         Recorder = RunRecorder.Attach(Engine);
-        if (content) ContentRegistry.RegisterAll(Engine);
+        if (content)
+        {
+            ContentRegistry.RegisterAll(Engine);
+            TestSceneRegistry.RegisterAll(Engine);
+        }
         foreach (string name in FlowScenes)
             if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, static _ => { });
         Engine.SceneLoaded += name => Loads.Add(new Load(name, Engine.Clock.GameTimeExact, Engine.Clock.UnscaledTime));

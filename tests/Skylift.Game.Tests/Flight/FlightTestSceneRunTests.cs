@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylift.Content;
 using Skylift.Content.Scenes;
+using Skylift.TestScenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Mathematics;
@@ -17,6 +18,7 @@ public sealed class FlightTestSceneRunTests(Xunit.Abstractions.ITestOutputHelper
         var engine = new GameEngine(RunOptions.DefaultHeadlessSeed);
         RunRecorder recorder = RunRecorder.Attach(engine);
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         ContentRegistry.Configure(engine, new RunOptions { Headless = true, Scene = FlightTestScene.Name });
         ScriptedInput.Attach(engine, InputScript.Parse(script));
         engine.LoadSceneNow(FlightTestScene.Name);

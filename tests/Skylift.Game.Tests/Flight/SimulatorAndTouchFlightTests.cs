@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylift.Content;
 using Skylift.Content.Scenes;
+using Skylift.TestScenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Input;

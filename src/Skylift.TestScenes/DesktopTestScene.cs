@@ -8,7 +8,7 @@ using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
 
-namespace Skylift.Content.Scenes;
+namespace Skylift.TestScenes;
 
 /// <summary>
 /// "DesktopTest": everything the desktop back end draws, in one place, for the window tests and

@@ -10,7 +10,7 @@ using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;
 
-namespace Skylift.Content.Scenes;
+namespace Skylift.TestScenes;
 
 /// <summary>
 /// "FlightTest": the helicopter on the home base's pad on the south coast, ready to fly, with the
