@@ -79,6 +79,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void BeginDraw(GameEngine engine)
     {
         frame++;
+        textures.Frame = frame;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var stats = new RenderStats();
@@ -102,7 +103,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Stats = stats;
-        if (frame % 600 == 0) meshes.Trim(frame, 1200);
+        if (frame % 600 == 0)
+        {
+            meshes.Trim(frame, 1200);
+            textures.Trim(1200);
+        }
         DrawOverlay?.Invoke(engine);
     }
 
