@@ -37,7 +37,7 @@ public static class DesktopHost
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
-        UiPainter? ui = null;
+        UIPainter? ui = null;
         DesktopAudio? audio = null;
         LibraryCaptureFolder? capture = null;
         try
@@ -50,7 +50,7 @@ public static class DesktopHost
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
-            ui = new UiPainter(renderer.Textures);
+            ui = new UIPainter(renderer.Textures);
             renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
             var windowInput = new RaylibInput(engine.Input);

@@ -10,7 +10,7 @@ using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
 using Skylift.Game.Missions;
-using static Skylift.Content.Levels.MissionUi;
+using static Skylift.Content.Levels.MissionUI;
 
 namespace Skylift.Content.Levels;
 

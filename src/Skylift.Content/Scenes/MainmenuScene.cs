@@ -47,7 +47,7 @@ public static class MainmenuScene
     public static void Build(Scene scene)
     {
         BuildBackdrop(scene);
-        SceneObject canvas = Ui.Canvas(MainmenuLayout.CanvasName);
+        SceneObject canvas = FrontendUI.Canvas(MainmenuLayout.CanvasName);
         var menu = new SceneObject("Mainmenu");
         menu.Add(MainmenuLayout.Build(canvas));
         scene.Add(canvas);
