@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
-using Skylift.Engine.Mathematics;
 using Skylift.Engine.Particles;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;

@@ -5,7 +5,6 @@ using Skylift.Content.Helicopter;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
-using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;

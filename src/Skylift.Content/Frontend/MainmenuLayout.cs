@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylift.Engine.Core;
-using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
 

@@ -2,11 +2,6 @@ using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.Helicopter;
 using Skylift.Content.Hud;
-using Skylift.Engine.Audio;
-using Skylift.Engine.Core;
-using Skylift.Engine.Particles;
-using Skylift.Engine.Physics;
-using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.UI;
 using Skylift.Game.Flight;

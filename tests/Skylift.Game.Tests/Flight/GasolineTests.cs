@@ -1,5 +1,4 @@
 using Skylift.Engine.Audio;
-using Skylift.Game.Flight;
 
 namespace Skylift.Game.Tests.Flight;
 

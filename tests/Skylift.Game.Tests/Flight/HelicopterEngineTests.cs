@@ -1,7 +1,5 @@
-using System.Numerics;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
-using Skylift.Game.Flight;
 
 namespace Skylift.Game.Tests.Flight;
 

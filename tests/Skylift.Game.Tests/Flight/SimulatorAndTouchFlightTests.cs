@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylift.Content;
-using Skylift.Content.Scenes;
 using Skylift.TestScenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;

@@ -1,4 +1,3 @@
-using Skylift.Engine.Automation;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Platform;
