@@ -31,6 +31,7 @@ public static class LevelScripts
     /// <summary>The opening cutscene of each level, from the set-up to the hand-over and beyond.</summary>
     public static readonly LevelStep[][] Opening =
     [
+        // level 0
         [
             Bright, On(g => g.cutscenesound), Off(Helicopter), On(g => g.skipbtnnn),
             Shot(Cutscene), Wait(13f), Off(Cutscene),
@@ -38,41 +39,50 @@ public static class LevelScripts
             Shot(g => g.firstscenepart3), Wait(7f), Off(g => g.firstscenepart3),
             Off(g => g.skipbtnnn), On(World), On(g => g.gamesound), Off(g => g.cutscenesound), HandOver,
         ],
+        // level 1
         [
             Bright, On(g => g.gamesound2), Off(Helicopter), On(g => g.skipbtnnn),
             Shot(Cutscene), Wait(9f), Off(Cutscene),
             Off(g => g.skipbtnnn), On(World), HandOver, On(g => g.charcton),
         ],
+        // level 2
         [
             On(g => g.skipbtnnn), Shot(Cutscene), Dark, On(g => g.gamesound3), Wait(12f), Off(Cutscene),
             Off(g => g.skipbtnnn), On(World), On(g => g.rain), On(g => g.rain2), HandOver,
         ],
+        // level 3
         [
             On(World), Bright, On(g => g.skipbtnnn), Shot(Cutscene), Wait(12f), Off(Cutscene),
             Off(g => g.skipbtnnn), On(g => g.gamesound4), HandOver,
         ],
+        // level 4
         [
             On(World), Bright, On(g => g.skipbtnnn), Shot(Cutscene), Wait(10f), Off(Cutscene),
             Off(g => g.skipbtnnn), On(g => g.gamesound4), HandOver,
         ],
+        // level 5
         [
             On(g => g.rainvoice), Dark, On(g => g.skipbtnnn), Shot(Cutscene), Wait(12f), Off(Cutscene),
             On(World), Off(g => g.skipbtnnn), HandOver, On(g => g.rain), On(g => g.rain2), On(g => g.gamesound4),
         ],
+        // level 6
         [
             On(g => g.stone), On(g => g.cutscenesound7), Bright, On(g => g.skipbtnnn), Shot(Cutscene), Wait(18f), Off(Cutscene),
             On(World), Off(g => g.skipbtnnn), HandOver,
             // The boulder's panel stays up for ten seconds of flight, the cutscene's sound under it.
             On(g => g.pnl7), Wait(10f), Off(g => g.pnl7), Off(g => g.cutscenesound7), On(g => g.lvl7sond), Off(g => g.stone),
         ],
+        // level 7
         [
             Bright, On(g => g.skipbtnnn), Shot(Cutscene), Wait(6f), Off(Cutscene),
             On(g => g.lvl7sond), On(World), Off(g => g.skipbtnnn), HandOver,
         ],
+        // level 8
         [
             On(g => g.skipbtnnn), Shot(Cutscene), Dark, Wait(9f), Off(Cutscene),
             Off(g => g.skipbtnnn), On(World), On(g => g.rain), On(g => g.rain2), HandOver, On(g => g.gamesound3),
         ],
+        // level 9
         [
             Bright, On(g => g.skipbtnnn), Shot(Cutscene), Wait(10f), Off(Cutscene),
             On(World), Off(g => g.skipbtnnn), HandOver, On(g => g.gamesound3),
@@ -82,27 +92,37 @@ public static class LevelScripts
     /// <summary>The skip button's path to the same scene the opening ends in.</summary>
     public static readonly LevelStep[][] Skip =
     [
+        // level 0
         [
             Wait(0.2f), Off(Cutscene), Off(g => g.firstscenepart2), Off(g => g.firstscenepart3), Off(g => g.skipbtnnn),
             On(World), On(g => g.gamesound), Off(g => g.cutscenesound), HandOver, Bright,
         ],
+        // level 1
         [Off(g => g.skipbtnnn), Off(Cutscene), On(World), HandOver, On(g => g.charcton), Bright],
+        // level 2
         [Off(g => g.skipbtnnn), Off(Cutscene), On(World), HandOver, On(g => g.rain), On(g => g.rain2), Dark],
+        // level 3
         [Off(Cutscene), Off(g => g.skipbtnnn), On(World), Bright, On(g => g.gamesound4), HandOver],
+        // level 4
         [Off(Cutscene), Off(g => g.skipbtnnn), On(World), Bright, On(g => g.gamesound4), HandOver],
+        // level 5
         [
             Off(Cutscene), Off(g => g.skipbtnnn), On(g => g.gamesound4), Dark, HandOver,
             On(g => g.rain), On(g => g.rain2), On(World), On(g => g.rainvoice),
         ],
+        // level 6
         [
             Off(g => g.stone), Off(Cutscene), Off(g => g.skipbtnnn), On(g => g.lvl7sond), Off(g => g.cutscenesound7),
             Bright, On(World), HandOver,
         ],
+        // level 7
         [Off(Cutscene), Off(g => g.skipbtnnn), On(g => g.lvl7sond), Bright, On(World), HandOver],
+        // level 8
         [
             On(g => g.skipbtnnn), Dark, On(g => g.gamesound3), Off(Cutscene), Off(g => g.skipbtnnn),
             On(World), On(g => g.rain), On(g => g.rain2), HandOver,
         ],
+        // level 9
         [Off(Cutscene), Off(g => g.skipbtnnn), On(g => g.gamesound3), Bright, On(World), HandOver],
     ];
 
@@ -123,36 +143,46 @@ public static class LevelScripts
     /// </summary>
     public static readonly LevelStep[]?[] Finish =
     [
+        // level 0
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound), On(g => g.lastsound), On((Gameplay p) => p.h2), PlaceAtStart,
             Wait(2f), On(FinishCamera), Wait(12f), .. CompletePanel, Off(Helicopter),
         ],
+        // level 1
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound2), On(g => g.lastsound), On(g => g.leadingcamera), PlaceAtStart,
             Wait(5f), Off(g => g.leadingcamera), On(FinishCamera), Wait(12f), .. CompletePanel, Off(Helicopter),
         ],
+        // level 2
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound3), On(g => g.lastsound), Off(World), On(FinishCamera), PlaceAtStart,
             Wait(8f), .. CompletePanel, Off(Helicopter),
         ],
+        // level 3
         null,
+        // level 4
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound4), Off(World), On(g => g.lastsound), On(FinishCamera), PlaceAtStart,
             Wait(18f), .. CompletePanel, Off(Helicopter),
         ],
+        // level 5
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound4), Off(g => g.rainvoice), On(g => g.lastsound), On(FinishCamera), PlaceAtStart,
             Wait(13f), .. CompletePanel, Off(World), Off(Helicopter),
         ],
+        // level 6
         [
             Hold, Off(World), Off(g => g.canverp), Off(g => g.lvl7sond), On(g => g.lastsound), On(FinishCamera), PlaceAtStart,
             Wait(14f), .. CompletePanel, Off(Helicopter),
         ],
+        // level 7
         null,
+        // level 8
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound3), On(g => g.lastsound), Off(g => g.chrlvl9off), On(FinishCamera), PlaceAtStart,
             Wait(10f), .. CompletePanel, Off(Helicopter), Off(World),
         ],
+        // level 9
         [
             Hold, Off(World), Off(g => g.canverp), Off(g => g.gamesound3), On(g => g.lastsound), On(FinishCamera), PlaceAtStart,
             Wait(10f), .. CompletePanel, Off(Helicopter),
