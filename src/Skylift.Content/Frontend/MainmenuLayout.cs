@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylift.Engine.Core;
+using Skylift.Engine.Saving;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
 
@@ -23,7 +24,7 @@ public static class MainmenuLayout
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static Mainmenu Build(SceneObject canvas)
+    public static Mainmenu Build(SceneObject canvas, PreferenceStore prefs, MenuAudio audio)
     {
         var menu = new Mainmenu();
 
@@ -36,9 +37,10 @@ public static class MainmenuLayout
         BuildLevels(menu, levels, home);
         menu.topbr = BuildTopBar(menu, canvas);
         menu.Exitpanel = BuildExit(menu, canvas);
-        menu.profilpanel = FeaturePanels.Profile(canvas);
+        menu.profilpanel = FeaturePanels.Profile(canvas, home, prefs);
         menu.dailyreward = FeaturePanels.DailyReward(canvas);
-        menu.gamesetting = FeaturePanels.Settings(canvas, menu);
+        // The audio system lives on an element that is always there, so the stored volumes apply when the menu starts.
+        menu.gamesetting = FeaturePanels.Settings(canvas, menu, FrontendUI.Stretched("Audio", canvas), audio.Music, audio.Click);
 
         SceneObject wait = FrontendUI.Modal("adpnl", canvas, MenuStyle.Shade with { A = 0.9f });
         FrontendUI.Label(wait, "Text", "Preparing your flight...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);

@@ -144,6 +144,7 @@ internal static class LevelContentBuilder
         flag.Add(new MeshRenderer(Models.FinishFlag, ArtMaterials.Standard));
         var zone = new SceneObject("FinishZone", marker) { Tag = "finish" };
         zone.Add(new BoxCollider(new Vector3(FinishRadius * 2f, FinishHeight, FinishRadius * 2f)) { Center = new Vector3(0f, FinishHeight / 2f - 2f, 0f), IsTrigger = true });
+        Checkpoints.AddFinish(marker, FinishRadius, FinishHeight);
         marker.SetActive(true);
     }
 

@@ -44,7 +44,7 @@ public static class GameplayScene
         gm.camerap = kit.FlightCamera;
         gm.canverp = kit.Canvas;
 
-        MissionCanvas canvas = MissionCanvasBuilder.Build(gm, pauseKey, plan, scene.Engine.Prefs.GetInt("TotalScore"), kit.Canvas);
+        MissionCanvas canvas = MissionCanvasBuilder.Build(gm, pauseKey, plan, CoinTotal.Read(scene.Engine.Prefs), kit.Canvas);
         gm.skipbtnnn = canvas.SkipButton;
         gm.Pausepnl = canvas.PausePanel;
         gm.adspnll = canvas.AdPanel;
@@ -64,6 +64,13 @@ public static class GameplayScene
         };
         LevelContentBuilder.Build(scene, plan, gm, gameplay, kit, arrays);
         kit.Helicopter.Add(gameplay);
+        kit.Helicopter.Add(new HeliPlayerLL());
+
+        // The stored volumes, the level's ambient calls, the flowing water and the falling rain.
+        MissionAudioSettings.Build(scene, gm, kit.Helicopter, canvas.PausePanel, LevelAmbience.Build(scene, k));
+        WeatherScrolling.ScrollWater(island);
+        WeatherScrolling.AddRainCurtain(gm.rain);
+        Checkpoints.AddSearchlight(scene, kit.Helicopter);
 
         scene.Add(canvas.Root);
         directorObject.Add(pauseKey);

@@ -8,12 +8,13 @@ using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
+using Skylift.Game.Missions;
 
 namespace Skylift.Content.Scenes;
 
 /// <summary>
 /// "Mainmenu": the menu canvas in front of the rescue helicopter idling on the home base's pad on the
-/// island, seen by a slowly circling camera.
+/// island, seen by a slowly circling camera the player can drag round.
 /// </summary>
 public static class MainmenuScene
 {
@@ -40,6 +41,15 @@ public static class MainmenuScene
     public const float OrbitRadius = 36f;
     public const float OrbitHeight = 7.5f;
 
+    /// <summary>The camera's distance from the point it circles.</summary>
+    public static float OrbitDistance => MathF.Sqrt(OrbitRadius * OrbitRadius + OrbitHeight * OrbitHeight);
+
+    /// <summary>Where round the machine the camera starts, degrees.</summary>
+    public const float StartAngle = 35f;
+
+    /// <summary>The orbit view's auto-turn factor: about 6 degrees a second at its default speed.</summary>
+    public const float AutoTurn = 1.2f;
+
     // Idling: slow enough that the blades read as blades, not a blur.
     public const float MainRotorIdle = 150f;
     public const float TailRotorIdle = 420f;
@@ -47,9 +57,12 @@ public static class MainmenuScene
     public static void Build(Scene scene)
     {
         BuildBackdrop(scene);
+        MenuAudio audio = MenuAudio.Build(scene);
         SceneObject canvas = FrontendUI.Canvas(MainmenuLayout.CanvasName);
         var menu = new SceneObject("Mainmenu");
-        menu.Add(MainmenuLayout.Build(canvas));
+        menu.Add(MainmenuLayout.Build(canvas, scene.Engine.Prefs, audio));
+        audio.WireClicks(canvas);
+        MenuFocus.AddTo(canvas);
         scene.Add(canvas);
         scene.Add(menu);
     }
@@ -92,7 +105,18 @@ public static class MainmenuScene
         SceneObject camera = scene.Create("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Add(new Camera { FieldOfView = FieldOfView, NearPlane = 0.3f, FarPlane = 1200f });
-        camera.Add(new MenuOrbit { target = OrbitTarget, radius = OrbitRadius, height = OrbitHeight, degreesPerSecond = 6f, sideOffset = SideOffset });
+        // The orbit view reads its starting yaw and pitch from the camera: start it where the slow turn begins, looking at the machine.
+        var pivot = scene.Create("OrbitTarget", OrbitTarget);
+        camera.Transform.Position = OrbitTarget + new Vector3(MathF.Sin(StartAngle * GameMath.Deg2Rad) * OrbitRadius, OrbitHeight,
+            MathF.Cos(StartAngle * GameMath.Deg2Rad) * OrbitRadius);
+        camera.Transform.LookAt(OrbitTarget, Vector3.UnitY);
+        camera.Add(new OrbitView
+        {
+            target = pivot, distance = OrbitDistance, rotationSpeed = AutoTurn,
+            // Never under the pad, never straight down on the rotor.
+            yMinLimit = 2f, yMaxLimit = 60f,
+        });
+        camera.Add(new OrbitFraming { sideOffset = SideOffset });
 
         SceneObject heli = scene.Create("Helicopter", HelicopterOrigin);
         heli.Transform.EulerAngles = new Vector3(0, HelicopterYaw, 0);

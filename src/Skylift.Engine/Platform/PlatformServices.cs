@@ -3,7 +3,7 @@ using Skylift.Engine.Core;
 namespace Skylift.Engine.Platform;
 
 /// <summary>
-/// The outside world as the game reaches it: device facts, the web browser and quitting. Found on
+/// The outside world as the game reaches it: device facts, the wall clock, the web browser and quitting. Found on
 /// the engine with <see cref="Of"/>; a host gives its own device facts and browser through
 /// <see cref="EngineSetup"/>.
 /// </summary>
@@ -24,6 +24,9 @@ public sealed class PlatformServices : EngineSystem
     public DeviceInfo Device { get; }
 
     public WebLauncher Web { get; }
+
+    /// <summary>The local wall-clock time of the device (daily rewards count in it).</summary>
+    public DeviceClock Clock { get; } = new();
 
     /// <summary>Ends the game after this frame.</summary>
     public void Quit() => engine.RequestQuit();

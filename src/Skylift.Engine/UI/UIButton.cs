@@ -35,4 +35,15 @@ public sealed class UIButton : UISelectable
     }
 
     internal override void ResetPointerState() => pressCount = 0;
+
+    /// <summary>
+    /// Presses the button from the keyboard or a gamepad: <see cref="Click"/> fires, as for a pointer
+    /// released over it. A button that is inactive or not interactable does nothing. Returns whether it clicked.
+    /// </summary>
+    public bool Submit()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        Raise(Click, nameof(Click));
+        return true;
+    }
 }

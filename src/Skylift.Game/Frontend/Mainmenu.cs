@@ -77,7 +77,8 @@ public sealed class Mainmenu : Behaviour
 
     protected override void OnFrame()
     {
-        int coins = PrefKeys.TotalScore.Read(Prefs);
+        // The player's whole coin figure, daily rewards included, not the level rewards alone.
+        int coins = CoinTotal.Read(Prefs);
         if (coins == shownCoins) return;
         shownCoins = coins;
         TotalCoins.Text = coins.ToString(CultureInfo.CurrentCulture);

@@ -10,7 +10,7 @@ namespace Skylift.Game.Frontend;
 /// <summary>
 /// Counts the number in its text toward a target over <see cref="countDuration"/> seconds, whatever
 /// the distance. One second after it starts it applies its reward: it adds <see cref="valueNumber"/>,
-/// and the <see cref="ScoreType.totalScore"/> kind adds the level reward to "TotalScore".
+/// and the <see cref="ScoreType.totalScore"/> kind adds the level reward to "TotalScore" and counts to the player's coin total.
 /// </summary>
 public sealed class NumberCountingAnimation : Behaviour
 {
@@ -71,7 +71,9 @@ public sealed class NumberCountingAnimation : Behaviour
                 SetTarget(LevelRewardTarget);
                 break;
             case ScoreType.totalScore:
-                SetTarget(PrefKeys.TotalScore.Add(Prefs, LevelReward));
+                PrefKeys.TotalScore.Add(Prefs, LevelReward);
+                // Counts to the coin figure the menu shows, so the two screens agree.
+                SetTarget(CoinTotal.Read(Prefs));
                 break;
         }
     }

@@ -32,10 +32,12 @@ public static class GameStatics
         // Missions
         Gamemanager.instance = null;
         Gameplay.instt = null;
+        OrbitView.isDrag = false;
 
         // Front end and platform
         Mainmenu.levelNo = 0;
         Gamemanager.profilee = false;
+        AudioSystem.intcee = null;
         AdService.Instance = new AdService();
     }
 }

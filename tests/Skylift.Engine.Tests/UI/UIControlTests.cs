@@ -150,4 +150,23 @@ public class UIControlTests
         rig.T.Frames(60); // one second held: the first delete, then repeats after half a second
         Assert.InRange(field.Text.Length, 0, 6);
     }
+
+    [Fact]
+    public void Submitting_a_button_clicks_it_unless_it_is_inactive_or_not_interactable()
+    {
+        var rig = new UIRig();
+        var button = new UIButton();
+        int clicks = 0;
+        button.Click += () => clicks++;
+        rig.Element("B", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50), null, button);
+        rig.T.Frames(1);
+
+        Assert.True(button.Submit());
+        button.Interactable = false;
+        Assert.False(button.Submit());
+        button.Interactable = true;
+        button.SceneObject.SetActive(false);
+        Assert.False(button.Submit());
+        Assert.Equal(1, clicks);
+    }
 }

@@ -76,17 +76,21 @@ public sealed class MainmenuTests
     }
 
     [Fact]
-    public void The_coin_text_follows_TotalScore_every_frame_and_no_other_total()
+    public void The_coin_text_follows_the_level_and_daily_rewards_every_frame_and_no_other_total()
     {
         var prefs = rig.Engine.Prefs;
         prefs.SetInt("TotalScore", 900);
         prefs.SetInt("coins", 50);
         prefs.SetInt("TotalCash", 500);
         MenuFixture m = Menu().Start();
-        Assert.Equal("900", m.Coins.Text);
+        // "coinss" has just had its 200 and "TotalCash" holds 500: neither was announced, neither shows.
+        Assert.Equal("950", m.Coins.Text);
         prefs.SetInt("TotalScore", 1200);
         rig.Frames(1);
-        Assert.Equal("1200", m.Coins.Text);
+        Assert.Equal("1250", m.Coins.Text);
+        prefs.SetInt("coins", 125);
+        rig.Frames(1);
+        Assert.Equal("1325", m.Coins.Text);
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
 using Skylift.Game.Flight;
-using Skylift.Game.Frontend;
+using Skylift.Game.Missions;
 
 namespace Skylift.Game.Tests.Frontend;
 
@@ -30,15 +30,15 @@ public sealed class MenuBackdropTests
         Assert.True(right - left > width * 0.15f, $"the gap {left}..{right} is too narrow to frame anything");
 
         Camera camera = rig.Scene.Find("Main Camera")!.Get<Camera>()!;
-        MenuOrbit orbit = rig.Scene.Find("Main Camera")!.Get<MenuOrbit>()!;
+        OrbitView orbit = rig.Scene.Find("Main Camera")!.Get<OrbitView>()!;
         SceneObject heli = rig.Scene.Find("Helicopter")!;
         var renderers = new List<MeshRenderer>();
         heli.GetAllInChildren(renderers);
         Assert.Equal(4, renderers.Count);
         SceneObject mainRotor = rig.Scene.Find("Helicopter/MainRotor")!;
 
-        // Three degrees of orbit a frame: once round in 120 frames.
-        orbit.degreesPerSecond = 180f;
+        // Three degrees of orbit a frame: once round in 120 frames (the auto-turn is rotationSpeed x 5 degrees a second).
+        orbit.rotationSpeed = 36f;
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (int frame = 0; frame < 121; frame++)
         {

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Skylift.Engine.Core;
+using Skylift.Engine.Platform;
+using Skylift.Engine.UI;
+using Skylift.Game.Frontend;
+
+namespace Skylift.Game.Tests.Frontend;
+
+public sealed class DailyRewardSystemTests : IDisposable
+{
+    private static readonly DateTime Morning = new(2026, 3, 10, 10, 0, 0);
+
+    private readonly FlowRig rig = new();
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    public DailyRewardSystemTests() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
+
+    public void Dispose() => CultureInfo.CurrentCulture = culture;
+
+    private DeviceClock Clock => PlatformServices.Of(rig.Engine).Clock;
+
+    /// <summary>A panel with three highlights (fewer than the days, to show the highlight running out) and seven tiles.</summary>
+    private DailyRewardSystem Panel()
+    {
+        rig.Empty();
+        var o = new SceneObject("dailyreward");
+        var daily = new DailyRewardSystem
+        {
+            claimButton = rig.Add(new SceneObject("Claim")).Add(new UIButton()),
+            timerText = rig.Add(new SceneObject("Timer")).Add(new UIText()),
+            selectionImages = new UIImage[3],
+            days = new SceneObject[7],
+        };
+        for (int i = 0; i < 3; i++) daily.selectionImages[i] = rig.Add(new SceneObject($"sel{i}")).Add(new UIImage());
+        for (int i = 0; i < 7; i++)
+        {
+            daily.days[i] = rig.Add(new SceneObject($"day{i}"));
+            daily.days[i].Add(new UIButton());
+        }
+        o.Add(daily);
+        rig.Add(o);
+        rig.Frames(1);
+        return daily;
+    }
+
+    private static int Highlighted(DailyRewardSystem d)
+    {
+        int shown = -1;
+        for (int i = 0; i < d.selectionImages.Length; i++)
+            if (d.selectionImages[i].SceneObject.ActiveSelf)
+            {
+                Assert.Equal(-1, shown);
+                shown = i;
+            }
+        return shown;
+    }
+
+    [Fact]
+    public void First_run_offers_a_claim_worth_50_with_day_0_highlighted_and_no_tile_usable()
+    {
+        Clock.Set(Morning);
+        DailyRewardSystem d = Panel();
+        Assert.Equal("Claim Now!", d.timerText.Text);
+        Assert.True(d.claimButton.Interactable);
+        Assert.Equal(0, Highlighted(d));
+        Assert.All(d.days, day => Assert.False(day.Get<UIButton>()!.Interactable));
+
+        d.ClaimReward();
+        var prefs = rig.Engine.Prefs;
+        Assert.Equal((50, 1), (prefs.GetInt("coins"), prefs.GetInt("CurrentDay")));
+        Assert.Equal(Morning.ToString(CultureInfo.CurrentCulture), prefs.GetString("LastClaimedTime"));
+        Assert.False(prefs.HasUnsavedChanges); // the claim flushed
+        Assert.False(d.claimButton.Interactable);
+        Assert.Equal(0, Highlighted(d)); // the day just claimed
+    }
+
+    [Fact]
+    public void Each_claim_is_worth_25_more_and_the_day_count_never_wraps()
+    {
+        var rewards = new List<int>();
+        DateTime now = Morning;
+        Clock.Set(now);
+        DailyRewardSystem d = Panel();
+        for (int claim = 0; claim < 9; claim++)
+        {
+            int before = rig.Engine.Prefs.GetInt("coins");
+            d.ClaimReward();
+            rewards.Add(rig.Engine.Prefs.GetInt("coins") - before);
+            Clock.Advance(TimeSpan.FromHours(24));
+            rig.Frames(1);
+        }
+        Assert.Equal(new[] { 50, 75, 100, 125, 150, 175, 200, 225, 250 }, rewards);
+        Assert.Equal(9, rig.Engine.Prefs.GetInt("CurrentDay"));
+
+        // Day 9 is beyond the three highlights: none shows.
+        DailyRewardSystem again = Panel();
+        Assert.Equal(-1, Highlighted(again));
+    }
+
+    [Fact]
+    public void A_claim_at_ten_counts_down_and_is_due_again_at_ten_the_next_day()
+    {
+        Clock.Set(Morning);
+        DailyRewardSystem d = Panel();
+        d.ClaimReward();
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        rig.Frames(1);
+        Assert.Equal("Next reward in: 23:59:59", d.timerText.Text);
+
+        Clock.Set(Morning.AddHours(23).AddMinutes(59).AddSeconds(59));
+        rig.Frames(1);
+        Assert.Equal("Next reward in: 00:00:01", d.timerText.Text);
+        Assert.False(d.claimButton.Interactable);
+        d.ClaimReward(); // while waiting: nothing
+        Assert.Equal(50, rig.Engine.Prefs.GetInt("coins"));
+
+        Clock.Set(Morning.AddDays(1));
+        rig.Frames(1);
+        Assert.Equal("Claim Now!", d.timerText.Text);
+        Assert.True(d.claimButton.Interactable);
+        // The highlight moves only at the next start or claim.
+        Assert.Equal(0, Highlighted(d));
+        Assert.Equal(1, Highlighted(Panel()));
+    }
+
+    [Theory]
+    [InlineData(25.5, "Next reward in: 01:30:00")] // the clock set back: only the hours component shows
+    [InlineData(48.0, "Next reward in: 00:00:00")]
+    [InlineData(0.5, "Next reward in: 00:30:00")]
+    public void The_countdown_shows_hours_minutes_and_seconds_of_the_remaining_time(double hoursLeft, string text)
+    {
+        Clock.Set(Morning);
+        rig.Engine.Prefs.SetString("LastClaimedTime", Morning.AddHours(hoursLeft - 24).ToString(CultureInfo.CurrentCulture));
+        DailyRewardSystem d = Panel();
+        Assert.Equal(text, d.timerText.Text);
+        Assert.False(d.claimButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData("not a date")]
+    [InlineData("31/31/2026 99:00:00")]
+    public void A_stored_time_that_no_longer_parses_reads_as_never_claimed(string stored)
+    {
+        Clock.Set(Morning);
+        rig.Engine.Prefs.SetString("LastClaimedTime", stored);
+        rig.Engine.Prefs.SetInt("CurrentDay", 2);
+        DailyRewardSystem d = Panel();
+        Assert.Equal("Claim Now!", d.timerText.Text);
+        d.ClaimReward();
+        Assert.Equal(100, rig.Engine.Prefs.GetInt("coins"));
+        Assert.Empty(rig.Engine.Log.Errors);
+    }
+
+    [Fact]
+    public void A_claim_time_at_the_end_of_the_calendar_counts_down_without_failing()
+    {
+        Clock.Set(Morning);
+        rig.Engine.Prefs.SetString("LastClaimedTime", DateTime.MaxValue.ToString(CultureInfo.CurrentCulture));
+        DailyRewardSystem d = Panel();
+        rig.Frames(2);
+        Assert.Empty(rig.Engine.Log.Errors);
+        Assert.StartsWith("Next reward in: ", d.timerText.Text);
+    }
+
+    [Fact]
+    public void The_stored_time_is_in_the_devices_culture()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        Clock.Set(Morning);
+        Panel().ClaimReward();
+        string stored = rig.Engine.Prefs.GetString("LastClaimedTime");
+        // Month first, twelve-hour clock (the space before AM is the culture's own, often a narrow one).
+        Assert.StartsWith("3/10/2026 10:00:00", stored);
+        Assert.EndsWith("AM", stored);
+    }
+}
