@@ -1,3 +1,4 @@
+using Skylift.Content.Combat;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
@@ -17,6 +18,7 @@ public static class ContentRegistry
     /// <summary>Registers the builder of every scene with the engine.</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        CombatLayers.Define(engine.Layers);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);

@@ -215,11 +215,15 @@ public sealed class GameEngine
         // 3. Physics steps.
         clock.Accumulator += scaled;
         float step = clock.StepLength;
+        double frameTime = clock.GameTimeExact;
         while (clock.Accumulator >= step - 1e-9)
         {
             clock.Accumulator -= step;
             clock.InPhysicsStep = true;
             clock.FrameTime = step;
+            // Inside a step, game time is the step's own time, so it advances between the steps of one frame.
+            clock.PhysicsTime += step;
+            clock.GameTimeExact = clock.PhysicsTime;
             RunStarts();
             handlers.ForEach(HandlerKinds.PhysicsStep, this, CallPhysicsStep, "OnPhysicsStep");
             long physicsStart = Stopwatch.GetTimestamp();
@@ -230,6 +234,7 @@ public sealed class GameEngine
             clock.InPhysicsStep = false;
         }
         if (clock.Accumulator < 0) clock.Accumulator = 0;
+        clock.GameTimeExact = frameTime;
         clock.FrameTime = (float)scaled;
 
         // 4. Frame handlers.

@@ -10,5 +10,6 @@ public static class TestSceneRegistry
         engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
         DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);
+        CombatTestScene.Register(engine);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylift.Content.Combat;
 using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
@@ -50,6 +51,7 @@ public static class FlightCanvasBuilder
         BuildRadarPanel(canvas, gameUI);
         BuildJoystick(canvas, gameUI);
         BuildCockpitPanel(canvas, gameUI);
+        TargetMarkerBuilder.Build(gameUI);
 
         root.Add(canvas);
         return canvas;

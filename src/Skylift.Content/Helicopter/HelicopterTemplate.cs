@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Content.Combat;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
@@ -14,13 +15,19 @@ namespace Skylift.Content.Helicopter;
 /// <summary>
 /// The player's rescue helicopter: livery model, rotors on their own objects with their spinners,
 /// cockpit with the inside camera, exhaust particles, the looping engine sound, the explosion
-/// template, its body and colliders, the flight controller, the fuel tank and the set-up; and the
-/// chase rig with the outside camera.
+/// template, its body (tagged "Player") with its colliders on a child (tagged "Helicopter"), the flight
+/// controller, the fuel tank, the guns and the set-up; and the chase rig with the outside camera.
 /// </summary>
 public static class HelicopterTemplate
 {
     public const string RootName = "Helicopter";
+
+    /// <summary>The body's object: projectiles ignore what carries it, so the guns never hit their own helicopter.</summary>
+    public const string PlayerTag = "Player";
+
+    /// <summary>The colliders' object: pick-ups act only for a collider with this tag.</summary>
     public const string HelicopterTag = "Helicopter";
+    public const string HullName = "Hull";
 
     /// <summary>The helicopter keeps out of its own ground probe (which looks at layer 0 only).</summary>
     public const int HelicopterLayer = 2; // "IgnoreRaycast"
@@ -44,7 +51,7 @@ public static class HelicopterTemplate
     /// </summary>
     public static HelicopterKit Build(Vector3 position, float yawDegrees = 0f, Action<HelicopterSystemManager>? configure = null)
     {
-        var root = new SceneObject(RootName) { Tag = HelicopterTag, Layer = HelicopterLayer };
+        var root = new SceneObject(RootName) { Tag = PlayerTag, Layer = HelicopterLayer };
         root.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, yawDegrees, 0f));
 
         Rigidbody body = root.Add(new Rigidbody
@@ -56,8 +63,10 @@ public static class HelicopterTemplate
             // The flight model sets pitch and roll itself; only yaw is the physics' own.
             Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ,
         });
-        root.Add(new BoxCollider(HelicopterModel.ColliderSize) { Center = HelicopterModel.ColliderCenter, Friction = 0.6f });
-        root.Add(new BoxCollider(HelicopterModel.TailColliderSize) { Center = HelicopterModel.TailColliderCenter, Friction = 0.6f });
+        // The colliders sit on a child of the body: contacts tell the body's object (the controller) and the child.
+        var hull = new SceneObject(HullName, root) { Tag = HelicopterTag, Layer = HelicopterLayer };
+        hull.Add(new BoxCollider(HelicopterModel.ColliderSize) { Center = HelicopterModel.ColliderCenter, Friction = 0.6f });
+        hull.Add(new BoxCollider(HelicopterModel.TailColliderSize) { Center = HelicopterModel.TailColliderCenter, Friction = 0.6f });
 
         Material livery = ArtMaterials.Standard;
         Part("Body", root, Vector3.Zero, Models.HelicopterBody, livery);
@@ -109,6 +118,8 @@ public static class HelicopterTemplate
         // Look at a point a little above the helicopter, so it sits in the lower middle of the view.
         chaseCamera.Transform.LocalRotation = GameMath.LookRotation(new Vector3(0f, 1.5f, 0f) - ChaseOffset, Vector3.UnitY);
         chaseCamera.Add(new Camera { FieldOfView = 60f, NearPlane = 0.3f, FarPlane = 1500f });
+
+        HelicopterGuns.Add(root);
 
         var setup = new HelicopterSystemManager { cameraFPS = cockpitCamera, cameraTPS = chaseCamera };
         configure?.Invoke(setup);

@@ -63,9 +63,10 @@ internal static class LevelContentBuilder
             BuildFinish(marker, plan.Finish);
         }
 
+        LevelCombatContent.Build(level, plan);
         switch (k)
         {
-            case 0: BuildPickups(level, plan); Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
+            case 0: Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
             case 2: Prop(level, "Boat", Models.FishingBoat, Places.FishingBoat, 30f); break;
             case 4: Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
             case 5: Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
@@ -256,24 +257,6 @@ internal static class LevelContentBuilder
         UIButton drop = gp.btn.Get<UIButton>()!;
         drop.Pressed += dropper.Press;
         drop.Released += dropper.Release;
-    }
-
-    private static void BuildPickups(SceneObject level, LevelPlan plan)
-    {
-        // On the straight line from the base to the lake, at cruising height, so the first flight meets them.
-        Vector3 a = plan.Start, b = plan.Finish;
-        (string Name, Mesh Mesh, float T)[] pickups = { ("FuelPickup", Models.FuelCrate, 0.35f), ("AmmoPickup", Models.AmmoCrate, 0.6f) };
-        foreach ((string name, Mesh mesh, float t) in pickups)
-        {
-            Vector3 p = Vector3.Lerp(a, b, t);
-            float ground = IslandTerrain.Shared.HeightAt(p.X, p.Z);
-            var o = new SceneObject(name, level) { Tag = "Player1" };
-            o.Transform.Position = new Vector3(p.X, ground + 2f, p.Z);
-            o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
-            o.Add(new ObjectRotation { speed = 45f, y = true });
-            // A tall column: the pick-up is collected flying over it.
-            o.Add(new BoxCollider(new Vector3(16f, 160f, 16f)) { Center = new Vector3(0f, 78f, 0f), IsTrigger = true });
-        }
     }
 
     private static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Vector3 at, float yaw)

@@ -12,7 +12,10 @@ namespace Skylift.Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] particles;
+    // The store is made at its final size when the first particle is born: a spawned effect sets its
+    // size after construction, and one that never emits costs nothing.
+    private Particle[] particles = Array.Empty<Particle>();
+    private int capacity = 1000;
     private int count;
     private readonly List<ParticleBurst> bursts = new();
     private float time;
@@ -25,7 +28,6 @@ public sealed class ParticleSystem : Component
 
     public ParticleSystem()
     {
-        particles = new Particle[1000];
     }
 
     /// <summary>Seconds of one emission cycle.</summary>
@@ -79,17 +81,21 @@ public sealed class ParticleSystem : Component
     /// <summary>The particle store's size; changing it keeps as many live particles as fit.</summary>
     public int MaxParticles
     {
-        get => particles.Length;
+        get => capacity;
         set
         {
             int n = Math.Max(1, value);
-            if (n == particles.Length) return;
+            if (n == capacity) return;
+            capacity = n;
+            if (particles.Length == 0) return;
             var next = new Particle[n];
             count = Math.Min(count, n);
             Array.Copy(particles, next, count);
             particles = next;
         }
     }
+
+    private Particle[] Store => particles.Length > 0 ? particles : particles = new Particle[capacity];
 
     /// <summary>Live particles, for the renderer (in the simulation space).</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
@@ -146,7 +152,7 @@ public sealed class ParticleSystem : Component
     {
         if (!IsAttached) return;
         PrepareFrame(out Matrix4x4 toWorld, out Quaternion rotation);
-        for (int i = 0; i < n && count < particles.Length; i++) Spawn(toWorld, rotation);
+        for (int i = 0; i < n && count < Store.Length; i++) Spawn(toWorld, rotation);
     }
 
     /// <summary>One step of <paramref name="dt"/> scaled seconds.</summary>
@@ -170,14 +176,14 @@ public sealed class ParticleSystem : Component
             float end = time + step;
             while (nextBurst < bursts.Count && bursts[nextBurst].Time <= end)
             {
-                for (int i = 0; i < bursts[nextBurst].Count && count < particles.Length; i++) Spawn(toWorld, rotation);
+                for (int i = 0; i < bursts[nextBurst].Count && count < Store.Length; i++) Spawn(toWorld, rotation);
                 nextBurst++;
             }
             emitDebt += EmissionRate * step;
             while (emitDebt >= 1f)
             {
                 emitDebt -= 1f;
-                if (count < particles.Length) Spawn(toWorld, rotation);
+                if (count < Store.Length) Spawn(toWorld, rotation);
             }
             time = end;
             remaining -= step;

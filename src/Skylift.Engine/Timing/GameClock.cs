@@ -11,7 +11,7 @@ public sealed class GameClock
 
     private float timeScale = 1f;
 
-    /// <summary>Scaled seconds since the engine started.</summary>
+    /// <summary>Scaled seconds since the engine started; inside a physics step, the time that step has reached.</summary>
     public double GameTimeExact { get; internal set; }
 
     public float GameTime => (float)GameTimeExact;
@@ -44,6 +44,9 @@ public sealed class GameClock
 
     /// <summary>Physics steps run since the start.</summary>
     public long PhysicsSteps { get; internal set; }
+
+    /// <summary>Scaled seconds the physics steps have covered: whole steps, so never ahead of game time.</summary>
+    public double PhysicsTime { get; internal set; }
 
     internal double Accumulator;
 }

@@ -53,11 +53,22 @@ public class GameCanvas : Behaviour
 
     protected override void OnFrame()
     {
+        UpdateFireInput();
+        HelicopterSystemManager? setup = HelicopterSystemManager.Instance;
+        if (!Input.GetKeyUp(Key.C)) return;
+        if (setup.Alive() && setup.controllerType == ControllerType.KeyboardMouse) Click_Button_CameraSwitch();
+    }
+
+    /// <summary>
+    /// Reads the desktop's fire inputs into the fire state. The guns call it at the start of their
+    /// physics step, so a key fires in the same step as the on-screen button would; reading it again
+    /// in the same frame changes nothing.
+    /// </summary>
+    public void UpdateFireInput()
+    {
         HelicopterSystemManager? setup = HelicopterSystemManager.Instance;
         // Like the flight input: without a set-up the desktop controls apply.
         ReadFireInput(!setup.Alive() || setup.controllerType == ControllerType.KeyboardMouse);
-        if (!Input.GetKeyUp(Key.C)) return;
-        if (setup.Alive() && setup.controllerType == ControllerType.KeyboardMouse) Click_Button_CameraSwitch();
     }
 
     /// <summary>

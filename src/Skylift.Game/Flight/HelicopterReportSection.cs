@@ -1,6 +1,7 @@
 using Skylift.Engine.Automation;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
+using Skylift.Game.Combat;
 using Skylift.Game.Shell;
 
 namespace Skylift.Game.Flight;
@@ -25,6 +26,8 @@ public sealed class HelicopterReportSection : ReportSection<HelicopterReport?>
         SceneObject o = heli.SceneObject;
         Rigidbody? body = heli.HelicopterModel;
         Gasoline? tank = Gasoline.Instance;
+        // The helicopter's own guns; a scene that puts them elsewhere still has the one gun controller.
+        GunController? guns = o.Get<GunController>() ?? GunController.Instance;
         return new HelicopterReport(
             Alive: heli.Alive(),
             Active: heli.Alive() && o.ActiveInHierarchy,
@@ -35,7 +38,7 @@ public sealed class HelicopterReportSection : ReportSection<HelicopterReport?>
             EffectiveHeight: heli.EffectiveHeight,
             Fuel: tank != null ? tank.CurrentFuel : 0f,
             IsOnGround: heli.IsOnGround,
-            AmmoMachinegun: 0,
-            AmmoMissile: 0);
+            AmmoMachinegun: guns != null ? guns.Ammo_Machinegun : 0,
+            AmmoMissile: guns != null ? guns.Ammo_Missile : 0);
     }
 }

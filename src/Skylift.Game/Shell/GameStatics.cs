@@ -1,3 +1,4 @@
+using Skylift.Game.Combat;
 using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
@@ -28,6 +29,9 @@ public static class GameStatics
         HelicopterSystemManager.Instance = null;
         GameCanvas.Instance = null;
         SimpleJoystick.Instance = null;
+
+        // Combat
+        GunController.Instance = null;
 
         // Missions
         Gamemanager.instance = null;

@@ -89,6 +89,28 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Game_time_advances_between_the_physics_steps_of_one_frame()
+    {
+        var t = new TestEngine();
+        var seen = new List<double>();
+        var probe = new Probe { OnStep = b => seen.Add(b.Engine!.Clock.GameTimeExact) };
+        t.Add("p", probe);
+
+        // 0.05 s: two whole steps in one frame, each at its own time, never ahead of the frame.
+        t.Engine.RunFrame(0.05);
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(0.02, seen[0], 6);
+        Assert.Equal(0.04, seen[1], 6);
+        Assert.Equal(0.05, t.Engine.Clock.GameTimeExact, 9);
+
+        // The half step left over is carried: the next frame's step lands on 0.06.
+        seen.Clear();
+        t.Engine.RunFrame(0.02);
+        Assert.Equal(new[] { 0.06 }, seen.Select(v => Math.Round(v, 6)));
+        Assert.Equal(0.07, t.Engine.Clock.GameTimeExact, 9);
+    }
+
+    [Fact]
     public void An_exception_in_a_handler_is_logged_and_the_loop_goes_on()
     {
         var t = new TestEngine();

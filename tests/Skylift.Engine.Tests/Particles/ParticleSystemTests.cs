@@ -17,6 +17,25 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_small_spawned_effect_costs_only_its_own_store_and_keeps_its_particles_when_resized()
+    {
+        // Effects are spawned many times a second in a fight: building one must not cost a 1000-particle store.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var p = new ParticleSystem { MaxParticles = 8, EmissionRate = 0f, StartLifetime = 100 };
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4096, "building a small effect allocated a large store");
+
+        var t = new TestEngine();
+        t.Add("fx", p);
+        p.Emit(20);
+        Assert.Equal(8, p.ParticleCount);
+        p.MaxParticles = 5;
+        Assert.Equal(5, p.ParticleCount);
+        p.MaxParticles = 12;
+        p.Emit(20);
+        Assert.Equal(12, p.ParticleCount);
+    }
+
+    [Fact]
     public void The_emission_rate_and_bursts_decide_how_many_are_born_and_the_store_caps_them()
     {
         var (t, p) = Rig(p => { p.EmissionRate = 20; p.StartLifetime = 100; p.AddBurst(0.5f, 7); });

@@ -22,7 +22,7 @@ public sealed class SceneLintTests
         var data = new TheoryData<string, int>
         {
             { ContentRegistry.SplashScene, 0 }, { "Loading", 0 }, { "Mainmenu", 0 },
-            { "EngineTest", 0 }, { "FlightTest", 0 }, { "DesktopTest", 0 },
+            { "EngineTest", 0 }, { "FlightTest", 0 }, { "DesktopTest", 0 }, { "CombatTest", 0 },
         };
         for (int k = 0; k < Gamemanager.LevelCount; k++) data.Add("Gameplay", k);
         return data;
