@@ -32,6 +32,7 @@ public static class DesktopHost
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
 
@@ -156,7 +157,7 @@ public static class DesktopHost
         return rate is >= 30 and <= 500 ? rate : 60;
     }
 
-    /// <summary>Whether a window can be opened here (on Linux: a DISPLAY is set); the reason when not.</summary>
+    /// <summary>Whether a window can be opened here (on Linux: a DISPLAY is set and answers); the reason when not.</summary>
     public static bool CanOpenWindow(out string reason)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
@@ -165,6 +166,11 @@ public static class DesktopHost
             if (string.IsNullOrWhiteSpace(display))
             {
                 reason = "no X display: DISPLAY is not set (start one, for example a virtual screen with Xvfb, or use --headless)";
+                return false;
+            }
+            if (!XDisplayProbe.CanReach(display, out string problem))
+            {
+                reason = $"no X display: DISPLAY is set to '{display}' but that display cannot be reached: {problem} (start one, for example a virtual screen with Xvfb, or use --headless)";
                 return false;
             }
         }

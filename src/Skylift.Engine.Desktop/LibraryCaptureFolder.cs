@@ -15,10 +15,13 @@ internal sealed unsafe class LibraryCaptureFolder : IDisposable
 
     private LibraryCaptureFolder(string? folder) => this.folder = folder;
 
+    private const string Prefix = "skylift-capture-";
+
     /// <summary>Call once the window is open.</summary>
     public static LibraryCaptureFolder Redirect()
     {
-        string scratch = Path.Combine(Path.GetTempPath(), $"skylift-capture-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        RemoveLeftOvers();
+        string scratch = Path.Combine(Path.GetTempPath(), $"{Prefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
         string here;
         try
         {
@@ -39,6 +42,42 @@ internal sealed unsafe class LibraryCaptureFolder : IDisposable
             Directory.SetCurrentDirectory(here);
         }
         return new LibraryCaptureFolder(scratch);
+    }
+
+    /// <summary>A run killed outright cannot clean up: the next one removes the folders of processes that are gone.</summary>
+    private static void RemoveLeftOvers()
+    {
+        try
+        {
+            foreach (string dir in Directory.EnumerateDirectories(Path.GetTempPath(), Prefix + "*"))
+            {
+                string name = Path.GetFileName(dir);
+                int dash = name.IndexOf('-', Prefix.Length);
+                if (dash < 0 || !int.TryParse(name.AsSpan(Prefix.Length, dash - Prefix.Length), out int pid)) continue;
+                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+                try { Directory.Delete(dir, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (OperatingSystem.IsLinux()) return Directory.Exists($"/proc/{pid}");
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     public void Dispose()

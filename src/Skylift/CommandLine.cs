@@ -30,7 +30,8 @@ public static class CommandLine
           --screenshot-frame N   the frame to save (default: the last frame)
           --help                 print this list
 
-        Exit codes: 0 the run ended normally, 1 a handler threw at some point, 2 bad options or input script.
+        Exit codes: 0 the run ended normally, 1 a handler threw at some point or a requested output was not made,
+                    2 bad options or input script (checked before any file is touched).
 
         """;
 

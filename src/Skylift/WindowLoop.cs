@@ -12,6 +12,9 @@ internal sealed class WindowLoop : IRunLoop
 
     public WindowLoop(string dataDir) => this.dataDir = dataDir;
 
+    /// <summary>Said in the window's title after the game's name (a second copy that saves nothing).</summary>
+    public string? TitleNote { get; set; }
+
     public PerfReport? Run(GameEngine engine, RunOptions options)
     {
         // A scripted run in the window plays the script alone, so real keys cannot disturb it.
@@ -28,6 +31,7 @@ internal sealed class WindowLoop : IRunLoop
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFrame = options.ScreenshotFrame,
             DataDir = dataDir,
+            Title = TitleNote == null ? "Skylift" : $"Skylift ({TitleNote})",
             WrapInput = script == null ? null : _ => script,
             Timings = timings,
         };

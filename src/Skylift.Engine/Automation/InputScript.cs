@@ -22,6 +22,11 @@ public sealed class InputScript
     public IReadOnlyList<ScriptEvent> Events => events;
 
     public static InputScript Empty { get; } = new(Array.Empty<ScriptEvent>());
+    /// <summary>The longest line a script may have, in characters: far beyond any real event.</summary>
+    public const int MaxLineLength = 65_536;
+
+    /// <summary>The most characters a script may hold (64 Mi: about a million events).</summary>
+    public const long MaxScriptChars = 64L << 20;
 
     public static InputScript Load(string path)
     {
@@ -29,24 +34,37 @@ public sealed class InputScript
         return Parse(reader);
     }
 
+    /// <summary>Reads every line; throws <see cref="ScriptFormatException"/> for the first bad one.</summary>
+    public static InputScript Parse(TextReader reader) => Parse(reader, MaxLineLength, MaxScriptChars);
+
     public static InputScript Parse(string text)
     {
         using var reader = new StringReader(text);
         return Parse(reader);
     }
 
-    /// <summary>Reads every line; throws <see cref="ScriptFormatException"/> for the first bad one.</summary>
-    public static InputScript Parse(TextReader reader)
+    /// <summary>The same with the caps given (tests).</summary>
+    internal static InputScript Parse(TextReader reader, int maxLineLength, long maxChars)
     {
         var list = new List<ScriptEvent>();
+        var lines = new BoundedLineReader(reader, maxLineLength, maxChars);
         long lastFrame = 0;
         int lineNumber = 0;
         string? line;
-        while ((line = reader.ReadLine()) != null)
+        while ((line = lines.ReadLine(lineNumber + 1)) != null)
         {
             lineNumber++;
             if (string.IsNullOrWhiteSpace(line)) continue;
-            ScriptEvent e = ParseLine(line, lineNumber);
+            ScriptEvent e;
+            try
+            {
+                e = ParseLine(line, lineNumber);
+            }
+            catch (Exception x) when (x is not ScriptFormatException and (ArgumentException or InvalidOperationException or FormatException))
+            {
+                // Text that is not valid Unicode (a lone surrogate) fails below the JSON reader.
+                throw new ScriptFormatException(lineNumber, $"not valid JSON ({x.Message})");
+            }
             if (e.Frame < lastFrame)
                 throw new ScriptFormatException(lineNumber, $"frame {e.Frame} comes after frame {lastFrame}; lines must be in frame order");
             lastFrame = e.Frame;
@@ -154,8 +172,18 @@ public sealed class InputScript
     private static JsonElement Required(JsonElement root, int n, string name) =>
         root.TryGetProperty(name, out JsonElement v) ? v : throw new ScriptFormatException(n, $"\"{name}\" is missing");
 
-    private static string String(JsonElement v, int n, string name) =>
-        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ScriptFormatException(n, $"\"{name}\" must be a string");
+    private static string String(JsonElement v, int n, string name)
+    {
+        if (v.ValueKind != JsonValueKind.String) throw new ScriptFormatException(n, $"\"{name}\" must be a string");
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ScriptFormatException(n, $"\"{name}\" is not valid text (half of a surrogate pair on its own)");
+        }
+    }
 
     private static float Number(JsonElement v, int n, string name)
     {

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text.Json;
 using Skylift.Engine.Diagnostics;
 
 namespace Skylift.Engine.Saving;
@@ -7,7 +6,8 @@ namespace Skylift.Engine.Saving;
 /// <summary>
 /// The persistent key-value store of integers, floats and strings. Reads and writes hit memory;
 /// the file is replaced atomically on <see cref="Flush"/>, which also runs about a second after
-/// a change (<see cref="Tick"/>), when a scene loads and when the host quits.
+/// a change (<see cref="Tick"/>), when a scene loads and when the host quits. The frame only
+/// copies the values; a background writer does the temporary file, the sync and the rename.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -17,15 +17,20 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly IStoreFileSystem fileSystem;
     private readonly List<string> pendingLog = new();
+    private readonly PreferenceWriter? writer;
     private Action<string>? logSink;
-    private bool dirty;
+    private long changeVersion;
+    private long savedVersion;
     private double dirtySince = double.NaN;
+    private double lastTick;
     private bool failing;
+    private bool opened;
 
     /// <summary>A store that lives in memory only (tests, tools).</summary>
     public PreferenceStore()
     {
         fileSystem = StoreFileSystem.Instance;
+        opened = true;
     }
 
     /// <summary>A store kept in the file at <paramref name="filePath"/>; reads it now.</summary>
@@ -34,31 +39,54 @@ public sealed class PreferenceStore
     {
     }
 
-    internal PreferenceStore(string filePath, IStoreFileSystem fileSystem, Action<string>? log = null)
+    internal PreferenceStore(string filePath, IStoreFileSystem fileSystem, Action<string>? log = null, bool open = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         this.fileSystem = fileSystem;
         FilePath = Path.GetFullPath(filePath);
         logSink = log;
-        Load();
+        writer = new PreferenceWriter(FilePath, fileSystem);
+        if (open) Open(memoryOnly: false);
     }
+
+    /// <summary>
+    /// A store for the file at <paramref name="filePath"/> that has not read it yet: a host checks
+    /// its options first, so a refused run touches nothing, then calls <see cref="Open"/>.
+    /// </summary>
+    public static PreferenceStore Unopened(string filePath) => new(filePath, StoreFileSystem.Instance, null, open: false);
 
     /// <summary>The file behind the store, or null for a store in memory.</summary>
     public string? FilePath { get; }
 
     /// <summary>
-    /// False when the file could neither be read nor set aside: changes then stay in memory for
-    /// this run, so a file we could not read is never replaced by defaults.
+    /// False when the file could neither be read nor set aside, or another copy of the game owns
+    /// it: changes then stay in memory for this run, so the file is never replaced.
     /// </summary>
     public bool CanSave { get; private set; } = true;
 
+    /// <summary>How many saves failed since the store opened (each is retried; only the first of a run of failures is logged).</summary>
+    public int FailedSaves { get; private set; }
+
     /// <summary>True while a change has not reached the file.</summary>
-    public bool HasUnsavedChanges => dirty;
+    public bool HasUnsavedChanges => changeVersion != savedVersion;
 
     public int Count => values.Count;
 
     /// <summary>Every key in the store (in no particular order).</summary>
     public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>
+    /// Reads the file (once). With <paramref name="memoryOnly"/> (another copy of the game owns the
+    /// folder) it only reads: nothing is set aside, removed or written.
+    /// </summary>
+    public void Open(bool memoryOnly)
+    {
+        if (opened) throw new InvalidOperationException("the store is open already");
+        opened = true;
+        if (memoryOnly) CanSave = false;
+        Load(memoryOnly);
+        if (!memoryOnly && CanSave) RemoveUnfinishedSaves();
+    }
 
     // Reads ------------------------------------------------------------------------------
 
@@ -107,57 +135,73 @@ public sealed class PreferenceStore
 
     private void MarkDirty()
     {
-        if (dirty) return;
-        dirty = true;
-        dirtySince = double.NaN;
+        if (!HasUnsavedChanges) dirtySince = double.NaN;
+        changeVersion++;
     }
 
     // Persistence ------------------------------------------------------------------------
 
-    /// <summary>Called once a frame with the real time; saves about a second after the first unsaved change.</summary>
+    /// <summary>Called once a frame with the real time; saves about a second after the first unsaved change, off the frame.</summary>
     public void Tick(double realTime)
     {
-        if (!dirty || FilePath == null) return;
+        lastTick = realTime;
+        if (writer == null) return;
+        Collect();
+        if (!HasUnsavedChanges || !CanSave || !opened) return;
         if (double.IsNaN(dirtySince))
         {
             dirtySince = realTime;
             return;
         }
-        if (realTime - dirtySince >= SaveDelaySeconds)
-        {
-            // A failed save waits another delay before the next try.
-            if (!Flush()) dirtySince = realTime;
-        }
+        if (realTime - dirtySince >= SaveDelaySeconds && !writer.Busy) writer.Begin(values, changeVersion);
     }
 
     /// <summary>
-    /// Makes every earlier write durable. Returns false if the file could not be written; the
-    /// old file is then left whole, the failure is logged and the store tries again later.
+    /// Makes every earlier write durable, waiting for the writer. Returns false if the file could
+    /// not be written; the old file is then left whole, the failure is logged and the store tries
+    /// again later.
     /// </summary>
     public bool Flush()
     {
-        if (!dirty) return true;
-        if (FilePath == null)
+        if (writer == null)
         {
-            dirty = false; // memory is all there is
+            savedVersion = changeVersion; // memory is all there is
             return true;
         }
-        if (!CanSave) return false;
-        try
+        WaitForPendingSave();
+        if (!HasUnsavedChanges) return true;
+        // An unopened store has not read the file: writing would replace it with only this run's keys.
+        if (!CanSave || !opened) return false;
+        writer.Begin(values, changeVersion);
+        WaitForPendingSave();
+        return !HasUnsavedChanges;
+    }
+
+    /// <summary>Waits for a save under way (quit, scene loads, tests) and takes in its outcome.</summary>
+    public void WaitForPendingSave()
+    {
+        if (writer == null) return;
+        writer.WaitIdle();
+        Collect();
+    }
+
+    /// <summary>Takes in the outcome of a finished background save, on the caller's (main) thread.</summary>
+    private void Collect()
+    {
+        if (!writer!.TryTakeOutcome(out long version, out Exception? error, out string? folderProblem)) return;
+        if (error != null)
         {
-            WriteFile(FilePath, Serialize());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!failing) Write($"preferences: could not save {Path.GetFileName(FilePath)} ({e.GetType().Name}: {e.Message}); the last saved file is unchanged");
+            FailedSaves++;
+            if (!failing) Write($"preferences: could not save {Path.GetFileName(FilePath)} ({error.GetType().Name}: {error.Message}); the last saved file is unchanged");
             failing = true;
-            return false;
+            dirtySince = lastTick; // a failed save waits another delay before the next try
+            return;
         }
-        if (failing) Write($"preferences: saved {Path.GetFileName(FilePath)} again");
+        if (folderProblem != null) Write($"preferences: saved {Path.GetFileName(FilePath)}, but could not sync its folder ({folderProblem})");
+        if (failing) Write($"preferences: saved {Path.GetFileName(FilePath)} again ({FailedSaves} failed save{(FailedSaves == 1 ? "" : "s")} so far)");
         failing = false;
-        dirty = false;
+        savedVersion = version;
         dirtySince = double.NaN;
-        return true;
     }
 
     /// <summary>Sends the store's messages (damaged file, failed saves) to the engine's log, with any written before.</summary>
@@ -174,62 +218,31 @@ public sealed class PreferenceStore
         else pendingLog.Add(line);
     }
 
-    private byte[] Serialize()
+    private void RemoveUnfinishedSaves()
     {
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        var file = new PreferenceFile { Ints = new(), Floats = new(), Strings = new() };
-        foreach (string key in keys)
-        {
-            PreferenceValue v = values[key];
-            switch (v.Kind)
-            {
-                case PreferenceKind.Int: file.Ints[key] = v.IntValue; break;
-                case PreferenceKind.Float: file.Floats[key] = v.FloatValue; break;
-                default: file.Strings[key] = v.StringValue; break;
-            }
-        }
-        return JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJsonContext.Default.PreferenceFile);
-    }
-
-    // Temp file in the same folder (so the rename stays on one file system), on the disk, then renamed over.
-    private void WriteFile(string path, byte[] bytes)
-    {
-        string folder = Path.GetDirectoryName(path)!;
-        fileSystem.CreateDirectory(folder);
-        string temp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        bool renamed = false;
+        string folder = Path.GetDirectoryName(FilePath)!;
+        string prefix = Path.GetFileName(FilePath) + ".";
+        int removed = 0;
         try
         {
-            using (Stream s = fileSystem.CreateNew(temp))
+            foreach (string name in fileSystem.FileNames(folder).ToArray())
             {
-                s.Write(bytes, 0, bytes.Length);
-                fileSystem.FlushToDisk(s);
+                if (!PreferenceWriter.IsTempName(name, prefix)) continue;
+                fileSystem.Delete(Path.Combine(folder, name));
+                removed++;
             }
-            fileSystem.Replace(temp, path);
-            renamed = true;
-        }
-        finally
-        {
-            if (!renamed) TryDelete(temp);
-        }
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            if (fileSystem.FileExists(path)) fileSystem.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write($"preferences: could not remove the unfinished file {Path.GetFileName(path)} ({e.Message})");
+            Write($"preferences: could not remove the unfinished save files of an earlier run ({e.Message})");
         }
+        if (removed > 0) Write($"preferences: removed {removed} unfinished save file{(removed == 1 ? "" : "s")} of an earlier run");
     }
 
-    private void Load()
+    private void Load(bool memoryOnly)
     {
         string path = FilePath!;
+        string name = Path.GetFileName(path);
         if (!fileSystem.FileExists(path)) return;
         byte[] bytes;
         try
@@ -239,43 +252,30 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CanSave = false;
-            Write($"preferences: could not read {Path.GetFileName(path)} ({e.GetType().Name}: {e.Message}); starting from defaults and keeping changes in memory only, so the file is left as it is");
+            Write($"preferences: could not read {name} ({e.GetType().Name}: {e.Message}); starting from defaults and keeping changes in memory only, so the file is left as it is");
             return;
         }
 
-        string? problem = Parse(bytes);
-        if (problem == null) return;
-        values.Clear();
-        KeepAside(path, problem);
+        PreferenceFileReader.Result read = PreferenceFileReader.Read(bytes, values);
+        if (read.Unreadable != null)
+        {
+            values.Clear();
+            if (memoryOnly) Write($"preferences: {name} did not parse ({read.Unreadable}); starting from defaults in memory only");
+            else KeepAside(path, $"did not parse ({read.Unreadable})", "started from defaults");
+            return;
+        }
+        if (read.Problems.Count == 0) return;
+        foreach (string problem in read.Problems) Write($"preferences: {name}: {problem}");
+        if (memoryOnly) return;
+        string summary = read.Dropped == 0 ? "was not in the store's own form" : $"had {read.Dropped} bad entr{(read.Dropped == 1 ? "y" : "ies")}";
+        if (KeepAside(path, summary, $"kept its {values.Count} good key{(values.Count == 1 ? "" : "s")}"))
+        {
+            // The original has moved aside: what was saved from it must reach a clean file soon.
+            MarkDirty();
+        }
     }
 
-    /// <summary>Fills the store from the file's bytes; returns what is wrong with them, or null.</summary>
-    private string? Parse(byte[] bytes)
-    {
-        PreferenceFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize(bytes, PreferenceJsonContext.Default.PreferenceFile);
-        }
-        catch (JsonException e)
-        {
-            return e.Message;
-        }
-        if (file == null) return "the file holds no preferences";
-        if (file.Ints != null)
-            foreach (var (k, v) in file.Ints) values[k] = PreferenceValue.Of(v);
-        if (file.Floats != null)
-            foreach (var (k, v) in file.Floats) values[k] = PreferenceValue.Of(v);
-        if (file.Strings != null)
-            foreach (var (k, v) in file.Strings)
-            {
-                if (v == null) return $"the string under \"{k}\" is null";
-                values[k] = PreferenceValue.Of(v);
-            }
-        return null;
-    }
-
-    private void KeepAside(string path, string problem)
+    private bool KeepAside(string path, string problem, string outcome)
     {
         string folder = Path.GetDirectoryName(path)!;
         string stem = Path.GetFileNameWithoutExtension(path);
@@ -295,13 +295,14 @@ public sealed class PreferenceStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 CanSave = false;
-                Write($"preferences: {Path.GetFileName(path)} did not parse ({problem}) and could not be set aside ({e.Message}); starting from defaults and keeping changes in memory only, so the file is left as it is");
-                return;
+                Write($"preferences: {Path.GetFileName(path)} {problem} and could not be set aside ({e.Message}); keeping changes in memory only, so the file is left as it is");
+                return false;
             }
-            Write($"preferences: {Path.GetFileName(path)} did not parse ({problem}); kept it as {Path.GetFileName(aside)} and started from defaults");
-            return;
+            Write($"preferences: {Path.GetFileName(path)} {problem}; kept it as {Path.GetFileName(aside)} and {outcome}");
+            return true;
         }
         CanSave = false;
-        Write($"preferences: {Path.GetFileName(path)} did not parse ({problem}) and there is no free name to set it aside; keeping changes in memory only");
+        Write($"preferences: {Path.GetFileName(path)} {problem} and there is no free name to set it aside; keeping changes in memory only");
+        return false;
     }
 }

@@ -4,41 +4,41 @@ using Skylift.Engine.Saving;
 namespace Skylift.Game.Shell;
 
 /// <summary>
-/// A local date-time kept as text in the general date-and-time pattern of the device's culture
-/// (short date, a space, long time; whole seconds) and read back with the same culture's parser.
-/// While the key is absent a read gives the minimum date-time (its text, parsed). A culture whose
-/// calendar cannot show a date (the minimum date-time has no Um Al-Qura or Japanese era date)
-/// writes and reads that date in the invariant culture's pattern instead of failing.
+/// A local date-time kept as text. New values are written in one culture-free form
+/// ("2026-03-04T22:05:09": whole seconds, no zone), so the text means the same date under every
+/// language and calendar. Reading takes that form first, then the general date-and-time pattern
+/// of the device's culture, then the invariant culture's, so texts kept by earlier versions (in
+/// the culture of the day) still read. While the key is absent a read gives the minimum date-time.
 /// </summary>
 public sealed class DateTimePref
 {
+    /// <summary>The culture-free form of new values.</summary>
+    public const string StoredFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss";
+
     public DateTimePref(string key) => Key = key;
 
     public string Key { get; }
 
-    /// <summary>The text of the minimum date-time in that culture: what a read sees while the key is absent.</summary>
-    public static string AbsentText(CultureInfo? culture = null) => Format(DateTime.MinValue, culture);
+    private const string MinimumText = "0001-01-01T00:00:00";
 
-    public static string Format(DateTime value, CultureInfo? culture = null)
-    {
-        culture ??= CultureInfo.CurrentCulture;
-        try
-        {
-            return value.ToString("G", culture);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            return value.ToString("G", CultureInfo.InvariantCulture);
-        }
-    }
+    /// <summary>The text of the minimum date-time: what a read sees while the key is absent (one string, so a frame that reads it allocates nothing).</summary>
+    public static string AbsentText(CultureInfo? culture = null) => MinimumText;
+
+    /// <summary>
+    /// The stored text of a date-time. The culture is no longer part of it (a Thai or Persian
+    /// calendar year written under one language read back centuries off under another); the
+    /// parameter stays for callers that pass the device's.
+    /// </summary>
+    public static string Format(DateTime value, CultureInfo? culture = null) =>
+        value.ToString(StoredFormat, CultureInfo.InvariantCulture);
 
     /// <summary>The stored text, or the minimum date-time's text while the key is absent.</summary>
     public string ReadText(PreferenceStore store, CultureInfo? culture = null) => store.GetString(Key, AbsentText(culture));
 
     /// <summary>
-    /// The stored date-time. A text the culture can no longer parse (the device's language changed
-    /// since it was written, or the file was edited) reads as the minimum date-time, the same as a
-    /// key never written: the player is not locked out, and the next write stores the new culture's text.
+    /// The stored date-time. A text that reads in none of the forms (the device's language changed
+    /// since an old version wrote it, or the file was edited) reads as the minimum date-time, the
+    /// same as a key never written: the player is not locked out, and the next write stores the new form.
     /// </summary>
     public DateTime Read(PreferenceStore store, CultureInfo? culture = null)
     {
@@ -51,6 +51,7 @@ public sealed class DateTimePref
     {
         culture ??= CultureInfo.CurrentCulture;
         string text = ReadText(store, culture);
+        if (DateTime.TryParseExact(text, StoredFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out value)) return true;
         if (DateTime.TryParse(text, culture, DateTimeStyles.None, out value)) return true;
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value)) return true;
         value = DateTime.MinValue;

@@ -35,7 +35,11 @@ internal sealed class ProgramRun : IDisposable
     }
 
     /// <summary>Starts the program in <paramref name="workingDirectory"/> on that display.</summary>
-    public static ProgramRun Start(string display, string workingDirectory, params string[] args)
+    public static ProgramRun Start(string display, string workingDirectory, params string[] args) =>
+        Start(display, workingDirectory, null, args);
+
+    /// <summary>The same with more environment variables for the program.</summary>
+    public static ProgramRun Start(string display, string workingDirectory, IDictionary<string, string>? environment, params string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var psi = new ProcessStartInfo(dotnet)
@@ -48,6 +52,8 @@ internal sealed class ProgramRun : IDisposable
         psi.ArgumentList.Add(ProgramDll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         return new ProgramRun(Process.Start(psi) ?? throw new InvalidOperationException("the program did not start"));
     }
 
@@ -61,6 +67,15 @@ internal sealed class ProgramRun : IDisposable
         }
         process.WaitForExit();
         return (process.ExitCode, stderr.Result + stdout.Result);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true, EntryPoint = "kill")]
+    private static extern int SysKill(int pid, int signal);
+
+    /// <summary>Sends a signal (15 SIGTERM, 1 SIGHUP) as a desktop session or a service manager would.</summary>
+    public void Signal(int signal)
+    {
+        if (SysKill(process.Id, signal) != 0) throw new InvalidOperationException("kill failed");
     }
 
     public void Dispose()

@@ -66,6 +66,8 @@ public class InputScriptTests
     [InlineData("{\"frame\": 0, \"pointer\": \"press\", \"x\": 0, \"y\": 0}", "\"pointer\" must be \"down\", \"move\" or \"up\"")]
     [InlineData("{\"frame\": 0, \"pointer\": \"down\", \"x\": 0.5}", "\"y\" is missing")]
     [InlineData("{\"frame\": 0, \"text\": 42}", "\"text\" must be a string")]
+    [InlineData("{\"frame\": 0, \"text\": \"a\\ud800b\"}", "\"text\" is not valid text")]
+    [InlineData("{\"frame\": 0, \"click\": \"\\udc00\"}", "\"click\" is not valid text")]
     public void A_bad_line_is_reported_with_its_number_and_what_is_wrong(string badLine, string problem)
     {
         string text = "{\"frame\": 0, \"key\": \"W\", \"down\": true}\n\n" + badLine + "\n{\"frame\": 9, \"text\": \"x\"}";
@@ -82,5 +84,23 @@ public class InputScriptTests
             "{\"frame\": 10, \"text\": \"a\"}\n{\"frame\": 10, \"text\": \"b\"}\n{\"frame\": 4, \"text\": \"c\"}"));
         Assert.Equal(3, e.LineNumber);
         Assert.Contains("frame order", e.Message);
+    }
+
+    [Fact]
+    public void A_line_that_never_ends_is_refused_at_the_cap_instead_of_filling_memory()
+    {
+        var e = Assert.Throws<ScriptFormatException>(() => InputScript.Parse(
+            "{\"frame\": 0, \"text\": \"a\"}\n{\"frame\": 1, \"text\": \"" + new string('x', InputScript.MaxLineLength) + "\"}"));
+        Assert.Equal(2, e.LineNumber);
+        Assert.Contains($"longer than {InputScript.MaxLineLength} characters", e.Message);
+    }
+
+    [Fact]
+    public void A_script_past_the_size_cap_is_refused()
+    {
+        string line = "{\"frame\": 0, \"key\": \"W\", \"down\": true}\n";
+        using var reader = new StringReader(string.Concat(Enumerable.Repeat(line, 100)));
+        var e = Assert.Throws<ScriptFormatException>(() => InputScript.Parse(reader, InputScript.MaxLineLength, maxChars: line.Length * 10));
+        Assert.Contains("larger than", e.Message);
     }
 }

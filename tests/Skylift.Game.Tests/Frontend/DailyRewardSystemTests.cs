@@ -68,7 +68,7 @@ public sealed class DailyRewardSystemTests : IDisposable
         d.ClaimReward();
         var prefs = rig.Engine.Prefs;
         Assert.Equal((50, 1), (prefs.GetInt("coins"), prefs.GetInt("CurrentDay")));
-        Assert.Equal(Morning.ToString(CultureInfo.CurrentCulture), prefs.GetString("LastClaimedTime"));
+        Assert.Equal(Morning.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture), prefs.GetString("LastClaimedTime"));
         Assert.False(prefs.HasUnsavedChanges); // the claim flushed
         Assert.False(d.claimButton.Interactable);
         Assert.Equal(0, Highlighted(d)); // the day just claimed
@@ -163,14 +163,16 @@ public sealed class DailyRewardSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_stored_time_is_in_the_devices_culture()
+    public void A_claim_stored_under_one_language_still_waits_its_day_under_another()
     {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH"); // a Buddhist-era calendar
         Clock.Set(Morning);
         Panel().ClaimReward();
-        string stored = rig.Engine.Prefs.GetString("LastClaimedTime");
-        // Month first, twelve-hour clock (the space before AM is the culture's own, often a narrow one).
-        Assert.StartsWith("3/10/2026 10:00:00", stored);
-        Assert.EndsWith("AM", stored);
+
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        Clock.Set(Morning.AddHours(1));
+        DailyRewardSystem d = Panel();
+        Assert.False(d.claimButton.Interactable);
+        Assert.StartsWith("Next reward in: ", d.timerText.Text);
     }
 }

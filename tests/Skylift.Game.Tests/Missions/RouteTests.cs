@@ -45,7 +45,7 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
 
         private (int, string, byte[]?) Fly(int level)
         {
-            string dir = Path.Combine(work, $"level{level}");
+            string dir = Directory.CreateDirectory(Path.Combine(work, $"level{level}")).FullName;
             string report = Path.Combine(dir, "report.json");
             string route = Path.Combine(RepositoryRoot(), "tests", "routes", $"level{level}.jsonl");
             (int exit, string output) = RunProgram(

@@ -58,15 +58,51 @@ public sealed class PrefKeysTests
 
     [Theory]
     [MemberData(nameof(Cultures))]
-    public void The_claim_time_is_the_cultures_general_text_and_reads_back(string name)
+    public void The_claim_time_is_written_in_one_culture_free_form(string name)
     {
         var culture = CultureInfo.GetCultureInfo(name);
         var claimed = new DateTime(2026, 3, 4, 22, 5, 9);
         PrefKeys.LastClaimedTime.Write(store, claimed, culture);
 
-        string text = store.GetString("LastClaimedTime");
-        Assert.Equal(claimed.ToString(culture.DateTimeFormat.ShortDatePattern, culture) + " "
-            + claimed.ToString(culture.DateTimeFormat.LongTimePattern, culture), text);
+        Assert.Equal("2026-03-04T22:05:09", store.GetString("LastClaimedTime"));
+        Assert.Equal(claimed, PrefKeys.LastClaimedTime.Read(store, culture));
+    }
+
+    /// <summary>The cultures whose own texts came back wrong or not at all under one another.</summary>
+    private static readonly string[] Travelled = { "de-DE", "tr-TR", "ar-SA", "th-TH", "fa-IR" };
+
+    public static TheoryData<string, string> CulturePairs
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (string written in Travelled)
+                foreach (string read in Travelled)
+                    data.Add(written, read);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CulturePairs))]
+    public void A_claim_time_written_under_one_culture_reads_back_the_same_under_another(string written, string read)
+    {
+        var claimed = new DateTime(2026, 12, 22, 21, 7, 45);
+        PrefKeys.LastClaimedTime.Write(store, claimed, CultureInfo.GetCultureInfo(written));
+        Assert.True(PrefKeys.LastClaimedTime.TryRead(store, out DateTime value, CultureInfo.GetCultureInfo(read)));
+        Assert.Equal(claimed, value);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cultures))]
+    [InlineData("th-TH")]
+    [InlineData("fa-IR")]
+    [InlineData("tr-TR")]
+    public void A_claim_time_kept_by_an_earlier_version_in_the_cultures_own_text_still_reads(string name)
+    {
+        var culture = CultureInfo.GetCultureInfo(name);
+        var claimed = new DateTime(2026, 12, 22, 21, 7, 45);
+        store.SetString("LastClaimedTime", claimed.ToString("G", culture));
         Assert.Equal(claimed, PrefKeys.LastClaimedTime.Read(store, culture));
     }
 
@@ -85,7 +121,7 @@ public sealed class PrefKeysTests
     public void An_absent_claim_time_is_the_minimum_date_times_text(string name)
     {
         var culture = CultureInfo.GetCultureInfo(name);
-        Assert.Equal(DateTime.MinValue.ToString(culture), PrefKeys.LastClaimedTime.ReadText(store, culture));
+        Assert.Equal("0001-01-01T00:00:00", PrefKeys.LastClaimedTime.ReadText(store, culture));
     }
 
     [Fact]
@@ -106,7 +142,7 @@ public sealed class PrefKeysTests
     public void A_claim_time_that_no_longer_parses_reads_as_never_claimed(string written, string read)
     {
         var at = new DateTime(2026, 12, 22, 22, 0, 0);
-        PrefKeys.LastClaimedTime.Write(store, at, CultureInfo.GetCultureInfo(written));
+        store.SetString("LastClaimedTime", at.ToString("G", CultureInfo.GetCultureInfo(written)));
         var readCulture = CultureInfo.GetCultureInfo(read);
         Assert.False(DateTime.TryParse(store.GetString("LastClaimedTime"), readCulture, DateTimeStyles.None, out _));
 
