@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.Combat;
+using Skylift.Content.World;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
@@ -36,11 +37,30 @@ public static class HelicopterTemplate
     /// <summary>Mass 1: the flight model's forces are written per unit of mass.</summary>
     public const float Mass = 1f;
 
-    /// <summary>Tuned down from 2: about 22 degrees a second at full turn, and a turn settles within about 25 degrees of letting go.</summary>
-    public const float AngularDrag = 1.3f;
+    /// <summary>
+    /// Yaw damping. With <see cref="TurnForce"/> it sets the turn: about 51 degrees a second at full
+    /// turn input (a U-turn in under 4 s), and about 17 degrees more after the key is let go, with no swing back.
+    /// </summary>
+    public const float AngularDrag = 3.5f;
+
+    /// <summary>The yaw gain, also the rate at which the yaw command follows the input: a turn starts within a fifth of a second.</summary>
+    public const float TurnForce = 18f;
+
+    /// <summary>Turning under full forward input keeps 0.8 of the hover turn (the rules' 1.5 kept only half, too little to line up on a pad).</summary>
+    public const float TurnUnderForward = 1.8f;
+
+    /// <summary>
+    /// Where the flying area ends, from the island's middle: the coast lies within about 750 m and the
+    /// farthest objective (the boat off the eastern cliffs) within about 830 m, so the warning starts beyond both.
+    /// </summary>
+    public const float FlightEdgeRadius = 1000f;
+    public const float FlightWarningWidth = 140f;
 
     /// <summary>The chase camera sits this far up and behind the rig, looking a little down.</summary>
     public static readonly Vector3 ChaseOffset = new(0f, 5f, -14f);
+
+    /// <summary>The point on the rig the chase camera looks at: a little above the helicopter, so it sits in the lower middle of the view.</summary>
+    public static readonly Vector3 ChaseFocus = new(0f, 1.5f, 0f);
 
     public static readonly Template Explosion = new("HelicopterExplosion", BuildExplosion);
 
@@ -108,16 +128,22 @@ public static class HelicopterTemplate
             Particle_Motor_Right = exhaustRight,
             HelicopterExplosionParticle = Explosion,
             GroundClearance = HelicopterModel.SkidBottom,
+            TurnForce = TurnForce,
+            turnTiltForcePercent = TurnUnderForward,
         });
+
+        // The island's soft edge; the flight canvas hands it its warning.
+        root.Add(new FlightBoundary { Body = body, EdgeRadius = FlightEdgeRadius, WarningWidth = FlightWarningWidth });
 
         var chaseRig = new SceneObject("ChaseRig");
         chaseRig.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, yawDegrees, 0f));
         chaseRig.Add(new FollowTargetCamera { Target = root.Transform });
         var chaseCamera = new SceneObject("ChaseCamera", chaseRig) { Tag = Camera.MainCameraTag };
         chaseCamera.Transform.LocalPosition = ChaseOffset;
-        // Look at a point a little above the helicopter, so it sits in the lower middle of the view.
-        chaseCamera.Transform.LocalRotation = GameMath.LookRotation(new Vector3(0f, 1.5f, 0f) - ChaseOffset, Vector3.UnitY);
+        chaseCamera.Transform.LocalRotation = GameMath.LookRotation(ChaseFocus - ChaseOffset, Vector3.UnitY);
         chaseCamera.Add(new Camera { FieldOfView = 60f, NearPlane = 0.3f, FarPlane = 1500f });
+        // Ground, buildings and trees between the camera and the helicopter bring the camera in.
+        chaseCamera.Add(new ChaseCameraClearance { Offset = ChaseOffset, Focus = ChaseFocus, Blockers = TreeSightBlockers.Shared });
 
         HelicopterGuns.Add(root);
 

@@ -9,6 +9,8 @@ using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
+using Skylift.Content.Hud;
+using Skylift.Game.Flight;
 using Skylift.Game.Missions;
 using static Skylift.Content.Levels.MissionUI;
 
@@ -23,6 +25,9 @@ internal static class LevelContentBuilder
     /// <summary>Finish zones are tall columns: flying over the pad at any height reaches it.</summary>
     public const float FinishRadius = 40f;
     public const float FinishHeight = 320f;
+
+    /// <summary>Side of the square zone round a fire that brings up the water bar.</summary>
+    public const float FireZoneSize = 90f;
 
     public static void Build(Scene scene, LevelPlan plan, Gamemanager gm, Gameplay gp, FlightKit kit, LevelArrays arrays)
     {
@@ -45,29 +50,50 @@ internal static class LevelContentBuilder
         {
             gm.firstscenepart2 = Shot("FirstScenePart2", root, plan.Shots[1]);
             gm.firstscenepart3 = Shot("FirstScenePart3", root, plan.Shots[2]);
+            // The player's helicopter is off until the hand-over: a stand-in lifts off in its place.
+            StandIn(gm.firstscenepart3, plan.Start + Vector3.UnitY * HelicopterModel.SkidBottom, facing, LevelPlans.LiftOffRise, plan.Shots[2].Seconds);
+        }
+
+        // The city's flames belong to the level, which comes on after the cutscene: the shot burns its own.
+        if (k == 7)
+        {
+            var shotFlames = new SceneObject("ShotFire", gm.cutscene[k]);
+            shotFlames.Transform.Position = Places.CityTowerTop - Vector3.UnitY * 6f;
+            FireEffects.Tower(shotFlames, BuildingModels.TowerSize);
         }
 
         SceneObject level = Replace(gm.levels, k, $"Level{k}");
         SceneObject finishCamera = Replace(gm.finishcamera, k, "FinishCamera");
-        BuildFinishCamera(finishCamera, plan);
+        BuildFinishCamera(finishCamera, plan, kit.Helicopter);
 
         BuildSounds(gm, arrays, plan);
         BuildWeather(gm, arrays, kit);
         BuildHelicopterExtras(gm, gp, kit, plan, arrays);
 
-        if (plan.Fire is Vector3 fire) BuildFire(gm, gp, kit, plan, level, fire);
+        ObjectiveGuide guide = BuildGuidance(kit, arrays.ArrowTargets[k]);
+        if (plan.Fire is Vector3 fire)
+        {
+            BuildFire(gm, gp, kit, plan, level, fire);
+            // The fire itself is the objective until it is out, through the whole water step.
+            guide.objectives = new[] { gm.water };
+            guide.aimHeights = new[] { plan.WaterTag == "water1" ? 0f : 4f };
+        }
         else
         {
             SceneObject parent = k == 1 ? BuildRooftop(gm, gp, plan, level) : level;
             SceneObject marker = Replace(gm.finshpoint, k, "FinishPoint", parent);
             BuildFinish(marker, plan.Finish);
+            // Level 1: the ring over the roof until the winch, then the hospital pad under the checkpoint.
+            guide.objectives = k == 1 ? new[] { gp.cubelvl2, marker } : new[] { marker };
+            guide.aimHeights = k == 1 ? new[] { 0f, 3f } : new[] { 3f };
         }
 
         LevelCombatContent.Build(level, plan);
         switch (k)
         {
             case 0: Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
-            case 2: Prop(level, "Boat", Models.FishingBoat, Places.FishingBoat, 30f); break;
+            // Scene-wide: the boat is what the cutscene shows, before the level's own content comes on.
+            case 2: Prop(arrays.SceneWide, "Boat", Models.FishingBoat, Places.FishingBoat, 30f); break;
             case 4: Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
             case 5: Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
             case 6:
@@ -77,8 +103,63 @@ internal static class LevelContentBuilder
                 break;
             case 8:
                 gm.chrlvl9off = Prop(arrays.SceneWide, "Hostage", Models.Person, Places.CompoundYard + new Vector3(-6f, 0f, 3f), 180f);
+                BuildNight(gm, arrays.SceneWide, RenderWorld.Of(scene.Engine));
                 break;
         }
+        if (plan.Dark) BuildSearchlight(kit.Helicopter);
+        BuildShotProps(gm, plan);
+    }
+
+    // The people and things a cutscene's caption speaks of, shown in the shot itself: the level's own
+    // copies come on with the level, after the cutscene.
+    private static void BuildShotProps(Gamemanager gm, LevelPlan plan)
+    {
+        switch (plan.Index)
+        {
+            case 0: Prop(gm.firstscenepart2, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
+            case 1: Prop(gm.cutscene[1], "Waver", Models.Waver, Places.Rooftop, 210f); break;
+            case 5: Prop(gm.cutscene[5], "Family", Models.Family, Places.SchoolRoof, 0f); break;
+            case 6: Prop(gm.cutscene[6], "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f); break;
+        }
+    }
+
+    // The objective marker on the flight screen and the warning at the island's edge.
+    private static ObjectiveGuide BuildGuidance(FlightKit kit, SceneObject arrowTarget)
+    {
+        ObjectiveGuide guide = GuidanceHudBuilder.AddMarker(kit.GameCanvas, kit.Helicopter);
+        guide.arrowTarget = arrowTarget;
+        GuidanceHudBuilder.AddEdgeWarning(kit.GameCanvas, kit.Helicopter.Get<FlightBoundary>()!);
+        return guide;
+    }
+
+    // A glowing fence round the fire zone, following the ground, so the player sees where to hover.
+    private static SceneObject ZoneOutline(SceneObject parent, Vector3 centre, float half)
+    {
+        var mb = new MeshBuilder();
+        const int PerSide = 12;
+        const float Height = 2.5f;
+        Span<Vector2> corners = stackalloc Vector2[] { new(-half, -half), new(half, -half), new(half, half), new(-half, half) };
+        for (int side = 0; side < 4; side++)
+        {
+            Vector2 a = corners[side], b = corners[(side + 1) % 4];
+            for (int i = 0; i < PerSide; i++)
+            {
+                Vector2 p0 = Vector2.Lerp(a, b, i / (float)PerSide), p1 = Vector2.Lerp(a, b, (i + 1) / (float)PerSide);
+                Vector3 g0 = OnTerrain(centre, p0), g1 = OnTerrain(centre, p1);
+                mb.QuadBothSides(g0, g1, g1 + Vector3.UnitY * Height, g0 + Vector3.UnitY * Height, Palette.Glow);
+                mb.Beam(g0 - Vector3.UnitY, g0 + Vector3.UnitY * (Height + 1.5f), 0.6f, Palette.Glow);
+            }
+        }
+        var o = new SceneObject("ZoneOutline", parent);
+        o.Transform.Position = Vector3.Zero;
+        o.Add(new MeshRenderer(mb.Build("Fire zone outline"), ArtMaterials.Glow) { CastShadows = false });
+        return o;
+    }
+
+    private static Vector3 OnTerrain(Vector3 centre, Vector2 offset)
+    {
+        float x = centre.X + offset.X, z = centre.Z + offset.Y;
+        return new Vector3(x, IslandTerrain.Shared.HeightAt(x, z) + 0.3f, z);
     }
 
     // Per-level entries ------------------------------------------------------------------------
@@ -120,20 +201,38 @@ internal static class LevelContentBuilder
         return o;
     }
 
-    private static void BuildFinishCamera(SceneObject o, LevelPlan plan)
+    // A helicopter model with turning rotors that rises off its pad during the shot.
+    private static void StandIn(SceneObject shot, Vector3 at, Quaternion facing, float rise, float seconds)
     {
-        // The completion puts the helicopter back on its start pad: the shot circles it there.
-        Vector3 pad = plan.Start;
+        var o = new SceneObject("StandIn", shot);
+        o.Transform.SetPositionAndRotation(at, facing);
+        HelicopterParts parts = HelicopterParts.AddTo(o);
+        parts.MainRotor.Add(new HeliRotorController { RotateAxis = HeliRotorController.Axis.Y, RotarSpeed = 1500f });
+        parts.TailRotor.Add(new HeliRotorController { RotateAxis = HeliRotorController.Axis.X, RotarSpeed = 2400f });
+        o.Add(new ShotActor { from = at, to = at + Vector3.UnitY * rise, delay = 1f, duration = seconds - 1.5f });
+    }
+
+    private static void BuildFinishCamera(SceneObject o, LevelPlan plan, SceneObject helicopter)
+    {
+        // The completion puts the helicopter back on its start pad, but it keeps the height its power
+        // holds: the shot circles the helicopter itself, wherever it hovers, and keeps slopes out of its way.
         var path = new Vector3[9];
         for (int i = 0; i < path.Length; i++)
         {
             float a = (120f + i * 15f) * MathF.PI / 180f;
-            path[i] = pad + new Vector3(MathF.Sin(a) * 28f, 9f + i * 0.5f, MathF.Cos(a) * 28f);
+            path[i] = new Vector3(MathF.Sin(a) * FinishShotRadius, 6f + i * 0.4f, MathF.Cos(a) * FinishShotRadius);
         }
         var cam = new SceneObject("Camera", o);
         cam.Add(new Camera { FieldOfView = 50f, Depth = 5f, FarPlane = 1500f });
-        cam.Add(new CutsceneCamera { path = path, focusFrom = pad + Vector3.UnitY * 2f, focusTo = pad + Vector3.UnitY * 2f, duration = 14f });
+        cam.Add(new CutsceneCamera
+        {
+            path = path, focusFrom = Vector3.UnitY * 1f, focusTo = Vector3.UnitY * 1f, duration = 14f,
+            follow = helicopter.Transform, keepClearOf = 1,
+        });
     }
+
+    /// <summary>How far the finish shot circles from the helicopter.</summary>
+    public const float FinishShotRadius = 22f;
 
     private static void BuildFinish(SceneObject marker, Vector3 at)
     {
@@ -200,7 +299,7 @@ internal static class LevelContentBuilder
         bool city = plan.WaterTag == "water1";
         var zone = new SceneObject("FireZone", level) { Tag = city ? "tagfire1" : "tagfire" };
         zone.Transform.Position = fire;
-        zone.Add(new BoxCollider(new Vector3(90f, 200f, 90f)) { Center = new Vector3(0f, 60f, 0f), IsTrigger = true });
+        zone.Add(new BoxCollider(new Vector3(FireZoneSize, 200f, FireZoneSize)) { Center = new Vector3(0f, 60f, 0f), IsTrigger = true });
 
         var marker = new SceneObject("FireMarker", level);
         marker.Transform.Position = fire;
@@ -219,6 +318,8 @@ internal static class LevelContentBuilder
             }
         gm.water.Destroy();
         gm.water = flames;
+        // Under the flames: the outline goes when the fire is out. Its mesh is in world coordinates.
+        ZoneOutline(flames, fire, FireZoneSize / 2f).Transform.LocalPosition = -flames.Transform.Position;
 
         var steam = new SceneObject("Steam", level);
         steam.SetActive(false);
@@ -265,6 +366,60 @@ internal static class LevelContentBuilder
         o.Transform.SetPositionAndRotation(at, GameMath.Euler(new Vector3(0f, yaw, 0f)));
         o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
         return o;
+    }
+
+    // Night Raid is night, not a storm's dusk: a night sky for the dark preset, a faint moon instead of
+    // the base light, and floodlights on the compound's corners lighting the yard.
+    private static void BuildNight(Gamemanager gm, SceneObject parent, RenderWorld render)
+    {
+        gm.skybox1 = NightSky;
+        gm.EnvLight.Color = new Color(0.45f, 0.55f, 0.85f);
+        gm.EnvLight.Intensity = 0.16f;
+        render.Settings.AmbientIntensity = NightAmbientIntensity;
+
+        Vector3 c = Places.Compound;
+        Vector3 half = BuildingModels.CompoundSize * 0.5f;
+        int n = 0;
+        foreach (var corner in new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(-1f, 1f), new Vector2(1f, 1f) })
+        {
+            Vector3 foot = new(c.X + corner.X * (half.X - 1.5f), 0f, c.Z + corner.Y * (half.Z - 1.5f));
+            foot.Y = IslandTerrain.Shared.HeightAt(foot.X, foot.Z);
+            var post = new SceneObject($"Floodlight{n++}", parent);
+            post.Transform.Position = foot;
+            post.Add(new MeshRenderer(FloodlightMesh.Value, ArtMaterials.Standard));
+            var lamp = new SceneObject("Lamp", post);
+            lamp.Transform.LocalPosition = new Vector3(0f, FloodlightHeight, 0f);
+            lamp.Add(new MeshRenderer(LampMesh.Value, ArtMaterials.GlowSolid) { CastShadows = false });
+            // Aimed in and down at the yard.
+            Vector3 toYard = Places.CompoundYard - (foot + Vector3.UnitY * FloodlightHeight);
+            lamp.Transform.Rotation = GameMath.LookRotation(Vector3.Normalize(toYard + Vector3.UnitY * -6f), Vector3.UnitY);
+            lamp.Add(new Light { Type = LightType.Spot, Color = new Color(1f, 0.86f, 0.6f), Intensity = 2.2f, Range = 55f, SpotAngle = 85f });
+        }
+    }
+
+    public static readonly SkyMaterial NightSky = new("Night sky", Color.FromHex(0x04060D), Color.FromHex(0x141B2A), Color.FromHex(0x07090C)) { Exponent = 1.2f };
+
+    /// <summary>The ambient's share at night: the dark preset's grey at this strength leaves shapes readable and colours gone.</summary>
+    public const float NightAmbientIntensity = 0.22f;
+
+    private const float FloodlightHeight = 9f;
+
+    private static readonly Lazy<Mesh> FloodlightMesh = new(() =>
+        new MeshBuilder().Cylinder(Vector3.Zero, 0.18f, FloodlightHeight, 6, Palette.Hex(0x3A3F45)).Build("Floodlight post"));
+
+    private static readonly Lazy<Mesh> LampMesh = new(() =>
+        new MeshBuilder().BoxAt(Vector3.Zero, new Vector3(0.9f, 0.5f, 0.5f), Palette.White).Build("Floodlight lamp"));
+
+    // The helicopter's own searchlight, under the nose, aimed ahead and down.
+    private static void BuildSearchlight(SceneObject helicopter)
+    {
+        var o = new SceneObject("Searchlight", helicopter);
+        o.Transform.LocalPosition = HelicopterModel.GunPoint + new Vector3(0f, -0.3f, 0.4f);
+        o.Transform.LocalRotation = GameMath.Euler(new Vector3(32f, 0f, 0f));
+        o.Add(new Light { Type = LightType.Spot, Color = new Color(0.95f, 0.95f, 0.9f), Intensity = 1.4f, Range = 100f, SpotAngle = 36f });
+        var lens = new SceneObject("Lens", o);
+        lens.Add(new MeshRenderer(LampMesh.Value, ArtMaterials.GlowSolid) { CastShadows = false });
+        lens.Transform.LocalScale = new Vector3(0.5f);
     }
 
     // Scene-wide objects -----------------------------------------------------------------------

@@ -79,13 +79,15 @@ internal static class LevelPlans
     private static LevelPlan MountainPass()
     {
         Vector3 hut = Places.MountainHutPad;
-        // A meadow below the pass, so the climb is a short one.
-        Vector3 start = OnGround(Places.MountainHutPad.X + 20f, Places.MountainHutPad.Z - 110f);
+        // A level meadow below the pass, far enough out that the chase camera sees the pass over the
+        // ground ahead (nearer in, the slope rises at 30 degrees and fills the first flight frame).
+        Vector3 start = OnGround(Places.MountainHutPad.X + 60f, Places.MountainHutPad.Z - 200f);
         return new LevelPlan
         {
             Index = 4, Name = "Mountain Pass", Objective = "Land on the mountain hut's pad", PowerMax = 400f,
             Start = start, Finish = hut, Target = hut,
-            Shots = { Orbit("Mountain Pass", "Climbers are trapped at the hut. Two turrets guard the pass.", Places.MountainHut, 60f, 25f, 120f) },
+            // Round the south and east of the hut, above the pass: the peak to the west never comes between.
+            Shots = { Orbit("Mountain Pass", "Climbers are trapped at the hut. Two turrets guard the pass.", Places.MountainHut, 65f, 35f, -120f) },
         };
     }
 
@@ -120,7 +122,8 @@ internal static class LevelPlans
         {
             Index = 7, Name = "City Blaze", Objective = "Reach the burning tower and drop three water bombs",
             Start = start, Finish = pass, Target = pass, Fire = tower, WaterTag = "water1",
-            Shots = { Orbit("City Blaze", "A tower block is on fire. Three water bombs (E) will put it out.", tower, 60f, 10f, 120f) },
+            // Above the roofs round it, looking at the burning upper floors.
+            Shots = { Orbit("City Blaze", "A tower block is on fire. Three water bombs (E) will put it out.", tower, 75f, 38f, 120f, CityBlazeFocusHeight) },
         };
     }
 
@@ -158,11 +161,17 @@ internal static class LevelPlans
 
     private static Vector3 OnGround(float x, float z) => new(x, IslandTerrain.Shared.HeightAt(x, z), z);
 
+    /// <summary>The City Blaze shot looks at the tower this high up, where it burns.</summary>
+    public static float CityBlazeFocusHeight => Places.CityTowerTop.Y - Places.CityTower.Y - 10f;
+
+    /// <summary>How far the level-0 stand-in rises off the pad in the "Lift off" shot.</summary>
+    public const float LiftOffRise = 12f;
+
     /// <summary>Height of the level-1 ring's centre above the roof.</summary>
     public const float RingHeight = 14f;
 
     // A camera sweeping part of a circle round a point, looking at it.
-    private static LevelPlan.Shot Orbit(string title, string text, Vector3 centre, float radius, float height, float sweepDegrees)
+    private static LevelPlan.Shot Orbit(string title, string text, Vector3 centre, float radius, float height, float sweepDegrees, float focusHeight = 2f)
     {
         const int Steps = 8;
         var path = new Vector3[Steps + 1];
@@ -172,13 +181,14 @@ internal static class LevelPlans
             float a = (start + sweepDegrees * i / Steps) * MathF.PI / 180f;
             path[i] = centre + new Vector3(MathF.Sin(a) * radius, height + i * 0.6f, MathF.Cos(a) * radius);
         }
-        return new LevelPlan.Shot(title, text, path, centre + Up * 2f, centre + Up * 4f, 0f);
+        return new LevelPlan.Shot(title, text, path, centre + Up * focusHeight, centre + Up * (focusHeight + 2f), 0f);
     }
 
     // A low camera watching the pad as the shot's helicopter stand-in rises.
     private static LevelPlan.Shot Rise(string title, string text, Vector3 pad)
     {
+        // The camera follows the rise: the focus climbs with the stand-in.
         Vector3 eye = pad + new Vector3(22f, 4f, -26f);
-        return new LevelPlan.Shot(title, text, new[] { eye, eye + new Vector3(-6f, 10f, 4f) }, pad + Up * 2f, pad + Up * 18f, 0f);
+        return new LevelPlan.Shot(title, text, new[] { eye, eye + new Vector3(-6f, 8f, 4f) }, pad + Up * 3f, pad + Up * (LiftOffRise + 2f), 0f);
     }
 }

@@ -1,5 +1,6 @@
 using Skylift.Engine.Audio;
 using Skylift.Engine.Audio.Synthesis;
+using Skylift.Content.Audio;
 
 namespace Skylift.Content.Levels;
 
@@ -21,32 +22,13 @@ internal static class MissionSounds
     private static readonly Lazy<AudioClip> rain = new(() => new SoundBuilder(2f)
         .Noise(NoiseKind.White, 0f, 2f, 0.5f, Envelope.Flat, lowPassHz: 3500f).Normalize(0.5f).BuildLoop("rain"));
 
-    private static readonly Lazy<AudioClip> calm = new(() => Melody("calm", 0.5f, new[] { 392f, 494f, 587f, 494f, 440f, 523f, 659f, 523f }));
-    private static readonly Lazy<AudioClip> storm = new(() => Melody("storm", 0.6f, new[] { 220f, 262f, 247f, 196f, 220f, 262f, 294f, 247f }));
-    private static readonly Lazy<AudioClip> combat = new(() => Melody("combat", 0.25f, new[] { 147f, 147f, 175f, 147f, 196f, 175f, 147f, 131f }));
-    private static readonly Lazy<AudioClip> complete = new(() => new SoundBuilder(2.2f)
-        .Tone(Waveform.Triangle, 523f, 0f, 0.25f, 0.5f, Envelope.Pluck(0.4f))
-        .Tone(Waveform.Triangle, 659f, 0.25f, 0.25f, 0.5f, Envelope.Pluck(0.4f))
-        .Tone(Waveform.Triangle, 784f, 0.5f, 0.25f, 0.5f, Envelope.Pluck(0.5f))
-        .Tone(Waveform.Triangle, 1046f, 0.75f, 0.9f, 0.6f, new Envelope(0.01f, 0.3f, 0.5f, 0.5f)).Normalize().Build("complete"));
-
     public static AudioClip Rotor => rotor.Value;
     public static AudioClip Warning => warning.Value;
     public static AudioClip Chime => chime.Value;
     public static AudioClip Rain => rain.Value;
-    public static AudioClip Calm => calm.Value;
-    public static AudioClip Storm => storm.Value;
-    public static AudioClip Combat => combat.Value;
-    public static AudioClip Complete => complete.Value;
-
-    private static AudioClip Melody(string name, float beat, float[] notes)
-    {
-        var b = new SoundBuilder(beat * notes.Length);
-        for (int i = 0; i < notes.Length; i++)
-        {
-            b.Tone(Waveform.Triangle, notes[i], i * beat, beat * 0.8f, 0.35f, new Envelope(0.01f, 0.1f, 0.6f, beat * 0.2f));
-            b.Tone(Waveform.Sine, notes[i] / 2f, i * beat, beat * 0.9f, 0.25f, new Envelope(0.02f, 0.1f, 0.7f, beat * 0.1f));
-        }
-        return b.Normalize(0.6f).Build(name);
-    }
+    // The music is the game's composed loops.
+    public static AudioClip Calm => Sounds.CalmFlightMusic;
+    public static AudioClip Storm => Sounds.StormMusic;
+    public static AudioClip Combat => Sounds.CombatMusic;
+    public static AudioClip Complete => Sounds.MissionCompleteMusic;
 }

@@ -1,3 +1,4 @@
+using Skylift.Content.Audio;
 using System.Numerics;
 using Skylift.Content.Levels;
 using Skylift.Content.World;
@@ -76,6 +77,7 @@ public static class GameplayScene
         directorObject.Add(pauseKey);
         // Added last: every field above is in place when its creation runs.
         directorObject.Add(gm);
+        SceneSounds.AddClicks(scene);
     }
 
     private static void BuildLights(Scene scene, Gamemanager gm, RenderWorld render)

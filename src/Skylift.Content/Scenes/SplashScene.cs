@@ -1,3 +1,4 @@
+using Skylift.Content.Audio;
 using Skylift.Content.Frontend;
 using Skylift.Engine.Core;
 using Skylift.Engine.Scenes;
@@ -16,5 +17,7 @@ public static class SplashScene
         boot.Add(SplashLayout.Build(canvas));
         scene.Add(canvas);
         scene.Add(boot);
+        SceneSounds.AddMusic(scene, "SplashMusic", Sounds.MenuMusic);
+        SceneSounds.AddClicks(scene);
     }
 }

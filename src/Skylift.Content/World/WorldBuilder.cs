@@ -49,7 +49,10 @@ public static class WorldBuilder
 
         var bed = new SceneObject("Sea bed", root) { Tag = GroundTag };
         bed.Add(new MeshRenderer(seaBedMesh.Value, ArtMaterials.Ground) { CastShadows = false });
-        if (options.Colliders) bed.Add(new BoxCollider(new Vector3(8000f, 2f, 8000f)) { Center = new Vector3(0, -11f, 0) });
+        // Water is solid to the helicopter: the sea's collider tops out at the surface, not on the bed
+        // 10 m below, and the lake has one of its own, so a machine set down on water floats on it.
+        if (options.Colliders) bed.Add(new BoxCollider(new Vector3(8000f, 2f, 8000f)) { Center = new Vector3(0, IslandShape.SeaLevel - 1f, 0) });
+        if (options.Colliders) LakeSurface(root);
 
         if (options.Water)
         {
@@ -81,6 +84,17 @@ public static class WorldBuilder
             foreach (var (owner, center, size) in world.Solids) owner.Add(new BoxCollider(size) { Center = center });
         scene.Add(root);
         return world;
+    }
+
+    private static void LakeSurface(SceneObject root)
+    {
+        // The lake basin: outside its radius the shore rises above the water, and the square's corners lie under the ground.
+        var o = new SceneObject("Lake surface", root) { Tag = GroundTag };
+        float width = IslandShape.LakeRadius * 2f;
+        o.Add(new BoxCollider(new Vector3(width, 2f, width))
+        {
+            Center = new Vector3(IslandShape.LakeCentre.X, IslandShape.LakeLevel - 1f, IslandShape.LakeCentre.Y),
+        });
     }
 
     private static SceneObject Water(string name, SceneObject parent, Mesh mesh, Material material)

@@ -39,7 +39,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     // Lit shader uniform locations.
     private readonly int locMvp, locModel, locNormal, locLightVP, locSunDir, locSunColor, locAmbient, locTint, locUv, locSurface,
-        locViewPos, locFogColor, locFogParams, locShadowParams, locTexture0, locShadowMap;
+        locViewPos, locFogColor, locFogParams, locShadowParams, locTexture0, locShadowMap,
+        locLocalCount, locLocalPos, locLocalColor, locLocalDir;
+
+    /// <summary>Point and spot lights the lit shader takes at once; further ones are left out, farthest first.</summary>
+    public const int MaxLocalLights = 8;
+
+    private readonly Vector4[] localPos = new Vector4[MaxLocalLights];
+    private readonly Vector4[] localColor = new Vector4[MaxLocalLights];
+    private readonly Vector4[] localDir = new Vector4[MaxLocalLights];
     private readonly int locSkyForward, locSkyRight, locSkyUp, locZenith, locHorizon, locGround, locExponent;
 
     private long frame;
@@ -54,6 +62,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         locSunDir = lit.Loc("sunDir"); locSunColor = lit.Loc("sunColor"); locAmbient = lit.Loc("ambient"); locTint = lit.Loc("tint");
         locUv = lit.Loc("uvTransform"); locSurface = lit.Loc("surface"); locViewPos = lit.Loc("viewPos"); locFogColor = lit.Loc("fogColor");
         locFogParams = lit.Loc("fogParams"); locShadowParams = lit.Loc("shadowParams"); locTexture0 = lit.Loc("texture0"); locShadowMap = lit.Loc("shadowMap");
+        locLocalCount = lit.Loc("localCount"); locLocalPos = lit.Loc("localPos"); locLocalColor = lit.Loc("localColor"); locLocalDir = lit.Loc("localDir");
         locSkyForward = sky.Loc("camForward"); locSkyRight = sky.Loc("camRight"); locSkyUp = sky.Loc("camUp");
         locZenith = sky.Loc("zenith"); locHorizon = sky.Loc("horizon"); locGround = sky.Loc("ground"); locExponent = sky.Loc("exponent");
         skyQuad = MeshCache.Upload(new EngineMesh("Sky quad",
@@ -361,6 +370,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         SetVec4(locFogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
         SetVec3(locShadowParams, new Vector3(ShadowMode, ShadowStrength, ShadowTexel));
         Rlgl.SetUniformMatrix(locLightVP, Matrix4x4.Transpose(LightViewProjection));
+        SetLocalLights(world, eye);
         SetInt(locTexture0, 0);
         SetInt(locShadowMap, 1);
         Rlgl.ActiveTextureSlot(1);
@@ -368,6 +378,42 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.ActiveTextureSlot(0);
         boundMaterial = null;
         boundMesh = null;
+    }
+
+    // The nearest point and spot lights to the eye, up to the shader's number; no allocation.
+    private void SetLocalLights(RenderWorld world, Vector3 eye)
+    {
+        int count = 0;
+        IReadOnlyList<Light> lights = world.Lights;
+        Span<float> nearness = stackalloc float[MaxLocalLights];
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f) continue;
+            float far = Vector3.Distance(eye, l.Position) - l.Range;
+            int slot = count;
+            if (count == MaxLocalLights)
+            {
+                // Full: replace the farthest, if this one is nearer.
+                slot = 0;
+                for (int j = 1; j < count; j++) if (nearness[j] > nearness[slot]) slot = j;
+                if (far >= nearness[slot]) continue;
+            }
+            else count++;
+            nearness[slot] = far;
+            EngineColor c = l.Color * l.Intensity;
+            Vector3 p = l.Position, d = Vector3.Normalize(l.Direction);
+            bool spot = l.Type == LightType.Spot;
+            float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
+            localPos[slot] = new Vector4(p, l.Range);
+            localColor[slot] = new Vector4(c.R, c.G, c.B, spot ? MathF.Cos(half) : -2f);
+            localDir[slot] = new Vector4(d, spot ? MathF.Cos(half * 0.8f) : 1f);
+        }
+        SetInt(locLocalCount, count);
+        if (count == 0) return;
+        fixed (Vector4* pos = localPos) Rlgl.SetUniform(locLocalPos, pos, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* col = localColor) Rlgl.SetUniform(locLocalColor, col, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* dir = localDir) Rlgl.SetUniform(locLocalDir, dir, (int)ShaderUniformDataType.Vec4, count);
     }
 
     private void EndLit()

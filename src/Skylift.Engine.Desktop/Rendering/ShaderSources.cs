@@ -29,6 +29,8 @@ internal static class ShaderSources
         out vec2 vUv;
         out vec3 vWorld;
         out vec4 vLight;
+        out vec3 vNormal;
+        out vec3 vBase;
         void main() {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
@@ -40,6 +42,8 @@ internal static class ShaderSources
             vUv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             vWorld = world.xyz;
             vLight = lightVP * world;
+            vNormal = n;
+            vBase = base * (1.0 - surface.x);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -51,13 +55,35 @@ internal static class ShaderSources
         in vec2 vUv;
         in vec3 vWorld;
         in vec4 vLight;
+        in vec3 vNormal;
+        in vec3 vBase;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec4 fogParams; // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
         uniform vec3 shadowParams; // enabled, strength, texel size
+        // Point and spot lights, per fragment (lamps and a searchlight light a patch of a large face).
+        uniform int localCount;
+        uniform vec4 localPos[8];   // xyz position, w range
+        uniform vec4 localColor[8]; // rgb colour times intensity, w cosine of the cone's edge (-2 for a point light)
+        uniform vec4 localDir[8];   // xyz direction the light travels, w cosine where the cone is at full strength
         out vec4 finalColor;
+        vec3 localLight() {
+            vec3 sum = vec3(0.0);
+            vec3 n = normalize(vNormal);
+            for (int i = 0; i < localCount; i++) {
+                vec3 toLight = localPos[i].xyz - vWorld;
+                float d = length(toLight);
+                if (d >= localPos[i].w) continue;
+                vec3 l = toLight / max(d, 0.001);
+                float fade = 1.0 - d / localPos[i].w;
+                float cone = 1.0;
+                if (localColor[i].w > -1.5) cone = smoothstep(localColor[i].w, localDir[i].w, dot(-l, localDir[i].xyz));
+                sum += localColor[i].rgb * max(dot(n, l), 0.0) * fade * fade * cone;
+            }
+            return vBase * sum;
+        }
         float fogAmount(float d) {
             if (fogParams.x < 0.5) return 0.0;
             if (fogParams.x < 1.5) return clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
@@ -81,7 +107,7 @@ internal static class ShaderSources
         void main() {
             vec4 tex = texture(texture0, vUv);
             float sun = 1.0 - shadowParams.y * (1.0 - sunVisible());
-            vec3 lit = (vColor.rgb + vSun * sun) * tex.rgb;
+            vec3 lit = (vColor.rgb + vSun * sun + localLight()) * tex.rgb;
             float f = fogAmount(length(vWorld - viewPos));
             finalColor = vec4(mix(lit, fogColor, f), vColor.a * tex.a);
         }

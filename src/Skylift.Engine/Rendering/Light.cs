@@ -3,7 +3,10 @@ using Skylift.Engine.Core;
 
 namespace Skylift.Engine.Rendering;
 
-/// <summary>A light; the game uses one directional sun shining along its object's forward axis.</summary>
+/// <summary>
+/// A light: the directional sun shining along its object's forward axis, or a point or spot light
+/// at its object's position (lamps, a searchlight) that reaches as far as its range.
+/// </summary>
 public sealed class Light : Component
 {
     internal RenderWorld? RegisteredIn;
@@ -15,6 +18,15 @@ public sealed class Light : Component
 
     /// <summary>How dark a full shadow is, 0 (none) to 1 (no sunlight at all).</summary>
     public float ShadowStrength { get; set; } = 0.6f;
+
+    /// <summary>Point and spot lights: the distance at which the light has faded to nothing.</summary>
+    public float Range { get; set; } = 20f;
+
+    /// <summary>Spot lights: the full angle of the cone in degrees; the edge softens over its outer fifth.</summary>
+    public float SpotAngle { get; set; } = 40f;
+
+    /// <summary>Point and spot lights: where the light is, in world space.</summary>
+    public Vector3 Position => Transform.Position;
 
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;

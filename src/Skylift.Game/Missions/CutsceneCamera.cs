@@ -19,6 +19,18 @@ public sealed class CutsceneCamera : Behaviour
     /// <summary>Seconds the whole path takes; the cutscene's own wait.</summary>
     public float duration = 10f;
 
+    /// <summary>When set, the path and the focus are offsets from this object's position as it moves.</summary>
+    public Transform? follow;
+
+    /// <summary>
+    /// Layers that may not stand between the camera and its focus (one bit per layer; 0 for none): the
+    /// camera moves in front of the first thing its sight line meets, so a slope or a wall never fills the shot.
+    /// </summary>
+    public int keepClearOf;
+
+    /// <summary>How far in front of what blocks the sight line the camera stops.</summary>
+    public const float ClearMargin = 1.5f;
+
     private float elapsed;
 
     protected override void OnActivate()
@@ -41,8 +53,25 @@ public sealed class CutsceneCamera : Behaviour
         float s = t * t * (3f - 2f * t);
         Vector3 position = PointAt(s);
         Vector3 focus = Vector3.Lerp(focusFrom, focusTo, s);
+        if (follow != null && follow.SceneObject.Alive())
+        {
+            Vector3 origin = follow.Position;
+            position += origin;
+            focus += origin;
+        }
+        if (keepClearOf != 0) position = Clear(focus, position);
         Transform.Position = position;
         if (Vector3.DistanceSquared(focus, position) > 1e-6f) Transform.LookAt(focus);
+    }
+
+    private Vector3 Clear(Vector3 focus, Vector3 position)
+    {
+        Vector3 sight = position - focus;
+        float length = sight.Length();
+        if (length < 1e-3f || Engine == null) return position;
+        Vector3 direction = sight / length;
+        if (!Physics.Raycast(focus, direction, out var hit, length, keepClearOf)) return position;
+        return focus + direction * MathF.Max(hit.Distance - ClearMargin, 0.5f);
     }
 
     private Vector3 PointAt(float s)

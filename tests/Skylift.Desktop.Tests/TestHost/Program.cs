@@ -58,6 +58,7 @@ public static class Program
         engine.Log.LineWritten += line => Console.Error.WriteLine(line);
         TestSceneRegistry.RegisterAll(engine);
         PanelTestScene.Register(engine);
+        LightTestScene.Register(engine);
         if (quality is int q) RenderWorld.Of(engine).Quality.CurrentLevel = q;
 
         var times = new List<double>();
