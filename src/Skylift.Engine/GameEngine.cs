@@ -155,6 +155,7 @@ public sealed class GameEngine
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
         Physics.Clear();
+        Input.ResetPointerLock();
         for (int i = 0; i < systems.Count; i++)
         {
             try { systems[i].SceneUnloaded(this); }

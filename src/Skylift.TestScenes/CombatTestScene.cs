@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.Combat;
+using Skylift.Content.Radar;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
@@ -9,6 +10,7 @@ using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Combat;
+using Skylift.Game.Radar;
 
 namespace Skylift.TestScenes;
 
@@ -67,6 +69,7 @@ public static class CombatTestScene
         o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
         o.Add(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 800f });
         o.Add(new BoxCollider(size) { Center = new Vector3(0f, size.Y / 2f, 0f) });
+        o.OnRadar(RadarTargetType.Enemy);
         return o;
     }
 }

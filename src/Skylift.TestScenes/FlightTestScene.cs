@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.Hud;
 using Skylift.Content.Helicopter;
+using Skylift.Content.Radar;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
@@ -43,12 +44,13 @@ public static class FlightTestScene
         GameCanvas canvas = FlightCanvasBuilder.Build();
         scene.Add(canvas.SceneObject);
 
-        HelicopterTemplate.AddTo(scene, Start, StartYaw, setup =>
+        HelicopterKit heli = HelicopterTemplate.AddTo(scene, Start, StartYaw, setup =>
         {
             setup.controllerType = scheme;
             setup.gameType = mode;
             setup.cameraType = CameraType.Outdoor_TPS;
         });
+        Instruments.AddTo(scene, canvas, heli.Root.Transform);
 
         scene.Create("Controls").Add(new PointerLockKey());
     }

@@ -105,6 +105,8 @@ internal sealed class GameHost
                 ? $"--data-dir: cannot use '{options.DataDir}': {e.Message}"
                 : $"Skylift: cannot create the data folder: {e.Message} (give one with --data-dir)");
         }
+        // One line on start, so a player knows where the saves are (and what to delete to start afresh).
+        stdout.WriteLine($"Skylift: files in {dataDir} ({DataFolder.PreferencesFileName}: saves and settings; {LogFileName}; Screenshots)");
         using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out bool otherCopy, out _);
         // A second copy leaves the folder to the first: it writes no log there and saves nothing.
         using LogFile? logFile = otherCopy ? null : OpenLog(dataDir);

@@ -3,6 +3,7 @@ using Skylift.Content.Combat;
 using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
+using Skylift.Content.Radar;
 using Skylift.Game.Flight;
 
 // The folder is Canvas; the namespace is Hud so it never hides the engine's Canvas type from the rest of the content.
@@ -21,6 +22,15 @@ public static class FlightCanvasBuilder
     /// <summary>The power slider's range: engine force is a quarter of it, the lift ceiling the value itself.</summary>
     public const float PowerMin = 0f;
     public const float PowerMax = 200f;
+
+    /// <summary>
+    /// Where the top row (fuel panel, view button) hangs below the screen's top edge: under the
+    /// house banners of the top corners, which reach 100 units down.
+    /// </summary>
+    public const float TopRowY = 124f;
+
+    /// <summary>The cockpit strip's height: from 50 units down it ends by 108, above the objective strip.</summary>
+    public const float CockpitHeight = 58f;
 
     public static readonly Color Panel = new(0.07f, 0.09f, 0.13f, 0.72f);
     public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.12f);
@@ -59,7 +69,7 @@ public static class FlightCanvasBuilder
 
     private static void BuildFuelPanel(GameCanvas canvas, SceneObject parent)
     {
-        SceneObject panel = Element("FuelPanel", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(440f, 120f));
+        SceneObject panel = Element("FuelPanel", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -TopRowY), new Vector2(440f, 120f));
         Image(panel, Panel, 22f);
         canvas.GasolineUI = panel;
 
@@ -80,7 +90,7 @@ public static class FlightCanvasBuilder
 
     private static void BuildViewButton(GameCanvas canvas, SceneObject parent)
     {
-        SceneObject o = Element("CameraButton", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(260f, 96f));
+        SceneObject o = Element("CameraButton", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -TopRowY), new Vector2(260f, 96f));
         Image(o, Panel, 22f);
         UIButton button = o.Add(new UIButton());
         button.Click += canvas.Click_Button_CameraSwitch;
@@ -90,7 +100,7 @@ public static class FlightCanvasBuilder
 
     private static void BuildPowerSlider(GameCanvas canvas, SceneObject parent)
     {
-        SceneObject panel = Element("PowerPanel", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 60f), new Vector2(130f, 520f));
+        SceneObject panel = Element("PowerPanel", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 10f), new Vector2(130f, 520f));
         Image(panel, Panel, 24f);
         Label(Element("PowerCaption", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(130f, 44f)),
             "POWER", 26f, TextColor.WithAlpha(0.8f), bold: true);
@@ -126,12 +136,9 @@ public static class FlightCanvasBuilder
 
     private static void BuildRadarPanel(GameCanvas canvas, SceneObject parent)
     {
-        // The radar view itself is drawn by its camera into the bottom-left corner; this is its frame.
-        SceneObject radar = Element("RadarPanel", parent, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(312f, 312f));
-        UIImage frame = Image(radar, PanelEdge, 156f);
-        frame.RaycastTarget = false;
-        Label(Element("RadarCaption", radar, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(200f, 36f)),
-            "RADAR", 24f, TextColor.WithAlpha(0.7f), bold: true);
+        // Only the switch for the radar: its camera view and frame are 200 pixels in the bottom-left corner
+        // whatever the screen, so they live on the radar's own canvas (see Instruments), which follows this panel.
+        SceneObject radar = Element("RadarPanel", parent, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 200f));
         canvas.RadarUI = radar;
     }
 
@@ -161,12 +168,14 @@ public static class FlightCanvasBuilder
     {
         // Hung from the top edge by its top: at (0, 150) in the chase view it sits wholly above the
         // screen, out of the way of the helicopter; at (0, −50) in the cockpit view it shows as the
-        // instrument strip at the top of the windscreen.
-        SceneObject cockpit = Element("CockpitPanel", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), HelicopterSystemManager.CockpitInsidePosition, new Vector2(620f, 150f));
-        UIImage dash = Image(cockpit, Panel, 30f);
+        // instrument strip at the top of the windscreen. It is kept low enough to end above the
+        // mission's objective strip, which hangs from 116 units down, between the two top banners.
+        SceneObject cockpit = Element("CockpitPanel", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), HelicopterSystemManager.CockpitInsidePosition, new Vector2(620f, CockpitHeight));
+        UIImage dash = Image(cockpit, Panel, 20f);
         dash.RaycastTarget = false;
-        Label(Element("CockpitCaption", cockpit, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(400f, 36f)),
+        Label(Element("CockpitCaption", cockpit, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 36f)),
             "SKYLIFT RESCUE", 24f, Accent, bold: true);
+        AttitudeIndicatorBuilder.Build(cockpit, new Vector2(-150f, -8f));
         canvas.CockpitUI = cockpit;
     }
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Content.Radar;
 using Skylift.Content.World;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Game.Combat;
+using Skylift.Game.Radar;
 
 namespace Skylift.Content.Combat;
 
@@ -71,6 +73,7 @@ public static class Pickups
         bool missionChimes = tag == MissionTag;
         var o = new SceneObject(name ?? NameOf(type), parent) { Tag = tag };
         o.Transform.Position = foot;
+        o.OnRadar(type == CollactableType.Gasoline ? RadarTargetType.Collactable_Gas : RadarTargetType.Collactable_Ammo);
         o.Add(new BoxCollider(ColumnSize) { Center = new Vector3(0f, ColumnSize.Y / 2f - 2f, 0f), IsTrigger = true });
         o.Add(new CollactableScript
         {

@@ -103,7 +103,8 @@ public static class MainmenuLayout
         for (int k = 1; k < LevelNames.Length; k++)
         {
             SceneObject cover = FrontendUI.Centered($"Lock{k}", locks, LevelSpot(k), size);
-            FrontendUI.Image(cover, MenuStyle.PanelSolid with { A = 0.95f }, blocks: true);
+            // Opaque: the level's number and name must not show through.
+            FrontendUI.Image(cover, MenuStyle.PanelSolid, blocks: true);
             FrontendUI.Padlock("Padlock", cover, new Vector2(0, 12), 96, MenuStyle.Text);
             FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(280, 40));
             menu.locklevels[k - 1] = cover;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.Helicopter;
 using Skylift.Content.Hud;
+using Skylift.Content.Radar;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;
 
@@ -36,6 +37,8 @@ internal static class FlightKitBuilder
         scene.Add(heli.Root);
         scene.Add(heli.ChaseRig);
         scene.Add(kit.Canvas);
+        // The radar is live from the start, hidden until the flight screen shows, so the world's items find it.
+        Instruments.AddTo(scene, canvas, heli.Root.Transform, heli.Setup.GetCamera());
         return kit;
     }
 }

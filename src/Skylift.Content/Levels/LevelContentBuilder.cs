@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Content.Radar;
 using Skylift.Content.World;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
@@ -12,6 +13,7 @@ using Skylift.Engine.UI;
 using Skylift.Content.Hud;
 using Skylift.Game.Flight;
 using Skylift.Game.Missions;
+using Skylift.Game.Radar;
 using static Skylift.Content.Levels.MissionUI;
 
 namespace Skylift.Content.Levels;
@@ -97,7 +99,7 @@ internal static class LevelContentBuilder
             case 4: Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
             case 5: Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
             case 6:
-                gm.stone = Prop(arrays.SceneWide, "Stone", Models.Boulder, Places.ValleyRoad, 0f);
+                gm.stone = Prop(arrays.SceneWide, "Stone", Models.Boulder, Places.ValleyRoad, 0f).OnRadar(RadarTargetType.Rock);
                 gm.stone.SetActive(false);
                 Prop(level, "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f);
                 break;

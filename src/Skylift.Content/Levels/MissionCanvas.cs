@@ -11,6 +11,8 @@ internal sealed class MissionCanvas
     public SceneObject AdPanel = null!;
     public SceneObject PausePanel = null!;
     public SceneObject CompletePanel = null!;
+    public SceneObject FailurePanel = null!;
+    public UIText FailureCause = null!;
     public SceneObject AdLoading = null!;
     public SceneObject WaterBar = null!;
     public UIImage WaterFill = null!;

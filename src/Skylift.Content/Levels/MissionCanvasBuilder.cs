@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
+using Skylift.Content.Hud;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
@@ -11,11 +12,24 @@ namespace Skylift.Content.Levels;
 
 /// <summary>
 /// The mission canvas: the objective strip and pause button, the skip button, the water bar,
-/// and the advert, pause, black and level-complete panels. Everything but the strip starts hidden.
+/// and the advert, pause, black, level-complete and mission-failed panels. Everything but the
+/// strip starts hidden. The strip and the top row of the flight canvas sit below the two house
+/// banners of the top corners, so no banner covers a control or a readout; the canvases fit the
+/// reference width on 4:3 and 16:9 alike, so the rows hold on both.
 /// </summary>
 internal static class MissionCanvasBuilder
 {
     public const string RootName = "Canvas";
+
+    /// <summary>The objective strip's top edge below the screen's top, and its width: clear of both top-corner banners.</summary>
+    public const float StripTop = 116f;
+    public const float StripWidth = 720f;
+
+    /// <summary>The result panels' card: opaque, so nothing behind (the "Rescued!" badge) shows through the title.</summary>
+    public static readonly Color ResultCard = Panel with { A = 1f };
+
+    /// <summary>The mission-failed panel's title colour.</summary>
+    public static readonly Color FailureRed = new(0.93f, 0.3f, 0.24f);
 
     public static MissionCanvas Build(Gamemanager director, PauseKey pauseKey, LevelPlan plan, int totalScore, SceneObject flightCanvas)
     {
@@ -35,6 +49,7 @@ internal static class MissionCanvasBuilder
         BuildAdPanel(c, root);
         BuildPausePanel(c, root, director, pauseKey);
         BuildCompletePanel(c, root, director, plan, totalScore);
+        BuildFailurePanel(c, root, director, plan);
         BuildAdLoading(c, root);
         return c;
     }
@@ -44,7 +59,7 @@ internal static class MissionCanvasBuilder
         // The strip and the pause button belong to flight: they sit on the flight canvas and go with it.
         SceneObject hud = Stretched("MissionHud", root);
         c.Hud = hud;
-        SceneObject strip = Element("Objective", hud, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(760f, 92f));
+        SceneObject strip = Element("Objective", hud, new Vector2(0.5f, 1f), new Vector2(0f, -StripTop), new Vector2(StripWidth, 92f));
         c.HudImages[0] = Image(strip, Panel, 30f);
         SceneObject icon = Element("ObjectiveIcon", strip, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(58f, 58f));
         c.HudImages[1] = Image(icon, Accent, 29f);
@@ -54,7 +69,7 @@ internal static class MissionCanvasBuilder
         Label(Element("Text", strip, new Vector2(0f, 0f), new Vector2(94f, 8f), new Vector2(640f, 44f)),
             plan.Objective, 30f, Text, TextAlignment.MiddleLeft);
 
-        SceneObject pause = Element("PauseButton", hud, new Vector2(1f, 1f), new Vector2(-330f, -150f), new Vector2(96f, 96f));
+        SceneObject pause = Element("PauseButton", hud, new Vector2(1f, 1f), new Vector2(-310f, -FlightCanvasBuilder.TopRowY), new Vector2(96f, 96f));
         c.HudImages[2] = Image(pause, Panel, 22f);
         pause.Add(new UIButton()).Click += pauseKey.Pause;
         SceneObject bar1 = Element("Bar1", pause, Centre, new Vector2(-13f, 0f), new Vector2(16f, 48f));
@@ -72,7 +87,7 @@ internal static class MissionCanvasBuilder
 
     private static void BuildWaterBar(MissionCanvas c, SceneObject root, LevelPlan plan)
     {
-        SceneObject bar = Element("WaterBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(620f, 74f));
+        SceneObject bar = Element("WaterBar", root, new Vector2(0.5f, 1f), new Vector2(0f, -(StripTop + 92f + 16f)), new Vector2(620f, 74f));
         Image(bar, Panel, 24f);
         Label(Element("Caption", bar, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(150f, 50f)), "WATER", 28f, Muted, TextAlignment.MiddleLeft, bold: true);
         SceneObject track = Element("Track", bar, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(420f, 30f));
@@ -124,6 +139,7 @@ internal static class MissionCanvasBuilder
     private static void BuildAdPanel(MissionCanvas c, SceneObject root)
     {
         SceneObject card = Card("AdPanel", root, new Vector2(700f, 220f), out SceneObject panel);
+        panel.Add(new FreesPointer());
         Label(Element("Text", card, Centre, Vector2.Zero, new Vector2(660f, 200f)), "Advertisement\nloading...", 44f, Text, bold: true);
         c.AdPanel = panel;
         panel.SetActive(false);
@@ -132,6 +148,7 @@ internal static class MissionCanvasBuilder
     private static void BuildAdLoading(MissionCanvas c, SceneObject root)
     {
         SceneObject card = Card("AdLoading", root, new Vector2(760f, 240f), out SceneObject panel);
+        panel.Add(new FreesPointer());
         Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(720f, 80f)), "Mission complete!", 52f, Accent, bold: true);
         Label(Element("Text", card, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(720f, 80f)), "Advertisement loading...", 34f, Muted);
         c.AdLoading = panel;
@@ -141,6 +158,7 @@ internal static class MissionCanvasBuilder
     private static void BuildPausePanel(MissionCanvas c, SceneObject root, Gamemanager director, PauseKey pauseKey)
     {
         SceneObject card = Card("PausePanel", root, new Vector2(1120f, 640f), out SceneObject panel);
+        panel.Add(new FreesPointer());
         Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 90f)), "Paused", 70f, Text, bold: true);
         Vector2 size = new(300f, 100f);
         Button("ResumeButton", card, new Vector2(0f, 1f), new Vector2(60f, -160f), size, "Resume", Accent, pauseKey.Resume);
@@ -158,13 +176,14 @@ internal static class MissionCanvasBuilder
 
     private static void BuildCompletePanel(MissionCanvas c, SceneObject root, Gamemanager director, LevelPlan plan, int totalScore)
     {
-        SceneObject card = Card("CompletePanel", root, new Vector2(1000f, 660f), out SceneObject panel, new Color(0f, 0f, 0f, 0.45f));
+        SceneObject card = Card("CompletePanel", root, new Vector2(1000f, 660f), out SceneObject panel, new Color(0f, 0f, 0f, 0.45f), ResultCard);
         // Showing the panel records the level as completed.
         panel.Add(new levelunlock());
+        panel.Add(new FreesPointer());
         Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 90f)), "Mission complete!", 68f, Accent, bold: true);
         Label(Element("Level", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 60f)),
             $"Mission {plan.Index + 1}: {plan.Name}", 38f, Text);
-        Label(Element("RewardCaption", card, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(900f, 50f)), "Reward +300   Coins", 32f, Muted);
+        Label(Element("RewardCaption", card, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(900f, 50f)), RewardLine(NumberCountingAnimation.LevelReward), 32f, Muted);
         SceneObject score = Element("Score", card, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(600f, 110f));
         Label(score, totalScore.ToString(CultureInfo.CurrentCulture), 96f, new Color(1f, 0.84f, 0.25f), bold: true);
         score.Add(new NumberCountingAnimation { scoreType = ScoreType.totalScore });
@@ -175,6 +194,26 @@ internal static class MissionCanvasBuilder
         Button("RestartButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 50f), size, "Replay", new Color(0.2f, 0.24f, 0.32f), director.restart);
         Button("NextButton", card, new Vector2(0.5f, 0f), new Vector2(300f, 50f), size, last ? "Finish" : "Next", Accent, director.Next);
         c.CompletePanel = panel;
+        panel.SetActive(false);
+    }
+
+    /// <summary>The complete panel's reward line for a reward of that many coins.</summary>
+    public static string RewardLine(int coins) => $"Reward: +{coins.ToString(CultureInfo.CurrentCulture)} coins";
+
+    private static void BuildFailurePanel(MissionCanvas c, SceneObject root, Gamemanager director, LevelPlan plan)
+    {
+        SceneObject card = Card("FailurePanel", root, new Vector2(1000f, 560f), out SceneObject panel, new Color(0f, 0f, 0f, 0.55f), ResultCard);
+        panel.Add(new FreesPointer());
+        Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 90f)), FailureCauses.Title, 68f, FailureRed, bold: true);
+        Label(Element("Level", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 60f)),
+            $"Mission {plan.Index + 1}: {plan.Name}", 38f, Text);
+        c.FailureCause = Label(Element("Cause", card, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(900f, 70f)),
+            FailureCauses.Line(FailureCause.Destroyed), 40f, Muted);
+
+        Vector2 size = new(300f, 104f);
+        Button("HomeButton", card, new Vector2(0.5f, 0f), new Vector2(-170f, 50f), size, "Home", new Color(0.2f, 0.24f, 0.32f), director.home);
+        Button("RetryButton", card, new Vector2(0.5f, 0f), new Vector2(170f, 50f), size, "Retry", Accent, director.restart);
+        c.FailurePanel = panel;
         panel.SetActive(false);
     }
 }

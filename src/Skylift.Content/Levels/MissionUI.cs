@@ -50,12 +50,12 @@ internal static class MissionUI
     }
 
     /// <summary>A full-screen panel with a dim backdrop and a card in the middle; returns the card.</summary>
-    public static SceneObject Card(string name, SceneObject parent, Vector2 size, out SceneObject panel, Color? backdrop = null)
+    public static SceneObject Card(string name, SceneObject parent, Vector2 size, out SceneObject panel, Color? backdrop = null, Color? cardColor = null)
     {
         panel = Stretched(name, parent);
         Image(panel, backdrop ?? Dim);
         SceneObject card = Element("Card", panel, Centre, Vector2.Zero, size);
-        Image(card, Panel, 36f);
+        Image(card, cardColor ?? Panel, 36f);
         return card;
     }
 }

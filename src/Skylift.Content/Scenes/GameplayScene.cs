@@ -50,6 +50,8 @@ public static class GameplayScene
         gm.Pausepnl = canvas.PausePanel;
         gm.adspnll = canvas.AdPanel;
         gm.pnl7 = canvas.RoadPanel;
+        gm.failpnl = canvas.FailurePanel;
+        gm.failcause = canvas.FailureCause;
 
         var gameplay = new Gameplay
         {

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Content.Radar;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
+using Skylift.Game.Radar;
 
 namespace Skylift.Content.World;
 
@@ -24,6 +26,10 @@ public static class WorldBuilder
     private static readonly Lazy<Mesh> roadMesh = new(BuildRoadMesh);
     private static readonly Dictionary<float, Mesh?[]> scatterCache = new();
     private static readonly Lazy<List<(string Kind, Vector3 Position, float Yaw)>> townLayout = new(LayOutTown);
+    private static readonly Lazy<List<(Vector3 At, float Size, int Seed)>> rockSpots = new(() => FindRockSpots(IslandTerrain.Shared));
+
+    /// <summary>Rocks this big or bigger get a place on the radar; the small ones would only clutter it.</summary>
+    public const float RadarRockSize = 2.2f;
 
     public static IslandWorld Build(Scene scene, WorldOptions? options = null)
     {
@@ -75,6 +81,7 @@ public static class WorldBuilder
                 var o = new SceneObject(mesh.Name, scatter);
                 o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
             }
+            MarkRocks(scatter);
         }
 
         BuildHomeBase(world);
@@ -106,12 +113,14 @@ public static class WorldBuilder
     }
 
     /// <summary>Adds a building: a mesh on the ground at a place, turned by a yaw, tagged "Ground", with a solid box.</summary>
-    public static SceneObject Place(IslandWorld world, SceneObject parent, string name, Mesh mesh, Vector3 position, float yawDegrees, Vector3 solidSize)
+    public static SceneObject Place(IslandWorld world, SceneObject parent, string name, Mesh mesh, Vector3 position, float yawDegrees, Vector3 solidSize,
+        bool onRadar = true)
     {
         var o = new SceneObject(name, parent) { Tag = GroundTag };
         o.Transform.LocalPosition = position;
         o.Transform.LocalRotation = GameMath.Euler(0, yawDegrees, 0);
         o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
+        if (onRadar) o.OnRadar(RadarTargetType.Building);
         if (solidSize != Vector3.Zero) world.Solids.Add((o, new Vector3(0, solidSize.Y * 0.5f - 0.5f, 0), solidSize + new Vector3(0, 1f, 0)));
         return o;
     }
@@ -119,7 +128,8 @@ public static class WorldBuilder
     private static SceneObject Pad(IslandWorld world, SceneObject parent, string name, Vector3 padTop)
     {
         var at = padTop - new Vector3(0, BuildingModels.PadHeight, 0);
-        SceneObject o = Place(world, parent, name, Models.Helipad, at, 0f, Vector3.Zero);
+        // Pads are flat ground to land on, not obstacles: they stay off the radar.
+        SceneObject o = Place(world, parent, name, Models.Helipad, at, 0f, Vector3.Zero, onRadar: false);
         world.Solids.Add((o, new Vector3(0, (BuildingModels.PadHeight - 0.6f) * 0.5f, 0), new Vector3(BuildingModels.PadSize, BuildingModels.PadHeight + 0.6f, BuildingModels.PadSize)));
         world.Landmarks[name] = o;
         return o;
@@ -176,7 +186,8 @@ public static class WorldBuilder
         world.Solids.Add((c, new Vector3((-hx - 5f) / 2, 1f, hz - 0.3f), new Vector3(hx - 5f, 4f, 0.6f)));
         world.Solids.Add((c, new Vector3((hx + 5f) / 2, 1f, hz - 0.3f), new Vector3(hx - 5f, 4f, 0.6f)));
         world.Solids.Add((c, new Vector3((-hx + 0.6f - 4f) / 2, 2f, -hz + 0.6f + 4.2f), new Vector3(hx - 4.6f, 6f, 8.4f)));
-        Place(world, hills, "Lookout rocks", Models.Rock, Places.EastCliffs + new Vector3(-6f, 0, 8f), 30f, Vector3.Zero);
+        SceneObject lookout = Place(world, hills, "Lookout rocks", Models.Rock, Places.EastCliffs + new Vector3(-6f, 0, 8f), 30f, Vector3.Zero);
+        lookout.Get<RadarItem>()!.TargetType = RadarTargetType.Rock;
     }
 
     // Meshes -----------------------------------------------------------------------------------
@@ -278,25 +289,49 @@ public static class WorldBuilder
                 MeshBuilder mb = builders[Index(pos.X, pos.Z)] ??= new MeshBuilder();
                 NatureModels.AddPine(mb, pos, scale, yaw, darker: Noise.Hash((int)pos.X, (int)pos.Z, 7) > 0.5f);
             }
-            // Rocks on the hills and the mountain slopes.
-            int m = (int)(IslandShape.HalfExtent / 40f);
-            for (int iz = -m; iz <= m; iz++)
-                for (int ix = -m; ix <= m; ix++)
-                {
-                    if (Noise.Hash(ix, iz, 501) > 0.22f) continue;
-                    float x = (ix + Noise.Hash(ix, iz, 502) - 0.5f) * 40f, z = (iz + Noise.Hash(ix, iz, 503) - 0.5f) * 40f;
-                    float h = t.HeightAt(x, z);
-                    float up = t.NormalAt(x, z).Y;
-                    if (h < 3f || up < 0.55f || (h < 60f && Noise.Hash(ix, iz, 504) > 0.3f)) continue;
-                    if (!Vegetation.CanGrow(x, z, h, 1f) && h < 175f) continue;
-                    MeshBuilder mb = builders[Index(x, z)] ??= new MeshBuilder();
-                    NatureModels.AddRock(mb, new Vector3(x, h - 0.3f, z), 1.2f + 2.2f * Noise.Hash(ix, iz, 505), ix * 31 + iz);
-                }
+            foreach (var (at, size, seed) in rockSpots.Value)
+            {
+                MeshBuilder mb = builders[Index(at.X, at.Z)] ??= new MeshBuilder();
+                NatureModels.AddRock(mb, at, size, seed);
+            }
             var meshes = new Mesh?[n * n];
             for (int i = 0; i < meshes.Length; i++)
                 meshes[i] = builders[i] is { TriangleCount: > 0 } b ? b.Build($"Scatter {i % n},{i / n}") : null;
             scatterCache[spacing] = meshes;
             return meshes;
+        }
+    }
+
+    // Rocks on the hills and the mountain slopes.
+    private static List<(Vector3, float, int)> FindRockSpots(IslandTerrain t)
+    {
+        var list = new List<(Vector3, float, int)>();
+        int m = (int)(IslandShape.HalfExtent / 40f);
+        for (int iz = -m; iz <= m; iz++)
+            for (int ix = -m; ix <= m; ix++)
+            {
+                if (Noise.Hash(ix, iz, 501) > 0.22f) continue;
+                float x = (ix + Noise.Hash(ix, iz, 502) - 0.5f) * 40f, z = (iz + Noise.Hash(ix, iz, 503) - 0.5f) * 40f;
+                float h = t.HeightAt(x, z);
+                float up = t.NormalAt(x, z).Y;
+                if (h < 3f || up < 0.55f || (h < 60f && Noise.Hash(ix, iz, 504) > 0.3f)) continue;
+                if (!Vegetation.CanGrow(x, z, h, 1f) && h < 175f) continue;
+                list.Add((new Vector3(x, h - 0.3f, z), 1.2f + 2.2f * Noise.Hash(ix, iz, 505), ix * 31 + iz));
+            }
+        return list;
+    }
+
+    // The big rocks are drawn with the forest; markers at their places put them on the radar.
+    private static void MarkRocks(SceneObject parent)
+    {
+        var marks = new SceneObject("Rock marks", parent);
+        int n = 0;
+        foreach (var (at, size, _) in rockSpots.Value)
+        {
+            if (size < RadarRockSize) continue;
+            var o = new SceneObject($"Rock {++n}", marks);
+            o.Transform.LocalPosition = at;
+            o.OnRadar(RadarTargetType.Rock);
         }
     }
 

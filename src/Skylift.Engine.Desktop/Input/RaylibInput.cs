@@ -25,6 +25,9 @@ public sealed class RaylibInput : IInputSource
     private bool locked;
     private bool skipMouseDelta = true;
     private bool hadFocus = true;
+    // Quick clicks that fall between two frames; null where the display cannot tell.
+    private readonly X11ButtonPresses? quickPresses = X11ButtonPresses.TryOpen();
+    private bool mouseReportedDown;
 
     public RaylibInput(GameInput input) => this.input = input;
 
@@ -38,6 +41,9 @@ public sealed class RaylibInput : IInputSource
             // Nothing stays held while the player is elsewhere.
             if (hadFocus) ReleaseAll(state);
             hadFocus = false;
+            // Clicks made elsewhere are not the game's.
+            quickPresses?.TakePress(1);
+            mouseReportedDown = false;
             skipMouseDelta = true;
             return;
         }
@@ -73,7 +79,14 @@ public sealed class RaylibInput : IInputSource
         float scaleY = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetRenderHeight() / Raylib.GetScreenHeight() : 1f;
         int renderHeight = Raylib.GetRenderHeight();
         Vector2 mouse = Raylib.GetMousePosition();
-        state.SetPointer(0, new Vector2(mouse.X * scaleX, renderHeight - mouse.Y * scaleY), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var at = new Vector2(mouse.X * scaleX, renderHeight - mouse.Y * scaleY);
+        bool leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A press the window library never saw down: pressed and released since the last frame.
+        // The engine keeps a press and a release inside one poll as a click.
+        bool quickClick = quickPresses?.TakePress(1) == true && !leftDown && !mouseReportedDown;
+        if (quickClick) state.SetPointer(0, at, true);
+        state.SetPointer(0, at, leftDown);
+        mouseReportedDown = leftDown || quickClick;
         PollTouches(state, scaleX, scaleY, renderHeight);
 
         int c;

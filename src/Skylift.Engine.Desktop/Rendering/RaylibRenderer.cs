@@ -236,7 +236,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             var centre = new Vector3(s.X, s.Y, s.Z);
             float distance = Vector3.Distance(centre, eye);
             if (distance - s.W > drawDistance || !frustum.Intersects(centre, s.W)) { stats.Culled++; continue; }
-            EngineMesh mesh = PickLod(r, distance, quality.LodDistanceScale);
+            EngineMesh mesh = cam.CoarsestDetail && r.Lods is { Length: > 0 } coarse ? coarse[^1].Mesh : PickLod(r, distance, quality.LodDistanceScale);
             GpuMesh gpu = meshes.Get(mesh, frame);
             items[itemCount] = new DrawItem(gpu, material, i, mesh.TriangleCount);
             if (material.Mode == RenderMode.Transparent)
@@ -257,12 +257,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        BeginLit(world, settings, eye);
+        BeginLit(world, settings, eye, cam.Fog);
         DrawList(opaqueOrder, opaqueCount, viewProj, ref stats);
         Rlgl.DisableDepthMask();
         DrawList(transparentOrder, transparentCount, viewProj, ref stats);
         EndLit();
-        particles.Draw(engine, settings, cam, view * GlMatrices.MirrorZ, proj, drawDistance, textures, ref stats);
+        if (cam.DrawParticles) particles.Draw(engine, settings, cam, view * GlMatrices.MirrorZ, proj, drawDistance, textures, ref stats);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -355,7 +355,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     internal float ShadowStrength;
     internal float ShadowTexel;
 
-    private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye)
+    private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye, bool fog)
     {
         Rlgl.EnableShader(lit.Id);
         Light? sun = world.Sun;
@@ -366,7 +366,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         SetColor3(locAmbient, settings.AmbientColor * settings.AmbientIntensity);
         SetVec3(locViewPos, eye);
         SetColor3(locFogColor, settings.FogColor);
-        float mode = !settings.FogEnabled ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        float mode = !settings.FogEnabled || !fog ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         SetVec4(locFogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
         SetVec3(locShadowParams, new Vector3(ShadowMode, ShadowStrength, ShadowTexel));
         Rlgl.SetUniformMatrix(locLightVP, Matrix4x4.Transpose(LightViewProjection));

@@ -17,6 +17,7 @@ namespace Skylift.Engine.Desktop.UI;
 internal sealed class UIPainter : IDisposable
 {
     private readonly List<UIGraphic> graphics = new();
+    private readonly List<UIRect?> clips = new();
     // Layouts die with their texts.
     private readonly ConditionalWeakTable<UIText, TextLayout> layouts = new();
     private readonly TextMeasurer measurer = new();
@@ -34,17 +35,28 @@ internal sealed class UIPainter : IDisposable
         if (ui == null) return;
         screenHeight = engine.Screen.Height;
         graphics.Clear();
-        ui.CollectGraphics(graphics);
+        clips.Clear();
+        ui.CollectGraphics(graphics, clips);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        UIRect? clip = null;
+        bool clipShows = true;
         for (int i = 0; i < graphics.Count; i++)
         {
+            if (!ReferenceEquals(clips[i], clip))
+            {
+                clip = clips[i];
+                clipShows = SetClip(clip, engine.Screen.Width, engine.Screen.Height);
+            }
+            // Everything under a clipping element that is off the screen (a panel slid away) is skipped.
+            if (!clipShows) continue;
             switch (graphics[i])
             {
                 case UIImage image: DrawImage(image); break;
                 case UIText text: DrawText(text); break;
             }
         }
+        if (clip != null) SetClip(null, 0, 0);
         UIInputField? field = ui.FocusedField;
         if (field != null && field.IsActiveAndEnabled) DrawCaret(field, engine.Clock.UnscaledTime);
         Rlgl.DrawRenderBatchActive();
@@ -53,6 +65,24 @@ internal sealed class UIPainter : IDisposable
     }
 
     private Vector2 ToWindow(Vector2 p) => new(p.X, screenHeight - p.Y);
+
+    // The scissor box is in the UI's own pixels: origin bottom-left, y up, as OpenGL counts them.
+    // Returns whether anything of the clipping rectangle is on the screen.
+    private static bool SetClip(UIRect? clip, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clip == null)
+        {
+            Rlgl.DisableScissorTest();
+            return true;
+        }
+        Rect2D r = clip.ScreenRect;
+        int x0 = Math.Max(0, (int)MathF.Floor(r.X)), y0 = Math.Max(0, (int)MathF.Floor(r.Y));
+        int x1 = Math.Min(screenWidth, (int)MathF.Ceiling(r.X + r.Width)), y1 = Math.Min(screenHeight, (int)MathF.Ceiling(r.Y + r.Height));
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return x1 > x0 && y1 > y0;
+    }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) =>
         new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),

@@ -95,6 +95,8 @@ public sealed class ScriptedInput : IInputSource
             engine.Log.Info($"input line {e.Line}: click {path}: not on screen");
             return;
         }
+        // The press still goes out, as a player's would; the note says why nothing took it.
+        if (engine.Input.PointerLocked) engine.Log.Info($"input line {e.Line}: click {path}: the pointer is locked");
         clickPoint = point;
         state.SetPointer(MousePointer, point, down: true);
         releaseClickAt = frame + 1;

@@ -19,8 +19,40 @@ public sealed class GameInput
     /// <summary>Set by the UI system; scripted clicks ask it where to press.</summary>
     public IClickLocator? ClickLocator { get; set; }
 
-    /// <summary>The game asks for the pointer to be hidden and held in the window (keyboard flight); the back end obeys.</summary>
-    public bool PointerLocked { get; set; }
+    private bool lockRequested;
+    private int freeHolds;
+
+    /// <summary>
+    /// Whether the pointer is hidden and held in the window, which the back end obeys and the UI
+    /// honours (a locked pointer presses nothing). Setting it states what the game asks for
+    /// (keyboard flight asks for it); reading it says what holds: while anything holds the pointer
+    /// free (<see cref="HoldPointerFree"/>) it stays free, and the request takes effect again once
+    /// the last hold ends.
+    /// </summary>
+    public bool PointerLocked
+    {
+        get => lockRequested && freeHolds == 0;
+        set => lockRequested = value;
+    }
+
+    /// <summary>What the game last asked for, whatever holds the pointer free now.</summary>
+    public bool PointerLockRequested => lockRequested;
+
+    /// <summary>A screen the player must point at (a panel over flight) keeps the pointer free until it lets go.</summary>
+    public void HoldPointerFree() => freeHolds++;
+
+    /// <summary>Ends one <see cref="HoldPointerFree"/>.</summary>
+    public void ReleasePointerFree()
+    {
+        if (freeHolds > 0) freeHolds--;
+    }
+
+    /// <summary>A new scene starts with the pointer free and nothing holding it.</summary>
+    internal void ResetPointerLock()
+    {
+        lockRequested = false;
+        freeHolds = 0;
+    }
 
     public bool HasFocus => State.HasFocus;
 
@@ -32,9 +64,45 @@ public sealed class GameInput
         State.Text.Clear();
         State.Scroll = 0;
         DropReleasedPointers();
+        EndTaps();
         Source?.Poll(State, frame);
+        KeepTaps();
         typedThisFrame = State.Text.Length == 0 ? "" : State.Text.ToString();
         BuildTouches();
+    }
+
+    // A press and release inside one poll (a quick click, or both script lines on one frame) would
+    // leave no trace: such a pointer is shown down for this frame and released at the next.
+    private void KeepTaps()
+    {
+        for (int i = 0; i < State.PointerCount; i++)
+        {
+            ref PointerState p = ref State.Pointers[i];
+            if (p.PressedThisPoll && !p.Down && !WasDown(p.Id))
+            {
+                p.Down = true;
+                p.HeldForTap = true;
+            }
+            p.PressedThisPoll = false;
+        }
+    }
+
+    private void EndTaps()
+    {
+        for (int i = 0; i < State.PointerCount; i++)
+        {
+            ref PointerState p = ref State.Pointers[i];
+            if (!p.HeldForTap) continue;
+            p.HeldForTap = false;
+            p.Down = false;
+        }
+    }
+
+    private bool WasDown(int id)
+    {
+        for (int j = 0; j < previousPointerCount; j++)
+            if (previousPointers[j].Id == id) return previousPointers[j].Down;
+        return false;
     }
 
     public bool GetKey(Key key) => State.KeysDown[(int)key];

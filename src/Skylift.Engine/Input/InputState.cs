@@ -30,17 +30,18 @@ public sealed class InputState
 
     public void SetAxis(string name, float value) => Axes[name] = value;
 
-    /// <summary>Sets or adds the pointer with that id.</summary>
+    /// <summary>Sets or adds the pointer with that id. A press and a release within one poll still count as a click.</summary>
     public void SetPointer(int id, System.Numerics.Vector2 position, bool down)
     {
         for (int i = 0; i < PointerCount; i++)
         {
             if (Pointers[i].Id != id) continue;
+            if (down && !Pointers[i].Down) Pointers[i].PressedThisPoll = true;
             Pointers[i].Position = position;
             Pointers[i].Down = down;
             return;
         }
         if (PointerCount >= MaxPointers) return;
-        Pointers[PointerCount++] = new PointerState { Id = id, Position = position, Down = down };
+        Pointers[PointerCount++] = new PointerState { Id = id, Position = position, Down = down, PressedThisPoll = down };
     }
 }

@@ -11,4 +11,10 @@ public struct PointerState
     public Vector2 Position;
 
     public bool Down;
+
+    /// <summary>Went down at some point of this frame's poll, even if it is up again by its end.</summary>
+    public bool PressedThisPoll;
+
+    /// <summary>Shown down for one frame because its press and release fell into one poll; released at the next.</summary>
+    internal bool HeldForTap;
 }

@@ -42,6 +42,15 @@ public sealed class Camera : Component
     /// <summary>Beyond this distance nothing is drawn even if the far plane is further (0: the quality level decides).</summary>
     public float DrawDistance { get; set; }
 
+    /// <summary>Whether this camera draws particle systems; a map view leaves them out.</summary>
+    public bool DrawParticles { get; set; } = true;
+
+    /// <summary>Draws every mesh at its coarsest level of detail whatever the distance (a small overview picture).</summary>
+    public bool CoarsestDetail { get; set; }
+
+    /// <summary>Whether the scene's fog applies to this camera's picture; a view from high above turns it off.</summary>
+    public bool Fog { get; set; } = true;
+
     /// <summary>The live camera tagged "MainCamera" with the lowest depth, or null.</summary>
     public static Camera? Main(GameEngine engine)
     {

@@ -98,6 +98,9 @@ public sealed class UIRect : Component
         set => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * GameMath.Deg2Rad);
     }
 
+    /// <summary>Descendants are drawn only inside this element's screen rectangle (its upright bounding box).</summary>
+    public bool ClipChildren { get; set; }
+
     public Vector3 Scale
     {
         get => Transform.LocalScale;

@@ -9,7 +9,8 @@ namespace Skylift.Engine.UI;
 /// pointer 0) to the topmost element under them that takes the pointer, feeds typing to the focused
 /// input field, and tells scripted clicks where to press. A press is delivered to the nearest object,
 /// from the element hit upward, that has a control (button, slider, input field) or a behaviour with
-/// pointer handlers; that object keeps the pointer until it is released.
+/// pointer handlers; that object keeps the pointer until it is released. A locked mouse pointer
+/// (hidden and held by keyboard flight) presses and hovers nothing, as for the player, who cannot see it.
 /// </summary>
 public sealed class UISystem : EngineSystem, IClickLocator
 {
@@ -46,11 +47,14 @@ public sealed class UISystem : EngineSystem, IClickLocator
     {
         for (int i = 0; i < captures.Length; i++)
             if (captures[i].Active && captures[i].Id == pointerId) return true;
+        if (pointerId == MousePointer && engine.Input.PointerLocked) return false;
         InputState state = engine.Input.State;
         for (int i = 0; i < state.PointerCount; i++)
             if (state.Pointers[i].Id == pointerId) return FindTopmost(state.Pointers[i].Position) != null;
         return false;
     }
+
+    private const int MousePointer = 0;
 
     /// <summary>The topmost element under a screen point (pixels, bottom-left origin) that takes the pointer.</summary>
     public SceneObject? FindTopmost(Vector2 screen)
@@ -79,6 +83,17 @@ public sealed class UISystem : EngineSystem, IClickLocator
         SortCanvases();
         for (int c = 0; c < canvases.Count; c++)
             if (canvases[c].IsActiveAndEnabled) Collect(canvases[c].SceneObject, into);
+    }
+
+    /// <summary>
+    /// As <see cref="CollectGraphics(List{UIGraphic})"/>, with each graphic's nearest clipping ancestor (an element
+    /// with <see cref="UIRect.ClipChildren"/>) at the same index of <paramref name="clips"/>, or null.
+    /// </summary>
+    public void CollectGraphics(List<UIGraphic> into, List<UIRect?> clips)
+    {
+        SortCanvases();
+        for (int c = 0; c < canvases.Count; c++)
+            if (canvases[c].IsActiveAndEnabled) Collect(canvases[c].SceneObject, into, clips, null);
     }
 
     /// <summary>Brings every canvas and element up to date with the screen size and with direct moves.</summary>
@@ -167,6 +182,7 @@ public sealed class UISystem : EngineSystem, IClickLocator
             Touch touch = input.GetTouch(i);
             if (touch.Phase == PointerPhase.Began)
             {
+                if (touch.Id == MousePointer && input.PointerLocked) continue;
                 Press(touch.Id, touch.Position);
                 continue;
             }
@@ -268,7 +284,7 @@ public sealed class UISystem : EngineSystem, IClickLocator
     {
         SceneObject? now = null;
         GameInput input = engine.Input;
-        if (input.HasFocus)
+        if (input.HasFocus && !input.PointerLocked)
         {
             InputState state = input.State;
             for (int i = 0; i < state.PointerCount; i++)
@@ -363,6 +379,21 @@ public sealed class UISystem : EngineSystem, IClickLocator
             if (components[i] is UIGraphic g && g.IsActiveAndEnabled) into.Add(g);
         IReadOnlyList<SceneObject> children = o.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], into);
+    }
+
+    private static void Collect(SceneObject o, List<UIGraphic> into, List<UIRect?> clips, UIRect? clip)
+    {
+        if (!o.ActiveSelf) return;
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIGraphic g && g.IsActiveAndEnabled)
+            {
+                into.Add(g);
+                clips.Add(clip);
+            }
+        if (o.Get<UIRect>() is { ClipChildren: true } own) clip = own;
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into, clips, clip);
     }
 
     private static void SyncTree(SceneObject o)

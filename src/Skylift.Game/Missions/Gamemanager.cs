@@ -112,11 +112,22 @@ public sealed partial class Gamemanager : Behaviour
 
     // Buttons ------------------------------------------------------------------------
 
-    public void home() => StartRoutine(nameof(homecll));
+    // The buttons that leave the scene act once: a second click (a double click on Next) would
+    // otherwise start a second advert break and step the level twice.
+    private bool leaving;
 
-    public void restart() => StartRoutine(nameof(restartcll));
+    public void home() => Leave(nameof(homecll));
 
-    public void Next() => StartRoutine(nameof(Nextcll));
+    public void restart() => Leave(nameof(restartcll));
+
+    public void Next() => Leave(nameof(Nextcll));
+
+    private void Leave(string routine)
+    {
+        if (leaving) return;
+        leaving = true;
+        StartRoutine(routine);
+    }
 
     public void pause()
     {

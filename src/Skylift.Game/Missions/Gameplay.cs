@@ -52,7 +52,8 @@ public sealed class Gameplay : Behaviour
 
     private static Gamemanager Director => Gamemanager.instance!;
 
-    private static SceneObject Helicopter => Gamemanager.instance!.player[Mainmenu.levelNo];
+    // The helicopter may be gone (wrecked): every use below tests it first.
+    private static SceneObject? Helicopter => Gamemanager.instance!.player[Mainmenu.levelNo];
 
     protected override void BeforeFirstFrame()
     {
@@ -118,6 +119,7 @@ public sealed class Gameplay : Behaviour
 
     private static void PlaceHelicopterAt(SceneObject place)
     {
+        if (!Helicopter.Alive()) return;
         Transform heli = Helicopter.Transform;
         heli.Position = place.Transform.Position;
         heli.Rotation = place.Transform.Rotation;
@@ -126,6 +128,11 @@ public sealed class Gameplay : Behaviour
     internal static void PlaceAtStart() => PlaceHelicopterAt(Director.starposs[levelNo]);
 
     internal static void Kinematic(bool on) => MissionPlatform.SetKinematic(Helicopter, on);
+
+    internal static void HideHelicopter()
+    {
+        if (Helicopter.Alive()) Helicopter.SetActive(false);
+    }
 
     private IEnumerator Player1cll()
     {
@@ -189,7 +196,7 @@ public sealed class Gameplay : Behaviour
         adloading.SetActive(false);
         completepnl.SetActive(true);
         MissionPlatform.SetMasterVolume(Engine!, 0f);
-        Helicopter.SetActive(false);
+        HideHelicopter();
     }
 
     private IEnumerator finshcll() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.Finish, levelNo), new LevelScene(Director, this, levelNo));

@@ -28,6 +28,9 @@ public static class LevelScripts
     private static readonly LevelStep Hold = LevelStep.Do(s => Gameplay.Kinematic(true));
     private static readonly LevelStep PlaceAtStart = LevelStep.Do(s => Gameplay.PlaceAtStart());
 
+    // The helicopter may be gone (wrecked) by the time a finish ends.
+    private static readonly LevelStep HideHelicopter = LevelStep.Do(s => Gameplay.HideHelicopter());
+
     /// <summary>The opening cutscene of each level, from the set-up to the hand-over and beyond.</summary>
     public static readonly LevelStep[][] Opening =
     [
@@ -146,46 +149,46 @@ public static class LevelScripts
         // level 0
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound), On(g => g.lastsound), On((Gameplay p) => p.h2), PlaceAtStart,
-            Wait(2f), On(FinishCamera), Wait(12f), .. CompletePanel, Off(Helicopter),
+            Wait(2f), On(FinishCamera), Wait(12f), .. CompletePanel, HideHelicopter,
         ],
         // level 1
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound2), On(g => g.lastsound), On(g => g.leadingcamera), PlaceAtStart,
-            Wait(5f), Off(g => g.leadingcamera), On(FinishCamera), Wait(12f), .. CompletePanel, Off(Helicopter),
+            Wait(5f), Off(g => g.leadingcamera), On(FinishCamera), Wait(12f), .. CompletePanel, HideHelicopter,
         ],
         // level 2
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound3), On(g => g.lastsound), Off(World), On(FinishCamera), PlaceAtStart,
-            Wait(8f), .. CompletePanel, Off(Helicopter),
+            Wait(8f), .. CompletePanel, HideHelicopter,
         ],
         // level 3
         null,
         // level 4
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound4), Off(World), On(g => g.lastsound), On(FinishCamera), PlaceAtStart,
-            Wait(18f), .. CompletePanel, Off(Helicopter),
+            Wait(18f), .. CompletePanel, HideHelicopter,
         ],
         // level 5
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound4), Off(g => g.rainvoice), On(g => g.lastsound), On(FinishCamera), PlaceAtStart,
-            Wait(13f), .. CompletePanel, Off(World), Off(Helicopter),
+            Wait(13f), .. CompletePanel, Off(World), HideHelicopter,
         ],
         // level 6
         [
             Hold, Off(World), Off(g => g.canverp), Off(g => g.lvl7sond), On(g => g.lastsound), On(FinishCamera), PlaceAtStart,
-            Wait(14f), .. CompletePanel, Off(Helicopter),
+            Wait(14f), .. CompletePanel, HideHelicopter,
         ],
         // level 7
         null,
         // level 8
         [
             Hold, Off(g => g.canverp), Off(g => g.gamesound3), On(g => g.lastsound), Off(g => g.chrlvl9off), On(FinishCamera), PlaceAtStart,
-            Wait(10f), .. CompletePanel, Off(Helicopter), Off(World),
+            Wait(10f), .. CompletePanel, HideHelicopter, Off(World),
         ],
         // level 9
         [
             Hold, Off(World), Off(g => g.canverp), Off(g => g.gamesound3), On(g => g.lastsound), On(FinishCamera), PlaceAtStart,
-            Wait(10f), .. CompletePanel, Off(Helicopter),
+            Wait(10f), .. CompletePanel, HideHelicopter,
         ],
     ];
 

@@ -16,10 +16,12 @@ internal static class MissionPlatform
 
     public static int DeviceMemoryMb(GameEngine engine) => PlatformServices.Of(engine).Device.MemoryMB;
 
-    /// <summary>Holds or frees the rigid body of a helicopter object.</summary>
-    public static void SetKinematic(SceneObject o, bool kinematic)
+    /// <summary>Holds or frees the rigid body of a helicopter object; nothing for a helicopter that is gone.</summary>
+    public static void SetKinematic(SceneObject? o, bool kinematic)
     {
-        Rigidbody body = o.Get<Rigidbody>()!;
+        if (!o.Alive()) return;
+        Rigidbody? body = o.Get<Rigidbody>();
+        if (!body.Alive()) return;
         body.IsKinematic = kinematic;
         // A kinematic body still travels at its velocity: a held helicopter must not drift on.
         if (kinematic)

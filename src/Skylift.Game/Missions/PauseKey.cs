@@ -4,8 +4,9 @@ using Skylift.Engine.Input;
 namespace Skylift.Game.Missions;
 
 /// <summary>
-/// Escape (or the pad's Start) pauses while the player flies and resumes from the pause panel,
-/// freeing the pointer while paused. Pressing it again while a pause is on its way does nothing.
+/// Escape (or the pad's Start) pauses while the player flies and resumes from the pause panel.
+/// The advert and pause panels free the pointer while they show. Pressing it again while a pause
+/// is on its way does nothing.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
@@ -24,7 +25,6 @@ public sealed class PauseKey : Behaviour
         else if (!pausing && director.canverp.ActiveInHierarchy && !director.adspnll.ActiveSelf)
         {
             pausing = true;
-            Input.PointerLocked = false;
             director.pause();
         }
     }
@@ -34,7 +34,6 @@ public sealed class PauseKey : Behaviour
     {
         if (pausing || director.Pausepnl.ActiveSelf) return;
         pausing = true;
-        Input.PointerLocked = false;
         director.pause();
     }
 

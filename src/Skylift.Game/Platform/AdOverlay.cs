@@ -58,6 +58,8 @@ internal sealed class AdOverlay
         SceneObject inter = new("Interstitial", root);
         inter.Add(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
         inter.Add(new UIImage { Color = Ink.WithAlpha(0.94f) });
+        // The player closes it with a click: it shows the pointer even over keyboard flight.
+        inter.Add(new FreesPointer());
         UIButton closeButton = inter.Add(new UIButton());
         closeButton.Click += closeInterstitial;
         SceneObject card = Panel(inter, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 620), Paper);

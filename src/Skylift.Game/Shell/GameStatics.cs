@@ -3,6 +3,7 @@ using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 using Skylift.Game.Platform;
+using Skylift.Game.Radar;
 
 namespace Skylift.Game.Shell;
 
@@ -32,6 +33,9 @@ public static class GameStatics
 
         // Combat
         GunController.Instance = null;
+
+        // Radar
+        RadarSystem.Instance = null;
 
         // Missions
         Gamemanager.instance = null;

@@ -59,6 +59,8 @@ public static class Program
         TestSceneRegistry.RegisterAll(engine);
         PanelTestScene.Register(engine);
         LightTestScene.Register(engine);
+        RadarTestScene.Register(engine);
+        ClipTestScene.Register(engine);
         if (quality is int q) RenderWorld.Of(engine).Quality.CurrentLevel = q;
 
         var times = new List<double>();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Skylift.Desktop.Tests.Window;
 
-/// <summary>Injects keys into a window on an X display through xdotool (the XTEST extension).</summary>
+/// <summary>Injects keys and mouse clicks into a window on an X display through xdotool (the XTEST extension).</summary>
 internal sealed class XDoTool
 {
     private readonly string display;
@@ -51,6 +51,27 @@ internal sealed class XDoTool
     {
         if (window == null) Run("keyup", key);
         else Run("keyup", "--window", window, key);
+    }
+
+    /// <summary>
+    /// Moves the real pointer there (screen pixels, top-left origin) and clicks the left button,
+    /// held for a moment as a hand holds it, so even a slow frame sees the press.
+    /// </summary>
+    public void Click(int x, int y)
+    {
+        Run("mousemove", x.ToString(), y.ToString());
+        Thread.Sleep(250);
+        Run("mousedown", "1");
+        Thread.Sleep(200);
+        Run("mouseup", "1");
+    }
+
+    /// <summary>Moves the real pointer there and clicks with no hold at all: press and release back to back, as a quick finger does.</summary>
+    public void QuickClick(int x, int y)
+    {
+        Run("mousemove", x.ToString(), y.ToString());
+        Thread.Sleep(250);
+        Run("click", "1");
     }
 
     private (int Code, string Output) Run(params string[] args)

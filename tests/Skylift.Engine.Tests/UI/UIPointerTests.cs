@@ -212,6 +212,27 @@ public class UIPointerTests
         Assert.Equal(new[] { "a", "a1", "b" }, list.Select(g => g.SceneObject.Name));
     }
 
+    [Fact]
+    public void Each_graphic_is_listed_with_its_nearest_clipping_ancestor()
+    {
+        var rig = new UIRig();
+        var outer = rig.Element("outer", Vector2.Zero, Vector2.Zero, new Vector2(100, 100), null, new UIImage());
+        outer.Get<UIRect>()!.ClipChildren = true;
+        rig.Element("inOuter", Vector2.Zero, Vector2.Zero, new Vector2(300, 300), outer, new UIImage());
+        var inner = rig.Element("inner", Vector2.Zero, Vector2.Zero, new Vector2(50, 50), outer, new UIImage());
+        inner.Get<UIRect>()!.ClipChildren = true;
+        rig.Element("inInner", Vector2.Zero, Vector2.Zero, new Vector2(300, 300), inner, new UIText());
+        rig.Element("free", Vector2.Zero, Vector2.Zero, new Vector2(10, 10), null, new UIImage());
+        var list = new List<UIGraphic>();
+        var clips = new List<UIRect?>();
+
+        rig.System.CollectGraphics(list, clips);
+
+        Assert.Equal(new[] { "outer", "inOuter", "inner", "inInner", "free" }, list.Select(g => g.SceneObject.Name));
+        // A clipping element's own picture is not clipped by itself, only what lies under it.
+        Assert.Equal(new[] { null, "outer", "outer", "inner", null }, clips.Select(c => c?.SceneObject.Name));
+    }
+
     private sealed class PointerProbe : Behaviour
     {
         public readonly List<string> Events = new();

@@ -27,14 +27,32 @@ public sealed class RoutineNameTests
             .SelectMany(a => a.GetTypes())
             .Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsNested);
 
-    /// <summary>Each call by name: the behaviour, the operation and the name it passes.</summary>
-    internal static List<(Type Behaviour, string Operation, string? Name)> NamedCalls() =>
-        Behaviours()
-            .SelectMany(b => CompiledCalls.Of(b)
-                .Where(c => c.Called.DeclaringType == typeof(Behaviour) && ByName.ContainsKey(c.Called.Name)
-                            && c.Called.GetParameters() is { Length: > 0 } p && p[0].ParameterType == typeof(string))
-                .Select(c => (b, c.Called.Name, c.LastLiteral)))
-            .ToList();
+    private static bool IsByName(MethodBase m) =>
+        m.DeclaringType == typeof(Behaviour) && ByName.ContainsKey(m.Name)
+        && m.GetParameters() is { Length: > 0 } p && p[0].ParameterType == typeof(string);
+
+    /// <summary>
+    /// Each call by name: the behaviour, the operation and the name it passes. A method of the
+    /// behaviour that hands its own text parameter on to such an operation (a helper that starts the
+    /// routine it is given) counts as one, and the names its callers give it are checked instead.
+    /// </summary>
+    internal static List<(Type Behaviour, string Operation, string? Name)> NamedCalls()
+    {
+        var calls = new List<(Type, string, string?)>();
+        foreach (Type b in Behaviours())
+        {
+            var all = CompiledCalls.Of(b).ToList();
+            var forwarders = all
+                .Where(c => IsByName(c.Called) && c.ForwardedParameter == 0 && c.Caller.GetParameters() is { Length: > 0 } p && p[0].ParameterType == typeof(string))
+                .ToDictionary(c => c.Caller, c => c.Called.Name);
+            foreach (var c in all)
+            {
+                if (IsByName(c.Called) && !forwarders.ContainsKey(c.Caller)) calls.Add((b, c.Called.Name, c.LastLiteral));
+                else if (forwarders.TryGetValue(c.Called, out string? operation)) calls.Add((b, operation, c.LastLiteral));
+            }
+        }
+        return calls;
+    }
 
     [Fact]
     public void Every_name_a_behaviour_starts_or_stops_is_a_routine_of_that_behaviour()

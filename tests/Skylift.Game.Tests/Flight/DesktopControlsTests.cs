@@ -109,6 +109,8 @@ public sealed class DesktopControlsTests
     {
         var rig = new FlightRig();
         rig.Start();
+        // Keyboard flight locks the pointer; the player has freed it (Escape) to reach the controls.
+        rig.Engine.Input.PointerLocked = false;
         GameCanvas c = rig.Canvas;
         Vector2 at = element switch
         {
@@ -126,6 +128,18 @@ public sealed class DesktopControlsTests
 
         Mouse(rig, button, OpenSky, true); // the next press away from the UI fires
         Assert.Equal(button == Key.MouseLeft ? 1 : -1, c.isFiringUpdate);
+    }
+
+    [Fact]
+    public void With_the_pointer_locked_a_press_where_a_control_lies_fires()
+    {
+        var rig = new FlightRig();
+        rig.Start();
+        Assert.True(rig.Engine.Input.PointerLocked);
+
+        // The hidden pointer reaches no control: the press is the gun's, not the power slider's.
+        Mouse(rig, Key.MouseLeft, FlightRig.CentreOf(rig.Canvas.slider_Propeller!), true);
+        Assert.Equal(1, rig.Canvas.isFiringUpdate);
     }
 
     [Fact]

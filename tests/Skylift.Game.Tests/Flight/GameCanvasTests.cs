@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.UI;
 using Skylift.Game.Flight;
@@ -145,6 +146,22 @@ public sealed class GameCanvasTests
         rig.Key(Key.Escape, true);
         rig.Engine.RunFrame(0.0);
         Assert.True(rig.Engine.Input.PointerLocked);
+    }
+
+    [Fact]
+    public void With_the_helicopter_gone_Escape_frees_the_pointer()
+    {
+        var rig = new FlightRig();
+        rig.Scene.Create("Controls").Add(new PointerLockKey());
+        rig.Start();
+        Assert.True(rig.Engine.Input.PointerLocked);
+
+        rig.Heli.ExplodeHelicopter();
+        rig.Engine.RunFrame(0.2);
+        Assert.False(rig.Helicopter.Alive());
+        rig.Key(Key.Escape, true);
+        rig.Engine.RunFrame(0.0);
+        Assert.False(rig.Engine.Input.PointerLocked);
     }
 
     [Fact]

@@ -54,6 +54,17 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(In("data"), "skylift.log")));
     }
 
+    [Fact]
+    public void A_run_says_on_start_where_it_keeps_its_files()
+    {
+        var (exit, stdout, _) = Run(Headless("--scene", "EngineTest", "--frames", "2"));
+
+        Assert.Equal(0, exit);
+        string line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(Path.GetFullPath(In("data")), line);
+        Assert.Contains(DataFolder.PreferencesFileName, line);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "--frames: expected a whole number, got 'x'")]
     [InlineData(new[] { "--headless", "--scene", "Nowhere" }, "--scene: no scene is called 'Nowhere'")]

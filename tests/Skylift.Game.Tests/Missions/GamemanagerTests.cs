@@ -78,6 +78,25 @@ public sealed class GamemanagerTests
         Assert.False(Gamemanager.profilee);
     }
 
+    [Theory]
+    [InlineData("Next", "Next")]
+    [InlineData("Next", "restart")]
+    [InlineData("home", "Next")]
+    public void A_second_click_while_leaving_changes_nothing(string first, string second)
+    {
+        var rig = new MissionRig(level: 2);
+        Action Press(string name) => name switch { "Next" => rig.Gm.Next, "home" => rig.Gm.home, _ => rig.Gm.restart };
+
+        Press(first)();
+        rig.Run(0.5);
+        Press(second)();
+        rig.Run(5);
+
+        var load = Assert.Single(rig.Loaded);
+        Assert.Equal(first == "home" ? "Mainmenu" : "Gameplay", load.Scene);
+        Assert.Equal(first == "Next" ? 3 : 2, Mainmenu.levelNo);
+    }
+
     [Fact]
     public void Next_on_level_9_returns_to_the_menu_and_sets_profilee()
     {

@@ -1,11 +1,12 @@
 using Skylift.Engine.Audio;
+using Skylift.Engine.Input;
 using Skylift.Engine.Physics;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 
 namespace Skylift.Game.Tests.Missions;
 
-/// <summary>Pause, resume, restart and home clicked in the mission scene the game builds, not in a stand-in.</summary>
+/// <summary>Pause (Escape), resume, restart and home (clicked) in the mission scene the game builds, not in a stand-in.</summary>
 public sealed class MissionSceneButtonsTests
 {
     private static FlowRig Flying(int level)
@@ -20,6 +21,15 @@ public sealed class MissionSceneButtonsTests
         return rig;
     }
 
+    // In flight the pointer is locked to the view and presses nothing; Escape pauses, as for a player.
+    private static void Pause(FlowRig rig)
+    {
+        rig.Input.Next(s => s.SetKey(Key.Escape, true));
+        rig.Frames(1);
+        rig.Input.Next(s => s.SetKey(Key.Escape, false));
+        rig.Frames(1);
+    }
+
     private static Rigidbody Body(int level) => Gamemanager.instance!.player[level].Get<Rigidbody>()!;
 
     [Theory]
@@ -30,7 +40,7 @@ public sealed class MissionSceneButtonsTests
         FlowRig rig = Flying(level);
         Gamemanager gm = Gamemanager.instance!;
 
-        rig.Click("FlightCanvas/MissionHud/PauseButton");
+        Pause(rig);
         Assert.Equal(0f, SoundSystem.Of(rig.Engine).MasterVolume);
         Assert.True(gm.adspnll.ActiveInHierarchy);
         Assert.True(rig.RunUntil(() => gm.Pausepnl.ActiveInHierarchy, 5.5));
@@ -51,7 +61,7 @@ public sealed class MissionSceneButtonsTests
     public void The_pause_panels_way_out_reloads_after_the_advert_break(string button, string scene, bool leftForMenu)
     {
         FlowRig rig = Flying(4);
-        rig.Click("FlightCanvas/MissionHud/PauseButton");
+        Pause(rig);
         Assert.True(rig.RunUntil(() => Gamemanager.instance!.Pausepnl.ActiveInHierarchy, 5.5));
 
         rig.Click(button);

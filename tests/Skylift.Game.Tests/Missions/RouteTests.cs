@@ -5,9 +5,10 @@ namespace Skylift.Game.Tests.Missions;
 
 /// <summary>
 /// Flies every level's scripted route through the real program, headless, on a fresh store, and
-/// reads the run report: the level-complete panel is up, the next level is unlocked and the coin
-/// total grew by the level reward. The ten runs are separate processes, so they all start at once
-/// and each case waits for its own.
+/// reads the run report: the route ends by pointing at the complete panel's Next button and
+/// clicking it, as a player would, so the next level (the menu after the last) must have loaded;
+/// the next level is unlocked and the coin total grew by the level reward. The ten runs are
+/// separate processes, so they all start at once and each case waits for its own.
 /// </summary>
 public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.Runs>
 {
@@ -25,8 +26,11 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
         using JsonDocument doc = JsonDocument.Parse(report);
         JsonElement root = doc.RootElement;
         Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
-        JsonElement panel = root.GetProperty("watch").GetProperty("Canvas/CompletePanel");
-        Assert.True(panel.GetProperty("active").GetBoolean(), "the level-complete panel is not shown");
+        JsonElement loads = root.GetProperty("sceneLoads");
+        Assert.True(loads.GetArrayLength() == 2, $"Next did not leave the level: {loads}");
+        string next = level < 9 ? "Gameplay" : "Mainmenu";
+        Assert.Equal(next, loads[1].GetProperty("scene").GetString());
+        if (level < 9) Assert.Equal(level + 1, root.GetProperty("levelNo").GetInt32());
         JsonElement prefs = root.GetProperty("preferences");
         Assert.Equal(300, prefs.GetProperty("TotalScore").GetInt32());
         if (level < 9) Assert.Equal(1, prefs.GetProperty($"level{level + 1}").GetInt32());
@@ -49,9 +53,9 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
             string report = Path.Combine(dir, "report.json");
             string route = Path.Combine(RepositoryRoot(), "tests", "routes", $"level{level}.jsonl");
             (int exit, string output) = RunProgram(
-                "--headless", "--scene", "Gameplay", "--level", level.ToString(), "--frames", "3600",
+                "--headless", "--scene", "Gameplay", "--level", level.ToString(), "--frames", "3900",
                 "--input", route, "--report", report, "--data-dir", Path.Combine(dir, "data"),
-                "--watch", "Canvas/CompletePanel", "--no-ads", "--mute");
+                "--no-ads", "--mute");
             return (exit, output, File.Exists(report) ? File.ReadAllBytes(report) : null);
         }
 

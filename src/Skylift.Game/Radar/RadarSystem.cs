@@ -1,0 +1,174 @@
+using System.Numerics;
+using Skylift.Engine;
+using Skylift.Engine.Core;
+using Skylift.Engine.Mathematics;
+using Skylift.Engine.Rendering;
+using Skylift.Engine.UI;
+using Skylift.Game.Flight;
+
+namespace Skylift.Game.Radar;
+
+/// <summary>
+/// The radar: a camera looking straight down with the helicopter's heading at the top, one blip per
+/// registered object near the helicopter, and a view indicator that shows where the player's camera
+/// looks. Its object carries the radar camera; the object's parent is the display group that
+/// <see cref="SetPlayer"/> and <see cref="DeletePlayer"/> show and hide.
+/// </summary>
+public class RadarSystem : Behaviour
+{
+    /// <summary>The radar camera's view is this many pixels square, whatever the screen.</summary>
+    public const float ViewPixels = 200f;
+
+    /// <summary>A blip is shown while the camera, held this much beyond the range above the target, is nearer than that.</summary>
+    public const float RangeMargin = 0.05f;
+
+    /// <summary>The radar created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
+    public static RadarSystem? Instance { get; internal set; }
+
+    public Transform? PlayerTarget;
+    public Transform? PlayerCamera;
+    public float RadarDistance;
+    public UIImage? Background;
+    public SceneObject? PlayerView;
+    public Template? RadarPoint;
+    public SceneObject? Root;
+    public RadarTypeInfo[] RadarTypeInfo = Array.Empty<RadarTypeInfo>();
+    public Dictionary<SceneObject, TargetMap> TargetList = new();
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void BeforeFirstFrame()
+    {
+        if (IsSet(PlayerCamera)) return;
+        HelicopterSystemManager? setup = HelicopterSystemManager.Instance;
+        if (setup.Alive()) PlayerCamera = setup.GetCamera();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        Transform? player = PlayerTarget;
+        if (!IsSet(player)) return;
+        Transform.Rotation = GameMath.Euler(90f, player.EulerAngles.Y, 0f);
+        RadarDraw();
+    }
+
+    /// <summary>Registers the item's object under its kind; nothing for no item.</summary>
+    public void AddTarget(RadarItem? item)
+    {
+        if (item == null) return;
+        AddTarget(item.SceneObject, item.TargetType);
+    }
+
+    /// <summary>Registers an object with a fresh blip of its kind's icon; an object already registered keeps its first blip.</summary>
+    public void AddTarget(SceneObject? item, RadarTargetType type)
+    {
+        if (!item.Alive() || TargetList.ContainsKey(item)) return;
+        TargetList.Add(item, CreateEnemyInfo(type));
+    }
+
+    /// <summary>Hides the object's blip and forgets the object. An object that no longer exists is not removed.</summary>
+    public void RemoveTarget(SceneObject? item)
+    {
+        if (!item.Alive() || !TargetList.TryGetValue(item, out TargetMap? map)) return;
+        if (map.TargetPoint.Alive()) map.TargetPoint.SetActive(false);
+        TargetList.Remove(item);
+    }
+
+    /// <summary>A new entry: a blip spawned from <see cref="RadarPoint"/> under <see cref="Root"/>, showing the kind's icon.</summary>
+    public TargetMap CreateEnemyInfo(RadarTargetType type)
+    {
+        // Checked before anything is spawned, so a scene without icons or blip template leaves no stray blip behind.
+        if (RadarTypeInfo is not { Length: > 0 })
+            throw new InvalidOperationException("The radar has no icon entries; it needs at least one to show a target.");
+        if (RadarPoint == null)
+            throw new InvalidOperationException("The radar has no blip template.");
+
+        var map = new TargetMap { TargetPoint = Spawn(RadarPoint, Vector3.Zero, Quaternion.Identity) };
+        RadarTypeInfo info = GetIconInfo(type);
+        SceneObject blip = map.TargetPoint;
+        blip.SetParent(Root);
+        blip.Transform.LocalPosition = Vector3.Zero;
+        blip.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        UIImage? image = blip.Get<UIImage>() ?? blip.GetInChildren<UIImage>(includeInactive: true);
+        if (image != null) image.Sprite = info.Icon;
+        return map;
+    }
+
+    /// <summary>The first icon entry of that kind; a kind without one gets the first entry.</summary>
+    public RadarTypeInfo GetIconInfo(RadarTargetType type)
+    {
+        RadarTypeInfo[] infos = RadarTypeInfo;
+        for (int i = 0; i < infos.Length; i++)
+            if (infos[i] != null && infos[i].Type == type) return infos[i];
+        return infos[0];
+    }
+
+    /// <summary>Turns the view indicator, sizes the camera's view and places every blip.</summary>
+    public void RadarDraw()
+    {
+        Transform? player = PlayerTarget;
+        if (!IsSet(player)) return;
+        float playerYaw = player.EulerAngles.Y;
+
+        Transform? view = PlayerCamera;
+        if (PlayerView.Alive() && IsSet(view))
+            PlayerView.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(0f, 0f, -1f), (view.EulerAngles.Y - playerYaw) * GameMath.Deg2Rad);
+
+        Camera? camera = Get<Camera>();
+        GameEngine? engine = Engine;
+        if (camera != null && engine != null)
+            camera.Viewport = new Vector4(0f, 0f, ViewPixels / Math.Max(1, engine.Screen.Width), ViewPixels / Math.Max(1, engine.Screen.Height));
+
+        float range = RadarDistance + RadarDistance * RangeMargin;
+        float w = Background.Alive() && Background.Rect is UIRect rect ? rect.Width : 0f;
+        Transform radar = Transform;
+        Vector3 centre = player.Position;
+        foreach (KeyValuePair<SceneObject, TargetMap> entry in TargetList)
+        {
+            SceneObject target = entry.Key;
+            SceneObject? blip = entry.Value.TargetPoint;
+            if (target.IsDestroyed)
+            {
+                // A collected pick-up or a removed vehicle: its blip goes, the entry stays.
+                Hide(blip);
+                continue;
+            }
+
+            Vector3 at = target.Transform.Position;
+            radar.Position = new Vector3(centre.X, at.Y + RadarDistance, centre.Z);
+            float d = Vector3.Distance(radar.Position, at);
+            // An object switched off is no longer there for the player either.
+            if (d < range && target.ActiveInHierarchy && camera != null && blip.Alive())
+            {
+                Vector3 p = camera.WorldToScreenPoint(at);
+                blip.Transform.LocalPosition = new Vector3((p.X - w) * 0.5f, (p.Y - w) * 0.5f, 0f);
+                blip.SetActive(true);
+            }
+            else
+            {
+                Hide(blip);
+            }
+        }
+    }
+
+    /// <summary>Shows the display group and centres the radar on <paramref name="player"/>.</summary>
+    public void SetPlayer(Transform? player)
+    {
+        SceneObject.Parent?.SetActive(true);
+        PlayerTarget = player;
+    }
+
+    /// <summary>Hides the display group and stops the radar; the argument is not used.</summary>
+    public void DeletePlayer(Transform? player)
+    {
+        SceneObject.Parent?.SetActive(false);
+        PlayerTarget = null;
+    }
+
+    private static void Hide(SceneObject? blip)
+    {
+        if (blip.Alive() && blip.ActiveSelf) blip.SetActive(false);
+    }
+
+    private static bool IsSet([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Transform? t) => t != null && !t.SceneObject.IsDestroyed;
+}
