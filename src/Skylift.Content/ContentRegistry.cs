@@ -18,6 +18,8 @@ public static class ContentRegistry
     /// <summary>Registers the builder of every scene with the engine.</summary>
     public static void RegisterAll(GameEngine engine)
     {
+        // The island, models and sounds take a few hundred milliseconds to build: start them now, behind the splash screens.
+        World.WorldBuilder.Prepare();
         CombatLayers.Define(engine.Layers);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
@@ -37,6 +39,10 @@ public static class ContentRegistry
         if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
         LocalAdService.Install(engine, options.NoAds);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
-        if (recorder != null) GameReport.Register(recorder);
+        if (recorder != null)
+        {
+            GameReport.Register(recorder);
+            EnemyReporter.Attach(engine, recorder);
+        }
     }
 }

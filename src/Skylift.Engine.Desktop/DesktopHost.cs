@@ -41,6 +41,7 @@ public static class DesktopHost
         UIPainter? ui = null;
         DesktopAudio? audio = null;
         LibraryCaptureFolder? capture = null;
+        Action<string>? sceneLoaded = null;
         try
         {
             capture = LibraryCaptureFolder.Redirect();
@@ -54,6 +55,9 @@ public static class DesktopHost
             ui = new UIPainter(renderer.Textures);
             renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
+            // A scene's meshes go up in the frame that loads it, not when first seen in flight.
+            sceneLoaded = _ => renderer.SceneChanged(engine);
+            engine.SceneLoaded += sceneLoaded;
             var windowInput = new RaylibInput(engine.Input);
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
@@ -62,6 +66,7 @@ public static class DesktopHost
         }
         finally
         {
+            if (sceneLoaded != null) engine.SceneLoaded -= sceneLoaded;
             if (ReferenceEquals(engine.Renderer, renderer)) engine.Renderer = null;
             engine.Input.Source = previousInput;
             audio?.Dispose();

@@ -87,6 +87,9 @@ public sealed class GameEngine
     /// <summary>Scene loads so far; a frame driver compares it to tell frames that loaded a scene.</summary>
     public long SceneLoadCount { get; private set; }
 
+    /// <summary>Real time the last scene load took (unload, build, activation), in milliseconds; set before <see cref="SceneLoaded"/> is raised.</summary>
+    public double LastSceneLoadMs { get; private set; }
+
     /// <summary>Raised after a scene has been built and activated, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -127,12 +130,14 @@ public sealed class GameEngine
     {
         Action<Scene> builder = Scenes.Get(name);
         pendingScene = null;
+        long started = Stopwatch.GetTimestamp();
         UnloadActiveScene();
         var scene = new Scene(this, name);
         ActiveScene = scene;
         try { builder(scene); }
         catch (Exception e) { Log.Error(e, $"building scene {name}"); }
         scene.ActivateAll();
+        LastSceneLoadMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Prefs.Flush();
         SceneLoadCount++;
         SceneLoaded?.Invoke(name);
@@ -149,12 +154,15 @@ public sealed class GameEngine
     private void UnloadActiveScene()
     {
         if (ActiveScene == null) return;
-        ActiveScene.DestroyAll();
+        // The physics world goes first, all at once: each collider taking itself out one by one
+        // as its object is destroyed costs a terrain's worth of removals for a world about to go.
+        Physics.BeginUnload();
+        try { ActiveScene.DestroyAll(); }
+        finally { Physics.EndUnload(); }
         Routines.StopEverything();
         startQueue.Clear();
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
-        Physics.Clear();
         Input.ResetPointerLock();
         for (int i = 0; i < systems.Count; i++)
         {

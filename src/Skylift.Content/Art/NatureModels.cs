@@ -24,6 +24,17 @@ public static class NatureModels
         mb.Pop();
     }
 
+    /// <summary>
+    /// The far stand-in of <see cref="AddPine"/>: one three-sided cone of the crown's size and colour, a
+    /// tenth of the triangles, for distances where a pine is a few pixels tall.
+    /// </summary>
+    public static void AddFarPine(MeshBuilder mb, Vector3 basePoint, float scale, float yawDegrees, bool darker = false)
+    {
+        mb.Push(basePoint, new Vector3(0, yawDegrees, 0), new Vector3(scale));
+        mb.Cone(new Vector3(0, 0.4f, 0), 2.5f, 10.6f, 3, darker ? Palette.PineDark : Palette.PineLight, cap: false);
+        mb.Pop();
+    }
+
     /// <summary>Adds a knobbly rock of a radius; the seed picks its shape.</summary>
     public static void AddRock(MeshBuilder mb, Vector3 basePoint, float radius, int seed, Rgba32? color = null)
     {

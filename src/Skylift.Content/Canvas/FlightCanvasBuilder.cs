@@ -55,6 +55,7 @@ public static class FlightCanvasBuilder
         canvas.GameUI = gameUI;
 
         BuildFuelPanel(canvas, gameUI);
+        ArmourGaugeBuilder.Build(gameUI, canvas.GasolineUI!);
         BuildViewButton(canvas, gameUI);
         BuildPowerSlider(canvas, gameUI);
         BuildWeapons(canvas, gameUI);

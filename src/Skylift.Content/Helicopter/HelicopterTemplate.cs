@@ -146,6 +146,7 @@ public static class HelicopterTemplate
         chaseCamera.Add(new ChaseCameraClearance { Offset = ChaseOffset, Focus = ChaseFocus, Blockers = TreeSightBlockers.Shared });
 
         HelicopterGuns.Add(root);
+        HelicopterArmour.Add(root);
 
         var setup = new HelicopterSystemManager { cameraFPS = cockpitCamera, cameraTPS = chaseCamera };
         configure?.Invoke(setup);

@@ -91,6 +91,7 @@ internal static class LevelContentBuilder
         }
 
         LevelCombatContent.Build(level, plan);
+        LevelEnemies.Build(scene, level, plan);
         switch (k)
         {
             case 0: Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
@@ -482,6 +483,8 @@ internal static class LevelContentBuilder
         {
             EmissionRate = 80f, StartLifetime = 0.8f, StartSpeed = 6f, StartSize = 0.5f, SizeAtEnd = 0.1f,
             StartColor = new Color(1f, 0.9f, 0.3f), Shape = ParticleShape.Sphere, ShapeRadius = 2f, Additive = true,
+            // 80 a second living 0.8 s: 64 at once. The store is made on the first pick-up, in flight.
+            MaxParticles = 80,
         });
         gp.Particles = sparkle;
         var chime = new SceneObject("PickupSound", heli);

@@ -18,7 +18,7 @@ public sealed class IslandTerrain
     public static IslandTerrain Shared => shared.Value;
 
     private readonly float[] heights;
-    private TerrainChunk[]? chunks;
+    private readonly Lazy<TerrainChunk[]> chunks;
 
     public IslandTerrain(float cellSize = 6f, int cellsPerChunk = 32)
     {
@@ -32,12 +32,14 @@ public sealed class IslandTerrain
         VerticesPerSide = CellsPerSide + 1;
         Origin = -CellsPerSide * cellSize * 0.5f;
         heights = new float[VerticesPerSide * VerticesPerSide];
-        for (int iz = 0; iz < VerticesPerSide; iz++)
+        // Rows are independent: sample them on every core.
+        Parallel.For(0, VerticesPerSide, iz =>
         {
             float z = Origin + iz * cellSize;
             for (int ix = 0; ix < VerticesPerSide; ix++)
                 heights[iz * VerticesPerSide + ix] = IslandShape.HeightAt(Origin + ix * cellSize, z);
-        }
+        });
+        chunks = new Lazy<TerrainChunk[]>(BuildChunks);
     }
 
     public float CellSize { get; }
@@ -90,25 +92,29 @@ public sealed class IslandTerrain
     private Vector3 Corner(int ix, int iz) => new(Origin + ix * CellSize, heights[iz * VerticesPerSide + ix], Origin + iz * CellSize);
 
     /// <summary>The chunk meshes, built on first use. Chunks wholly under deep water are left out.</summary>
-    public IReadOnlyList<TerrainChunk> Chunks => chunks ??= BuildChunks();
+    public IReadOnlyList<TerrainChunk> Chunks => chunks.Value;
 
     /// <summary>Cells whose corners all lie deeper than this are not drawn: the sea covers them.</summary>
     public const float DeepWater = -9f;
 
     private TerrainChunk[] BuildChunks()
     {
+        // Chunks are independent: build them in parallel, keep them in grid order.
+        var built = new TerrainChunk?[ChunksPerSide * ChunksPerSide];
+        Parallel.For(0, built.Length, i =>
+        {
+            int cx = i % ChunksPerSide, cz = i / ChunksPerSide;
+            Mesh? mesh = BuildChunkMesh(cx, cz);
+            if (mesh == null) return;
+            // Coarser meshes for far chunks: the software renderer pays per triangle.
+            var lods = new List<MeshLod>();
+            if (CellsPerChunk % 2 == 0 && BuildChunkMesh(cx, cz, 2) is Mesh half) lods.Add(new MeshLod(half, LodDistance));
+            if (CellsPerChunk % 4 == 0 && BuildChunkMesh(cx, cz, 4) is Mesh quarter) lods.Add(new MeshLod(quarter, LodDistance * 2f));
+            built[i] = new TerrainChunk(cx, cz, mesh, lods.ToArray());
+        });
         var list = new List<TerrainChunk>();
-        for (int cz = 0; cz < ChunksPerSide; cz++)
-            for (int cx = 0; cx < ChunksPerSide; cx++)
-            {
-                Mesh? mesh = BuildChunkMesh(cx, cz);
-                if (mesh == null) continue;
-                // Coarser meshes for far chunks: the software renderer pays per triangle.
-                var lods = new List<MeshLod>();
-                if (CellsPerChunk % 2 == 0 && BuildChunkMesh(cx, cz, 2) is Mesh half) lods.Add(new MeshLod(half, LodDistance));
-                if (CellsPerChunk % 4 == 0 && BuildChunkMesh(cx, cz, 4) is Mesh quarter) lods.Add(new MeshLod(quarter, LodDistance * 2f));
-                list.Add(new TerrainChunk(cx, cz, mesh, lods.ToArray()));
-            }
+        foreach (TerrainChunk? c in built)
+            if (c != null) list.Add(c);
         return list.ToArray();
     }
 

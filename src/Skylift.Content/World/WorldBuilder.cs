@@ -24,12 +24,35 @@ public static class WorldBuilder
     private static readonly Lazy<Mesh> lakeMesh = new(BuildLakeMesh);
     private static readonly Lazy<Mesh> riverMesh = new(BuildRiverMesh);
     private static readonly Lazy<Mesh> roadMesh = new(BuildRoadMesh);
-    private static readonly Dictionary<float, Mesh?[]> scatterCache = new();
+    private static readonly Dictionary<float, (Mesh Near, Mesh Far)?[]> scatterCache = new();
     private static readonly Lazy<List<(string Kind, Vector3 Position, float Yaw)>> townLayout = new(LayOutTown);
     private static readonly Lazy<List<(Vector3 At, float Size, int Seed)>> rockSpots = new(() => FindRockSpots(IslandTerrain.Shared));
 
     /// <summary>Rocks this big or bigger get a place on the radar; the small ones would only clutter it.</summary>
     public const float RadarRockSize = 2.2f;
+
+    private static readonly Lazy<Task> preparation = new(() => Task.Run(PrepareNow));
+
+    /// <summary>
+    /// Starts building the island's shared parts (heights, chunk meshes, scatter meshes, water and road)
+    /// and the shared models and sounds on the thread pool, once per process, so the splash screens hide it. A build that comes first
+    /// waits for the part it needs; nothing is built twice.
+    /// </summary>
+    public static Task Prepare() => preparation.Value;
+
+    private static void PrepareNow()
+    {
+        IslandTerrain terrain = IslandTerrain.Shared;
+        Parallel.Invoke(
+            () => _ = terrain.Chunks,
+            () => ScatterMeshes(terrain, new WorldOptions().TreeSpacing),
+            () => _ = roadMesh.Value,
+            () => _ = townLayout.Value,
+            () => { _ = seaMesh.Value; _ = seaBedMesh.Value; _ = lakeMesh.Value; _ = riverMesh.Value; },
+            // The models and sounds every scene takes from the same shared, built-once tables.
+            () => Parallel.ForEach(Models.All, m => m.Get()),
+            () => Parallel.ForEach(Audio.Sounds.All, s => s.Get()));
+    }
 
     public static IslandWorld Build(Scene scene, WorldOptions? options = null)
     {
@@ -74,12 +97,12 @@ public static class WorldBuilder
         if (options.Trees)
         {
             var scatter = new SceneObject("Forest", root);
-            Mesh?[] meshes = ScatterMeshes(terrain, options.TreeSpacing);
+            (Mesh Near, Mesh Far)?[] meshes = ScatterMeshes(terrain, options.TreeSpacing);
             for (int i = 0; i < meshes.Length; i++)
             {
-                if (meshes[i] is not Mesh mesh) continue;
-                var o = new SceneObject(mesh.Name, scatter);
-                o.Add(new MeshRenderer(mesh, ArtMaterials.Standard));
+                if (meshes[i] is not var (near, far)) continue;
+                var o = new SceneObject(near.Name, scatter);
+                o.Add(new MeshRenderer(near, ArtMaterials.Standard) { Lods = new[] { new MeshLod(far, IslandTerrain.LodDistance) } });
             }
             MarkRocks(scatter);
         }
@@ -275,28 +298,34 @@ public static class WorldBuilder
         return mb.Build("Road");
     }
 
-    private static Mesh?[] ScatterMeshes(IslandTerrain t, float spacing)
+    /// <summary>Each chunk's trees and rocks, near and far (trees as single cones), or null where nothing grows.</summary>
+    private static (Mesh Near, Mesh Far)?[] ScatterMeshes(IslandTerrain t, float spacing)
     {
         lock (scatterCache)
         {
-            if (scatterCache.TryGetValue(spacing, out Mesh?[]? cached)) return cached;
+            if (scatterCache.TryGetValue(spacing, out (Mesh Near, Mesh Far)?[]? cached)) return cached;
             int n = t.ChunksPerSide;
             var builders = new MeshBuilder?[n * n];
+            var farBuilders = new MeshBuilder?[n * n];
             float chunkSize = t.CellsPerChunk * t.CellSize;
             int Index(float x, float z) => Math.Clamp((int)((z - t.Origin) / chunkSize), 0, n - 1) * n + Math.Clamp((int)((x - t.Origin) / chunkSize), 0, n - 1);
             foreach (var (pos, scale, yaw) in Vegetation.Trees(t.HeightAt, (x, z) => t.NormalAt(x, z).Y, spacing))
             {
-                MeshBuilder mb = builders[Index(pos.X, pos.Z)] ??= new MeshBuilder();
-                NatureModels.AddPine(mb, pos, scale, yaw, darker: Noise.Hash((int)pos.X, (int)pos.Z, 7) > 0.5f);
+                int k = Index(pos.X, pos.Z);
+                bool darker = Noise.Hash((int)pos.X, (int)pos.Z, 7) > 0.5f;
+                NatureModels.AddPine(builders[k] ??= new MeshBuilder(), pos, scale, yaw, darker);
+                NatureModels.AddFarPine(farBuilders[k] ??= new MeshBuilder(), pos, scale, yaw, darker);
             }
             foreach (var (at, size, seed) in rockSpots.Value)
             {
-                MeshBuilder mb = builders[Index(at.X, at.Z)] ??= new MeshBuilder();
-                NatureModels.AddRock(mb, at, size, seed);
+                int k = Index(at.X, at.Z);
+                NatureModels.AddRock(builders[k] ??= new MeshBuilder(), at, size, seed);
+                NatureModels.AddRock(farBuilders[k] ??= new MeshBuilder(), at, size, seed);
             }
-            var meshes = new Mesh?[n * n];
+            var meshes = new (Mesh Near, Mesh Far)?[n * n];
             for (int i = 0; i < meshes.Length; i++)
-                meshes[i] = builders[i] is { TriangleCount: > 0 } b ? b.Build($"Scatter {i % n},{i / n}") : null;
+                if (builders[i] is { TriangleCount: > 0 } b)
+                    meshes[i] = (b.Build($"Scatter {i % n},{i / n}"), farBuilders[i]!.Build($"Scatter {i % n},{i / n} far"));
             scatterCache[spacing] = meshes;
             return meshes;
         }

@@ -30,7 +30,7 @@ internal sealed unsafe class MeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees meshes nobody drew for <paramref name="idleFrames"/> frames (a scene that went away).</summary>
+    /// <summary>Frees meshes last asked for more than <paramref name="idleFrames"/> frames before <paramref name="frame"/> (a scene that went away).</summary>
     public void Trim(long frame, long idleFrames)
     {
         List<EngineMesh>? gone = null;

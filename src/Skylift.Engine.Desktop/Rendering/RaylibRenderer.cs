@@ -25,6 +25,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly List<Camera> cameras = new();
     private readonly Dictionary<EngineMaterial, int> materialIds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> sceneRenderers = new();
 
     // Per frame, parallel to the render world's renderer list.
     private Matrix4x4[] worlds = new Matrix4x4[256];
@@ -93,12 +94,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var stats = new RenderStats();
         RenderWorld world = RenderWorld.Of(engine);
-        if (!ReferenceEquals(engine.ActiveScene, lastScene))
-        {
-            // The old scene's materials are gone; do not keep them alive through their ids.
-            lastScene = engine.ActiveScene;
-            materialIds.Clear();
-        }
+        if (!ReferenceEquals(engine.ActiveScene, lastScene)) SceneChanged(engine);
         PrepareRenderers(world);
         world.CamerasByDepth(cameras);
         if (world.Quality.Current.Shadows && world.Sun is { Shadows: not LightShadows.None } sun && cameras.Count > 0)
@@ -112,12 +108,37 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Stats = stats;
-        if (frame % 600 == 0)
-        {
-            meshes.Trim(frame, 1200);
-            textures.Trim(1200);
-        }
+        // Textures are not known before they are drawn: one nothing drew for 1200 frames is freed.
+        if (frame % 600 == 0) textures.Trim(1200);
         DrawOverlay?.Invoke(engine);
+    }
+
+    /// <summary>
+    /// A new scene is running: every mesh it holds, its far meshes and inactive objects' included, goes
+    /// to the GPU now, in the load's frame, rather than mid-flight the first time a camera sees it;
+    /// meshes no object of the new scene holds are freed. Meshes are never freed while a scene runs.
+    /// </summary>
+    public void SceneChanged(GameEngine engine)
+    {
+        // The old scene's materials are gone; do not keep them alive through their ids.
+        lastScene = engine.ActiveScene;
+        materialIds.Clear();
+        long mark = ++frame;
+        if (lastScene != null)
+        {
+            sceneRenderers.Clear();
+            IReadOnlyList<Skylift.Engine.Core.SceneObject> roots = lastScene.Roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].GetAllInChildren(sceneRenderers, includeInactive: true);
+            for (int i = 0; i < sceneRenderers.Count; i++)
+            {
+                MeshRenderer r = sceneRenderers[i];
+                if (r.Mesh != null) meshes.Get(r.Mesh, mark);
+                if (r.Lods is MeshLod[] lods)
+                    for (int l = 0; l < lods.Length; l++) meshes.Get(lods[l].Mesh, mark);
+            }
+            sceneRenderers.Clear();
+        }
+        meshes.Trim(mark, 0);
     }
 
     public void EndDraw(GameEngine engine)

@@ -17,6 +17,7 @@ public sealed class FrameTimings
     private readonly List<float> physicsMs = new();
     private long steadyAllocated;
     private long steadyFrames;
+    private long steadyMaxTicks;
     private int startGen2 = -1;
     private int endGen2;
     private int frames;
@@ -43,6 +44,7 @@ public sealed class FrameTimings
         {
             steadyAllocated += allocatedBytes;
             steadyFrames++;
+            if (elapsedTicks > steadyMaxTicks) steadyMaxTicks = elapsedTicks;
         }
         frames++;
         endGen2 = GC.CollectionCount(2);
@@ -55,6 +57,7 @@ public sealed class FrameTimings
         return new PerfReport(
             Round(Quantile(frameMs, 0.5)),
             Round(Quantile(frameMs, 0.99)),
+            Round(steadyMaxTicks * 1000.0 / Stopwatch.Frequency),
             Round(Quantile(physicsMs, 0.5)),
             alloc,
             gen2);

@@ -67,7 +67,7 @@ public sealed class RunRecorder : EngineSystem
         return null;
     }
 
-    private void OnSceneLoaded(string name) => sceneLoads.Add(new SceneLoadReport(engine.Clock.Frame + 1, name));
+    private void OnSceneLoaded(string name) => sceneLoads.Add(new SceneLoadReport(engine.Clock.Frame + 1, name, Math.Round(engine.LastSceneLoadMs, 1)));
 
     /// <summary>The report of the run so far.</summary>
     public RunReport BuildReport(PerfReport? perf = null)

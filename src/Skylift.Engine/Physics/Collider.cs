@@ -88,7 +88,7 @@ public abstract class Collider : Component
     /// <summary>The convex shape about the collider's own origin, sized by <paramref name="scale"/>; null when it has no volume.</summary>
     internal virtual RigidBodyShape? CreateConvex(Vector3 scale) => null;
 
-    /// <summary>Triangle shapes in the object's own frame (only for static-only colliders).</summary>
+    /// <summary>The static shapes in the object's own frame: a mesh's triangles, or a terrain's one height field (static-only colliders).</summary>
     internal virtual void CreateTriangles(Vector3 scale, List<RigidBodyShape> output) { }
 
     protected internal override void OnBecameLive()

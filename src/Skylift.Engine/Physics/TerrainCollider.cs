@@ -1,13 +1,13 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Skylift.Engine.Physics;
 
 /// <summary>
 /// A static ground built from a height grid: <c>heights[x, z]</c> is the height of the sample at
 /// local (x × <see cref="CellSize"/>, z × <see cref="CellSize"/>), so the grid starts at the
-/// object's origin and spans +x and +z. Its triangles are one-sided, solid from above.
+/// object's origin and spans +x and +z. Its triangles are one-sided, solid from above. It enters the
+/// physics world as one height field: contacts and queries look only at the cells they reach.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
@@ -55,28 +55,8 @@ public sealed class TerrainCollider : Collider
 
     internal override void CreateTriangles(Vector3 scale, List<RigidBodyShape> output)
     {
-        if (heights == null) return;
-        int sx = heights.GetLength(0), sz = heights.GetLength(1);
-        var vertices = new JVector[sx * sz];
-        Vector3 c = Center;
-        for (int z = 0; z < sz; z++)
-            for (int x = 0; x < sx; x++)
-                vertices[z * sx + x] = (new Vector3(x * cellSize, heights[x, z], z * cellSize) + c) * scale;
-        var indices = new int[(sx - 1) * (sz - 1) * 6];
-        int k = 0;
-        for (int z = 0; z < sz - 1; z++)
-        {
-            for (int x = 0; x < sx - 1; x++)
-            {
-                int i00 = z * sx + x, i10 = i00 + 1, i01 = i00 + sx, i11 = i01 + 1;
-                // Cross(b - a, c - a) must point up: the triangles are solid from that side only.
-                indices[k++] = i00; indices[k++] = i01; indices[k++] = i10;
-                indices[k++] = i10; indices[k++] = i01; indices[k++] = i11;
-            }
-        }
-        if (scale.X * scale.Y * scale.Z < 0f) FlipWinding(indices);
-        var mesh = new TriangleMesh(vertices, indices, true);
-        foreach (TriangleShape t in TriangleShape.CreateAllShapes(mesh)) output.Add(t);
+        // One entry for the whole grid: contacts, ray casts and overlaps look only at the cells they reach.
+        if (heights != null) output.Add(new HeightFieldShape(heights, cellSize, Center, scale));
     }
 
     internal static void FlipWinding(int[] indices)

@@ -12,7 +12,7 @@ public sealed class QualitySettings
     {
         new QualityLevel("Low", Shadows: false, ShadowMapSize: 0, DrawDistance: 350f, Msaa: 0, LodDistanceScale: 0.6f),
         new QualityLevel("Medium", Shadows: false, ShadowMapSize: 0, DrawDistance: 600f, Msaa: 0, LodDistanceScale: 1f),
-        new QualityLevel("High", Shadows: true, ShadowMapSize: 1024, DrawDistance: 900f, Msaa: 0, LodDistanceScale: 1.4f),
+        new QualityLevel("High", Shadows: true, ShadowMapSize: 1024, DrawDistance: 900f, Msaa: 0, LodDistanceScale: 0.9f),
         new QualityLevel("Ultra", Shadows: true, ShadowMapSize: 2048, DrawDistance: 1400f, Msaa: 4, LodDistanceScale: 2f),
     };
 

@@ -14,4 +14,5 @@ public sealed record HelicopterReport(
     float Fuel,
     bool IsOnGround,
     int AmmoMachinegun,
-    int AmmoMissile);
+    int AmmoMissile,
+    float Health);

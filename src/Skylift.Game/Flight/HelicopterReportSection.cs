@@ -39,6 +39,7 @@ public sealed class HelicopterReportSection : ReportSection<HelicopterReport?>
             Fuel: tank != null ? tank.CurrentFuel : 0f,
             IsOnGround: heli.IsOnGround,
             AmmoMachinegun: guns != null ? guns.Ammo_Machinegun : 0,
-            AmmoMissile: guns != null ? guns.Ammo_Missile : 0);
+            AmmoMissile: guns != null ? guns.Ammo_Missile : 0,
+            Health: heli.Health);
     }
 }

@@ -8,6 +8,9 @@ public enum FailureCause
 
     /// <summary>The tank ran dry: the helicopter came down with no fuel, away from any refill.</summary>
     OutOfFuel,
+
+    /// <summary>Enemy missiles emptied the helicopter's health and it came down.</summary>
+    ShotDown,
 }
 
 /// <summary>What the mission-failed panel says for each cause. A new cause adds its line here.</summary>
@@ -19,6 +22,7 @@ public static class FailureCauses
     {
         FailureCause.Destroyed => "Your helicopter was destroyed.",
         FailureCause.OutOfFuel => "You ran out of fuel.",
+        FailureCause.ShotDown => Combat.ShotDown.CauseLine,
         _ => "The mission could not be completed.",
     };
 }

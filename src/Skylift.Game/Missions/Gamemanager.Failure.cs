@@ -2,6 +2,7 @@ using System.Collections;
 using Skylift.Engine.Core;
 using Skylift.Engine.Routines;
 using Skylift.Engine.UI;
+using Skylift.Game.Combat;
 using Skylift.Game.Flight;
 
 namespace Skylift.Game.Missions;
@@ -29,6 +30,9 @@ public sealed partial class Gamemanager
 
     private Gasoline? watchedTank;
     private HelicopterController? watchedController;
+
+    // Kept while the helicopter flies: once the wreck is gone it still tells whether it was shot down.
+    private HelicopterHitReceiver? watchedHits;
     private bool lastSeenEmpty;
     private float strandedFor;
 
@@ -51,12 +55,14 @@ public sealed partial class Gamemanager
         SceneObject heli = player[levelNo];
         if (!heli.Alive())
         {
-            Fail(lastSeenEmpty ? FailureCause.OutOfFuel : FailureCause.Destroyed);
+            Fail(watchedHits != null && watchedHits.ShotDown ? FailureCause.ShotDown
+                : lastSeenEmpty ? FailureCause.OutOfFuel : FailureCause.Destroyed);
             return;
         }
         if (!heli.ActiveInHierarchy) return;
         if (!watchedTank.Alive()) watchedTank = heli.Get<Gasoline>();
         if (!watchedController.Alive()) watchedController = heli.Get<HelicopterController>();
+        if (!watchedHits.Alive()) watchedHits = ShotDown.ReceiverOf(heli);
         bool wrecked = watchedController.Alive() && watchedController.Health <= 0f;
         // A wreck's tank is emptied too; what brought it down was the damage.
         lastSeenEmpty = !wrecked && watchedTank.Alive() && watchedTank.CurrentFuel <= 0f;

@@ -55,5 +55,8 @@ public sealed class ProgramWindowTests
         Assert.Equal(System.Text.Json.JsonValueKind.Object, perf.ValueKind);
         double median = perf.GetProperty("frameMsMedian").GetDouble();
         Assert.True(median > 0 && median <= perf.GetProperty("frameMsP99").GetDouble(), $"median {median}");
+        Assert.True(perf.GetProperty("frameMsMax").GetDouble() > 0, perf.ToString());
+        // The island's meshes went to the GPU with the scene: flying over it uploads nothing.
+        Assert.InRange(perf.GetProperty("allocatedBytesPerFrame").GetDouble(), 0.0, 16.0);
     }
 }

@@ -75,4 +75,27 @@ public class HeadlessRunnerTests
         Assert.True(allocating.Count <= 2, string.Join(", ", allocating));
         Assert.Equal(FrameTimings.WarmUpFrames + 360, first.Frames);
     }
+
+    public static TheoryData<int, bool, double> SlowFrames => new()
+    {
+        // frame index of a 40 ms frame, whether that frame loaded a scene, the reported maximum
+        { 30, false, 2.0 },                       // warm-up: not counted
+        { FrameTimings.WarmUpFrames, false, 40.0 },
+        { 150, false, 40.0 },
+        { 150, true, 2.0 },                       // the load's own frame: reported with the load
+    };
+
+    [Theory]
+    [MemberData(nameof(SlowFrames))]
+    public void The_slowest_frame_counts_steady_frames_only(int slowFrame, bool loaded, double expectedMax)
+    {
+        var timings = new FrameTimings(200);
+        long ms = System.Diagnostics.Stopwatch.Frequency / 1000;
+        for (int f = 0; f < 200; f++)
+        {
+            bool slow = f == slowFrame;
+            timings.Add(slow ? 40 * ms : (f % 2 == 0 ? 2 * ms : ms), 0, false, 0, slow && loaded);
+        }
+        Assert.Equal(expectedMax, timings.ToReport().FrameMsMax, 3);
+    }
 }

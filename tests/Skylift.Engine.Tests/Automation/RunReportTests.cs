@@ -108,6 +108,8 @@ public class RunReportTests
         using JsonDocument doc = JsonDocument.Parse(json);
         Assert.Equal(JsonValueKind.Object, doc.RootElement.GetProperty("perf").ValueKind);
         string text = System.Text.Encoding.UTF8.GetString(json);
+        // Timings differ run to run: the perf section and each load's duration.
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"ms\": [0-9.eE+-]+", "\"ms\": 0");
         return text[..text.IndexOf("\"perf\"", StringComparison.Ordinal)];
     }
 
@@ -134,8 +136,9 @@ public class RunReportTests
         engine.Prefs.SetFloat("Broken", float.NaN);
         new HeadlessRunner(engine) { MaxFrames = 120 }.Run();
 
-        using JsonDocument doc = JsonDocument.Parse(recorder.BuildReport().ToJsonBytes());
+        using JsonDocument doc = JsonDocument.Parse(recorder.BuildReport(new FrameTimings().ToReport()).ToJsonBytes());
         JsonElement r = doc.RootElement;
+        Assert.Equal(new[] { "frame", "scene", "ms" }, r.GetProperty("sceneLoads")[0].EnumerateObject().Select(p => p.Name));
         Assert.Equal(
             new[] { "scene", "frames", "gameTime", "level", "preferences", "watch", "sceneLoads", "events", "log", "errors", "objects", "perf" },
             r.EnumerateObject().Select(p => p.Name));
@@ -164,17 +167,19 @@ public class RunReportTests
     }
 
     [Fact]
-    public void Scene_loads_carry_the_first_frame_the_scene_runs()
+    public void Scene_loads_carry_the_first_frame_the_scene_runs_and_their_length()
     {
         var engine = new GameEngine();
         engine.Scenes.Register("Splash", s => s.Create("s").Add(new LoadsAt(419, "Loading")));
-        engine.Scenes.Register("Loading", _ => { });
+        engine.Scenes.Register("Loading", _ => Thread.Sleep(25));
         RunRecorder recorder = RunRecorder.Attach(engine);
         engine.LoadSceneNow("Splash");
         new HeadlessRunner(engine) { MaxFrames = 430 }.Run();
 
         RunReport report = recorder.BuildReport();
-        Assert.Equal(new[] { new SceneLoadReport(0, "Splash"), new SceneLoadReport(420, "Loading") }, report.SceneLoads);
+        Assert.Equal(new[] { (0L, "Splash"), (420L, "Loading") }, report.SceneLoads.Select(l => (l.Frame, l.Scene)));
+        Assert.InRange(report.SceneLoads[0].Ms, 0.0, 10_000.0);
+        Assert.InRange(report.SceneLoads[1].Ms, 25.0, 10_000.0); // the build's time is the load's
         Assert.Equal("Loading", report.Scene);
         Assert.Equal(430, report.Frames);
     }

@@ -40,11 +40,22 @@ public class ContactTests
         Assert.Equal(1, log.TriggerEnters);
     }
 
-    [Fact]
-    public void A_kinematic_trigger_moved_over_a_static_box_enters_each_time_it_arrives()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_trigger_moved_over_a_static_box_enters_each_time_it_arrives(bool terrain)
     {
         var p = new PhysicsScene();
-        SceneObject wall = p.StaticBox("Wall", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f));
+        SceneObject wall;
+        if (terrain)
+        {
+            // A ridge of a height field along x = 0, 1 m high, lying under the sweep's path elsewhere.
+            wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(-10f, -1f, -10f);
+            wall.Add(TerrainCollider.FromFunction(40, 40, 0.5f, (x, _) => MathF.Abs(x - 10f) < 0.6f ? 1.5f : 0f));
+            p.T.Scene.Add(wall);
+        }
+        else wall = p.StaticBox("Wall", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f));
         var wallLog = wall.Add(new ContactRecorder());
         var sweeper = new SceneObject("Sweeper");
         sweeper.Transform.Position = new Vector3(-5f, 0f, 0f);
@@ -68,11 +79,22 @@ public class ContactTests
         Assert.Equal(2, wallLog.TriggerEnters);
     }
 
-    [Fact]
-    public void A_bouncing_ball_enters_and_exits_the_ground_and_a_resting_one_stays_entered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bouncing_ball_enters_and_exits_the_ground_and_a_resting_one_stays_entered(bool terrain)
     {
         var p = new PhysicsScene();
-        SceneObject ground = p.Ground();
+        SceneObject ground;
+        if (terrain)
+        {
+            // A flat height field: its contacts come from the cells under the ball, not from the library.
+            ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(-50f, 0f, -50f);
+            ground.Add(TerrainCollider.FromFunction(20, 20, 5f, (_, _) => 0f));
+            p.T.Scene.Add(ground);
+        }
+        else ground = p.Ground();
         var groundLog = ground.Add(new ContactRecorder());
         var (ball, rb) = p.Ball("Ball", new Vector3(0f, 5f, 0f));
         ball.Get<SphereCollider>()!.Bounciness = 0.7f;
@@ -193,5 +215,31 @@ public class ContactTests
     private sealed class Thrower : Behaviour
     {
         protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]    // straight down
+    [InlineData(-0.3f, 1f)]  // a shallow dive across many cells
+    public void A_fast_continuous_body_meets_a_height_field_instead_of_passing_through(float down, float along)
+    {
+        var p = new PhysicsScene();
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(-100f, 0f, -100f);
+        ground.Add(TerrainCollider.FromFunction(50, 50, 4f, (x, z) => 0.5f * MathF.Sin(x * 0.1f)));
+        p.T.Scene.Add(ground);
+        var groundLog = ground.Add(new ContactRecorder());
+        var bullet = new SceneObject("Bullet");
+        bullet.Transform.Position = new Vector3(-30f * along, 20f, 0f);
+        var rb = bullet.Add(new Rigidbody { Mass = 0.05f, ContinuousCollision = true, UseGravity = false });
+        bullet.Add(new SphereCollider(0.12f));
+        p.T.Scene.Add(bullet);
+        p.Steps(1);
+        rb.Velocity = Vector3.Normalize(new Vector3(along, down, 0f)) * 300f; // 6 m a step: well past the ground in one
+
+        p.Steps(20);
+
+        Assert.True(groundLog.Enters >= 1, "the ground never met the body"); // a glancing one may skip off and land again
+        float surface = 0.5f * MathF.Sin((bullet.Transform.Position.X + 100f) * 0.1f);
+        Assert.True(bullet.Transform.Position.Y > surface - 0.12f, $"under the ground at {bullet.Transform.Position}");
     }
 }

@@ -111,6 +111,42 @@ public class MembershipTests
         p.Steps(5); // and stepping the empty world is fine
         Assert.Equal(0, p.Engine.Log.ErrorCount);
     }
+
+    /// <summary>On its way out, wakes a hidden object with a collider and a body.</summary>
+    private sealed class WakesOnExit(SceneObject hidden) : Behaviour
+    {
+        protected internal override void OnDeactivate() => hidden.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_woken_while_its_scene_unloads_does_not_join_the_next_scenes_world()
+    {
+        var p = new PhysicsScene();
+        var terrain = new SceneObject("Terrain");
+        terrain.Add(TerrainCollider.FromFunction(20, 20, 1f, (x, z) => 0f));
+        p.T.Scene.Add(terrain);
+        for (int i = 0; i < 5; i++) p.StaticBox($"Box{i}", new Vector3(i * 3f, 1f, 5f), Vector3.One);
+        p.StaticBox("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        p.Ball("Ball", new Vector3(2f, 3f, 2f));
+        var hidden = new SceneObject("Hidden");
+        hidden.Add(new Rigidbody());
+        hidden.Add(new SphereCollider(0.5f));
+        hidden.SetActive(false);
+        p.T.Scene.Add(hidden);
+        p.T.Add("Waker", new WakesOnExit(hidden));
+        p.Steps(5);
+        Assert.True(p.World.StaticColliderCount > 0 && p.World.BodyCount > 0);
+
+        p.Engine.Scenes.Register("Next", _ => { });
+        p.Engine.LoadSceneNow("Next");
+        p.T.Reload();
+
+        Assert.Equal((0, 0, 0), (p.World.BodyCount, p.World.StaticColliderCount, p.World.TriggerCount));
+        Assert.False(p.World.Raycast(new Vector3(2f, 10f, 2f), Down, 100f, LayerTable.AllLayers));
+        var (ball, _) = p.Ball("Fresh", new Vector3(0f, 3f, 0f));
+        p.Steps(60);
+        Assert.True(ball.Transform.Position.Y < 0f, "the old scene's ground still holds up a new body");
+    }
 }
 
 public class StaticPairTests

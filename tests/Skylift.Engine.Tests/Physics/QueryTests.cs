@@ -148,4 +148,65 @@ public class QueryTests
 
         Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
     }
+
+    private static float Bumps(float x, float z) => 3f * MathF.Sin(x * 0.4f) * MathF.Cos(z * 0.3f) + 0.2f * x;
+
+    /// <summary>The same grid as a terrain of 24 x 16 cells of 1.5 m, as plain triangles split on the same diagonal.</summary>
+    private static Mesh BumpsMesh()
+    {
+        const int nx = 24, nz = 16;
+        const float cell = 1.5f;
+        var positions = new Vector3[(nx + 1) * (nz + 1)];
+        for (int z = 0; z <= nz; z++)
+            for (int x = 0; x <= nx; x++) positions[z * (nx + 1) + x] = new Vector3(x * cell, Bumps(x * cell, z * cell), z * cell);
+        var indices = new List<int>();
+        for (int z = 0; z < nz; z++)
+            for (int x = 0; x < nx; x++)
+            {
+                int i00 = z * (nx + 1) + x, i10 = i00 + 1, i01 = i00 + nx + 1, i11 = i01 + 1;
+                indices.AddRange(new[] { i00, i01, i10, i10, i01, i11 });
+            }
+        return new Mesh("Bumps", positions, indices.ToArray());
+    }
+
+    public static TheoryData<Vector3, Vector3> Rays => new()
+    {
+        { new Vector3(7.5f, 30f, 6f), -Vector3.UnitY },                 // down a grid line onto a grid vertex
+        { new Vector3(-20f, 8f, 9.1f), new Vector3(1f, -0.12f, 0.03f) }, // in from outside, low and long
+        { new Vector3(40f, 12f, -5f), new Vector3(-1f, -0.3f, 0.9f) },   // diagonal across many cells
+        { new Vector3(3f, 2f, 1.5f), new Vector3(1f, 0f, 0f) },          // flat along a grid line, into a rise
+        { new Vector3(10f, 40f, 30f), new Vector3(0.05f, -1f, -0.6f) },  // steep, from beyond the far side
+        { new Vector3(5f, 20f, 5f), new Vector3(0f, 1f, 0f) },           // up: away from the ground
+    };
+
+    [Theory]
+    [MemberData(nameof(Rays))]
+    public void A_terrain_answers_rays_as_its_triangles_do(Vector3 origin, Vector3 direction)
+    {
+        // The terrain walks its grid; the same triangles as a mesh collider are tested one by one.
+        foreach (var (position, rotation) in new[] { (Vector3.Zero, Quaternion.Identity), (new Vector3(3f, -2f, 1f), Quaternion.CreateFromYawPitchRoll(0.6f, 0f, 0f)) })
+        {
+            var terrainScene = new PhysicsScene();
+            var t = new SceneObject("Terrain");
+            t.Transform.Position = position;
+            t.Transform.Rotation = rotation;
+            t.Add(TerrainCollider.FromFunction(24, 16, 1.5f, Bumps));
+            terrainScene.T.Scene.Add(t);
+            var meshScene = new PhysicsScene();
+            var m = new SceneObject("Mesh");
+            m.Transform.Position = position;
+            m.Transform.Rotation = rotation;
+            m.Add(new MeshCollider(BumpsMesh()));
+            meshScene.T.Scene.Add(m);
+
+            bool expected = meshScene.World.Raycast(origin, direction, out RaycastHit want, 200f);
+            bool got = terrainScene.World.Raycast(origin, direction, out RaycastHit hit, 200f);
+
+            Assert.Equal(expected, got);
+            if (!expected) continue;
+            Assert.Equal(want.Distance, hit.Distance, 3);
+            Assert.True(Vector3.Distance(want.Normal, hit.Normal) < 1e-3f, $"normal {hit.Normal}, the triangles' {want.Normal}");
+            Assert.True(terrainScene.World.OverlapSphere(hit.Point, 0.1f, LayerTable.AllLayers, new List<Collider>()) == 1, "a sphere on the hit point overlaps the ground");
+        }
+    }
 }

@@ -126,6 +126,8 @@ public sealed class ProgramTests : IDisposable
             Assert.Equal("", stderr);
             Assert.Equal(0, exit);
             string text = File.ReadAllText(In(name + ".json"));
+            // Timings differ run to run: the perf section and each load's duration.
+            text = System.Text.RegularExpressions.Regex.Replace(text, "\"ms\": [0-9.eE+-]+", "\"ms\": 0");
             return text[..text.IndexOf("\"perf\"", StringComparison.Ordinal)];
         }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
+using Skylift.Engine.Physics;
 using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
@@ -98,11 +100,33 @@ public sealed class FailureTests
         f.AssertNoErrors();
     }
 
+    // Enemy missiles into the hull from the side, one every half second, until the wreck is gone; returns when it went.
+    private static float ShootDown(Flight f)
+    {
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            if (frame % 30 == 0)
+            {
+                SceneObject missile = Skylift.Content.Combat.EnemyTemplates.Missile.Build();
+                Vector3 at = f.Heli.Transform.Position;
+                missile.Transform.Position = at + new Vector3(-12f, 0f, 0f);
+                missile.Transform.LookAt(at, Vector3.UnitY);
+                f.Rig.Engine.ActiveScene!.Add(missile);
+                missile.Get<Rigidbody>()!.Velocity = new Vector3(80f, 0f, 0f);
+            }
+            f.Rig.Frames(1);
+            if (!f.Heli.Alive()) return f.Rig.Engine.Clock.GameTime;
+        }
+        Assert.Fail($"still flying with {f.Controller.Health} health");
+        return 0f;
+    }
+
     public static TheoryData<string, FailureCause> Endings => new()
     {
         { "wrecked", FailureCause.Destroyed },
         { "crashed with an empty tank", FailureCause.OutOfFuel },
         { "stranded on the ground with an empty tank", FailureCause.OutOfFuel },
+        { "shot down", FailureCause.ShotDown },
     };
 
     [Theory]
@@ -121,6 +145,9 @@ public sealed class FailureTests
                 f.Tank.CurrentFuel = 0f;
                 f.Rig.Frames(1);
                 f.Controller.ExplodeHelicopter();
+                break;
+            case "shot down":
+                failedAt = ShootDown(f);
                 break;
             default:
                 Assert.True(f.Controller.IsOnGround);

@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Reflection;
 using Skylift.Content;
 using Skylift.Engine;
 using Skylift.Engine.Core;
+using Skylift.Engine.Physics;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
@@ -70,6 +72,32 @@ public sealed class GameplaySceneTests
         // Only the level being played is built out; the other entries are empty placeholders.
         for (int k = 0; k < Gamemanager.LevelCount; k++)
             if (k != level) Assert.Empty(gm.levels[k].Children);
+    }
+
+    [Fact]
+    public void A_mission_load_leaves_the_broad_phase_a_few_hundred_pairs_and_a_reload_builds_the_same_solid_world()
+    {
+        GameStatics.Reset();
+        Mainmenu.levelNo = 0;
+        var engine = new GameEngine();
+        ContentRegistry.RegisterAll(engine);
+        engine.LoadSceneNow("Gameplay");
+        // Straight after the load, before any step has pruned anything: one entry per terrain chunk, not per triangle.
+        Assert.InRange(engine.Physics.BroadPhasePairCount, 0, 400);
+        int statics = engine.Physics.StaticColliderCount;
+        engine.RunFrame(Frame);
+        Vector3 start = Gamemanager.instance!.starposs[0].Transform.Position;
+        Assert.True(engine.Physics.Raycast(start + new Vector3(0f, 40f, 0f), -Vector3.UnitY, out RaycastHit hit, 200f));
+        Assert.InRange(hit.Point.Y, start.Y - 5f, start.Y + 1f);
+
+        engine.LoadSceneNow("Gameplay");
+        engine.RunFrame(Frame);
+
+        Assert.Equal(statics, engine.Physics.StaticColliderCount);
+        Assert.InRange(engine.Physics.BroadPhasePairCount, 0, 400);
+        Assert.True(engine.Physics.Raycast(start + new Vector3(0f, 40f, 0f), -Vector3.UnitY, out RaycastHit again, 200f));
+        Assert.Equal(hit.Point.Y, again.Point.Y, 3);
+        Assert.Equal(0, engine.Log.ErrorCount);
     }
 
     private static Mainmenu AddMenu(GameEngine engine)

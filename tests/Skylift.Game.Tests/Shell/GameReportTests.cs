@@ -8,13 +8,14 @@ namespace Skylift.Game.Tests.Shell;
 public sealed class GameReportTests
 {
     private static readonly string[] DocumentedKeys =
-        { "scene", "frames", "gameTime", "levelNo", "helicopter", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" };
+        { "scene", "frames", "gameTime", "levelNo", "helicopter", "enemies", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" };
 
     [Fact]
-    public void The_level_helicopter_and_advert_sections_fill_the_documented_layout()
+    public void The_level_helicopter_enemy_and_advert_sections_fill_the_documented_layout()
     {
         var rig = new FlowRig(content: true);
         GameReport.Register(rig.Recorder);
+        Skylift.Content.Combat.EnemyReporter.Attach(rig.Engine, rig.Recorder);
         rig.Empty();
         Mainmenu.levelNo = 6;
 
@@ -23,6 +24,7 @@ public sealed class GameReportTests
             Assert.Equal(DocumentedKeys, before.RootElement.EnumerateObject().Select(p => p.Name));
             Assert.Equal(6, before.RootElement.GetProperty("levelNo").GetInt32());
             Assert.Equal(JsonValueKind.Null, before.RootElement.GetProperty("helicopter").ValueKind);
+            Assert.Equal(JsonValueKind.Null, before.RootElement.GetProperty("enemies").ValueKind);
         }
 
         rig.Start("FlightTest");
@@ -34,7 +36,7 @@ public sealed class GameReportTests
         using JsonDocument doc = JsonDocument.Parse(rig.Recorder.BuildReport().ToJsonBytes());
         JsonElement h = doc.RootElement.GetProperty("helicopter");
         Assert.Equal(
-            new[] { "alive", "active", "position", "euler", "velocity", "engineForce", "effectiveHeight", "fuel", "isOnGround", "ammoMachinegun", "ammoMissile" },
+            new[] { "alive", "active", "position", "euler", "velocity", "engineForce", "effectiveHeight", "fuel", "isOnGround", "ammoMachinegun", "ammoMissile", "health" },
             h.EnumerateObject().Select(p => p.Name));
         Assert.True(h.GetProperty("alive").GetBoolean());
         Assert.Equal(3, h.GetProperty("position").GetArrayLength());

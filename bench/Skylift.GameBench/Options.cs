@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Skylift.GameBench;
+
+/// <summary>The bench's command line.</summary>
+public sealed class Options
+{
+    public int Level { get; private set; } = 0;
+    public int[] Levels { get; private set; } = Enumerable.Range(0, 10).ToArray();
+    public int[] Qualities { get; private set; } = { 0, 1, 2, 3 };
+    public int Frames { get; private set; } = 0;
+    public int Rounds { get; private set; } = 5;
+    public bool PacedOnly { get; private set; }
+    public bool UnpacedOnly { get; private set; }
+    public bool Direct { get; private set; }
+
+    public static Options? Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            try
+            {
+                switch (a)
+                {
+                    case "--level": o.Level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--levels": o.Levels = Ints(Next()); break;
+                    case "--qualities": o.Qualities = Ints(Next()); break;
+                    case "--frames": o.Frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--rounds": o.Rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--paced": o.PacedOnly = true; break;
+                    case "--unpaced": o.UnpacedOnly = true; break;
+                    case "--direct": o.Direct = true; break;
+                    default: Console.Error.WriteLine($"unknown option {a}"); return null;
+                }
+            }
+            catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+            {
+                Console.Error.WriteLine($"{a}: {e.Message}");
+                return null;
+            }
+        }
+        return o;
+    }
+
+    private static int[] Ints(string list) => list.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+}
