@@ -176,8 +176,15 @@ public static class FlightCanvasBuilder
         dash.RaycastTarget = false;
         Label(Element("CockpitCaption", cockpit, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 36f)),
             "SKYLIFT RESCUE", 24f, Accent, bold: true);
-        AttitudeIndicatorBuilder.Build(cockpit, new Vector2(-150f, -8f));
         canvas.CockpitUI = cockpit;
+
+        // The attitude indicator stands on the dashboard at the bottom of the windscreen, between the
+        // radar and the fire buttons, shown while the strip is.
+        const float ball = RadarArt.BallUnits;
+        SceneObject instruments = Element("CockpitInstruments", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+            CockpitInstrumentsPlacement.HiddenPosition, new Vector2(ball + 170f, ball + 20f));
+        AttitudeIndicatorBuilder.Build(instruments, new Vector2(5f, 0f));
+        instruments.Add(new CockpitInstrumentsPlacement { CockpitStrip = cockpit.Get<UIRect>() });
     }
 
     // Small builders --------------------------------------------------------------------

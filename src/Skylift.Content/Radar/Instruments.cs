@@ -18,7 +18,7 @@ public static class Instruments
         RadarSystem radar = RadarBuilder.Build(canvas.RadarUI, helicopter, out SceneObject root);
         radar.PlayerCamera = viewCamera;
         scene.Add(root);
-        GyroscopeViewController? gyro = canvas.CockpitUI?.GetInChildren<GyroscopeViewController>(includeInactive: true);
+        GyroscopeViewController? gyro = canvas.GameUI?.GetInChildren<GyroscopeViewController>(includeInactive: true);
         if (gyro != null) gyro.TargetPlayer = helicopter;
         return radar;
     }

@@ -92,7 +92,7 @@ public sealed class InstrumentsTests
         GameEngine engine = Load(FlightTestScene.Name);
         engine.RunFrame(Frame);
         HelicopterController heli = HelicopterController.Instance!;
-        GyroscopeViewController gyro = GameCanvas.Instance!.CockpitUI!.GetInChildren<GyroscopeViewController>(includeInactive: true)!;
+        GyroscopeViewController gyro = GameCanvas.Instance!.GameUI!.GetInChildren<GyroscopeViewController>(includeInactive: true)!;
 
         Assert.Same(heli.Transform, gyro.TargetPlayer);
         Assert.Equal("0*", gyro.VerticalAngle!.Text);

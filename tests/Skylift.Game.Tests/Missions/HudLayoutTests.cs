@@ -18,7 +18,7 @@ public sealed class HudLayoutTests
         "FlightCanvas/GameUI/FuelPanel", "FlightCanvas/GameUI/CameraButton", "FlightCanvas/GameUI/PowerPanel",
         "FlightCanvas/GameUI/MachinegunButton", "FlightCanvas/GameUI/MissileButton", "FlightCanvas/GameUI/RadarPanel",
         "FlightCanvas/MissionHud/Objective", "FlightCanvas/MissionHud/PauseButton", "Canvas/WaterBar",
-        "FlightCanvas/GameUI/CockpitPanel",
+        "FlightCanvas/GameUI/CockpitPanel", "FlightCanvas/GameUI/CockpitInstruments",
     };
 
     [Theory]
@@ -51,6 +51,7 @@ public sealed class HudLayoutTests
         }
         Assert.Contains(shown, s => s.Path.EndsWith("FuelPanel"));
         Assert.Equal(cockpitView, shown.Exists(s => s.Path.EndsWith("CockpitPanel")));
+        Assert.Equal(cockpitView, shown.Exists(s => s.Path.EndsWith("CockpitInstruments")));
 
         foreach (string banner in new[] { "AdOverlay/BannerTopLeft", "AdOverlay/BannerTopRight" })
         {
