@@ -174,7 +174,8 @@ public static class CombatTemplates
     }
 
     /// <summary>A one-shot burst of particles: plays when spawned, emits once.</summary>
-    internal static ParticleSystem Burst(int count, FloatRange lifetime, FloatRange speed, FloatRange size, ColorGradient colors, Texture? texture, bool additive)
+    internal static ParticleSystem Burst(int count, FloatRange lifetime, FloatRange speed, FloatRange size, ColorGradient colors, Texture? texture, bool additive,
+        float shapeRadius = 0.5f)
     {
         var p = new ParticleSystem
         {
@@ -187,7 +188,7 @@ public static class CombatTemplates
             StartSize = size,
             ColorOverLife = colors,
             Shape = ParticleShape.Sphere,
-            ShapeRadius = 0.5f,
+            ShapeRadius = shapeRadius,
             Texture = texture,
             Additive = additive,
             MaxParticles = count,

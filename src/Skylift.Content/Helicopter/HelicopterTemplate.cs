@@ -205,44 +205,22 @@ public static class HelicopterTemplate
         root.Add(new AudioSource { Clip = HelicopterSounds.Explosion, PlayOnAwake = true, Volume = 1f });
 
         var flash = new SceneObject("Flash", root);
-        ParticleSystem f = flash.Add(Burst(40, lifetime: new FloatRange(0.3f, 0.6f), speed: new FloatRange(6f, 14f), size: new FloatRange(2f, 4f),
-            new ColorGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f), new Color(0.3f, 0.1f, 0.05f, 0f)), Textures.Flame, additive: true));
+        ParticleSystem f = flash.Add(CombatTemplates.Burst(40, lifetime: new FloatRange(0.3f, 0.6f), speed: new FloatRange(6f, 14f), size: new FloatRange(2f, 4f),
+            new ColorGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f), new Color(0.3f, 0.1f, 0.05f, 0f)), Textures.Flame, additive: true, shapeRadius: 1f));
         f.SizeAtEnd = 2.5f;
 
         var debris = new SceneObject("Debris", root);
-        ParticleSystem d = debris.Add(Burst(30, lifetime: new FloatRange(1.2f, 2.2f), speed: new FloatRange(8f, 18f), size: new FloatRange(0.3f, 0.7f),
-            new ColorGradient(new Color(0.2f, 0.18f, 0.16f), new Color(0.1f, 0.1f, 0.1f, 0f)), null, additive: false));
+        ParticleSystem d = debris.Add(CombatTemplates.Burst(30, lifetime: new FloatRange(1.2f, 2.2f), speed: new FloatRange(8f, 18f), size: new FloatRange(0.3f, 0.7f),
+            new ColorGradient(new Color(0.2f, 0.18f, 0.16f), new Color(0.1f, 0.1f, 0.1f, 0f)), null, additive: false, shapeRadius: 1f));
         d.GravityModifier = 1f;
 
         var smoke = new SceneObject("Smoke", root);
-        ParticleSystem s = smoke.Add(Burst(50, lifetime: new FloatRange(2.5f, 4f), speed: new FloatRange(1.5f, 4f), size: new FloatRange(3f, 5f),
-            new ColorGradient(new Color(0.25f, 0.23f, 0.22f, 0.8f), new Color(0.45f, 0.45f, 0.45f, 0f)), Textures.Smoke, additive: false));
+        ParticleSystem s = smoke.Add(CombatTemplates.Burst(50, lifetime: new FloatRange(2.5f, 4f), speed: new FloatRange(1.5f, 4f), size: new FloatRange(3f, 5f),
+            new ColorGradient(new Color(0.25f, 0.23f, 0.22f, 0.8f), new Color(0.45f, 0.45f, 0.45f, 0f)), Textures.Smoke, additive: false, shapeRadius: 1f));
         s.GravityModifier = -0.08f;
         s.SizeAtEnd = 3f;
         // Outlives the longest smoke puff, then the whole effect goes.
         root.Add(new TimedRemoval { Seconds = 5f });
         return root;
-    }
-
-    private static ParticleSystem Burst(int count, FloatRange lifetime, FloatRange speed, FloatRange size, ColorGradient colors, Texture? texture, bool additive)
-    {
-        var p = new ParticleSystem
-        {
-            PlayOnAwake = true,
-            Looping = false,
-            Duration = 0.2f,
-            EmissionRate = 0f,
-            StartLifetime = lifetime,
-            StartSpeed = speed,
-            StartSize = size,
-            ColorOverLife = colors,
-            Shape = ParticleShape.Sphere,
-            ShapeRadius = 1f,
-            Texture = texture,
-            Additive = additive,
-            MaxParticles = count,
-        };
-        p.AddBurst(0f, count);
-        return p;
     }
 }
