@@ -1,11 +1,11 @@
 using Skylift.Content.Combat;
-using Skylift.Content.Helicopter;
 using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Platform;
 using Skylift.Game.Frontend;
 using Skylift.Game.Platform;
+using Skylift.Game.Shell;
 
 namespace Skylift.Content;
 
@@ -21,10 +21,6 @@ public static class ContentRegistry
         // The island, models and sounds take a few hundred milliseconds to build: start them now, behind the splash screens.
         World.WorldBuilder.Prepare();
         CombatLayers.Define(engine.Layers);
-        engine.Scenes.Register(EngineTestScene.Name, EngineTestScene.Build);
-        DesktopTestScene.Register(engine);
-        FlightTestScene.Register(engine);
-        CombatTestScene.Register(engine);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
@@ -34,8 +30,8 @@ public static class ContentRegistry
     /// <summary>
     /// Hands the run's options to the game before the first scene starts: the place to set the
     /// game's statics (the level index from --level) and services (device memory, adverts, sound),
-    /// and to give the run recorder its readers (<see cref="RunRecorder.LevelNoReader"/>,
-    /// <see cref="RunRecorder.HelicopterReporter"/>), reached with engine.GetSystem&lt;RunRecorder&gt;().
+    /// and to add the game's sections to the run recorder (<see cref="GameReport"/>), reached with
+    /// engine.GetSystem&lt;RunRecorder&gt;().
     /// </summary>
     public static void Configure(GameEngine engine, RunOptions options)
     {
@@ -46,8 +42,7 @@ public static class ContentRegistry
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
         if (recorder != null)
         {
-            recorder.LevelNoReader = static () => Mainmenu.levelNo;
-            recorder.HelicopterReporter = HelicopterReporter.Read;
+            GameReport.Register(recorder);
             EnemyReporter.Attach(engine, recorder);
         }
     }

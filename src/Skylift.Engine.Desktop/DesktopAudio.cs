@@ -33,7 +33,7 @@ internal sealed class DesktopAudio : IDisposable
         }
         var backend = new RaylibSoundBackend();
         engine.AddSystem(backend);
-        SoundSystem.Install(engine, backend);
+        SoundSystem.Of(engine).Backend = backend;
         return new DesktopAudio(engine, backend);
     }
 

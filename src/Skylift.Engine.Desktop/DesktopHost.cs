@@ -48,7 +48,7 @@ public static class DesktopHost
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
-        UiPainter? ui = null;
+        UIPainter? ui = null;
         DesktopAudio? audio = null;
         LibraryCaptureFolder? capture = null;
         Action<string>? sceneLoaded = null;
@@ -62,7 +62,7 @@ public static class DesktopHost
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
-            ui = new UiPainter(renderer.Textures);
+            ui = new UIPainter(renderer.Textures);
             renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
             // A scene's meshes go up in the frame that loads it, not when first seen in flight.
@@ -90,69 +90,48 @@ public static class DesktopHost
     private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
     {
         FrameTimings? timings = options.Timings;
-        bool sceneLoaded = false;
-        Action<string>? onLoad = timings == null ? null : _ => sceneLoaded = true;
-        if (onLoad != null) engine.SceneLoaded += onLoad;
-        try
+        var driver = new FrameDriver(engine, timings);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool first = true;
+        bool capturedRequested = false;
+        int fps = TargetFps(options);
+        long period = fps > 0 ? Stopwatch.Frequency / fps : 0;
+        int windowRevision = engine.Window.Revision;
+        (int, int) windowSize = (engine.Window.Width, engine.Window.Height);
+        long deadline = Stopwatch.GetTimestamp();
+        timings?.Begin();
+        while (!Raylib.WindowShouldClose())
         {
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            bool first = true;
-            bool capturedRequested = false;
-            int fps = TargetFps(options);
-            long period = fps > 0 ? Stopwatch.Frequency / fps : 0;
-            int windowRevision = engine.Window.Revision;
-            (int, int) windowSize = (engine.Window.Width, engine.Window.Height);
-            long deadline = Stopwatch.GetTimestamp();
-            timings?.Begin();
-            while (!Raylib.WindowShouldClose())
+            HandleWindowKeys(engine, options, renderer);
+            if (engine.Window.Revision != windowRevision)
             {
-                HandleWindowKeys(engine, options, renderer);
-                if (engine.Window.Revision != windowRevision)
-                {
-                    windowRevision = engine.Window.Revision;
-                    period = ApplyWindowSettings(engine.Window, ref windowSize);
-                }
-                engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
-                engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
-
-                long next = engine.Clock.Frame + 1;
-                if (options.ScreenshotPath != null && options.ScreenshotFrame == next)
-                {
-                    renderer.RequestScreenshot(options.ScreenshotPath);
-                    capturedRequested = true;
-                }
-                double now = clock.Elapsed.TotalSeconds;
-                // The first frame would otherwise carry the whole start-up time.
-                double dt = first ? 1.0 / 60.0 : now - last;
-                first = false;
-                last = now;
-                if (timings == null) engine.RunFrame(dt);
-                else
-                {
-                    sceneLoaded = false;
-                    long physicsBefore = engine.PhysicsStepTicks;
-                    long stepsBefore = engine.Clock.PhysicsSteps;
-                    long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                    long start = Stopwatch.GetTimestamp();
-                    engine.RunFrame(dt);
-                    long elapsed = Stopwatch.GetTimestamp() - start;
-                    long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                    timings.Add(elapsed, engine.PhysicsStepTicks - physicsBefore, engine.Clock.PhysicsSteps != stepsBefore, allocated, sceneLoaded);
-                }
-
-                bool goOn = afterFrame(engine) && !engine.QuitRequested;
-                if (!goOn) break;
-                if (period > 0) deadline = WaitForNextFrame(deadline, period);
+                windowRevision = engine.Window.Revision;
+                period = ApplyWindowSettings(engine.Window, ref windowSize);
             }
-            // The last frame is the default shot: draw one more of the same state to capture it.
-            if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
-                CaptureCurrent(engine, renderer, options.ScreenshotPath);
+            engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+            engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+
+            long next = engine.Clock.Frame + 1;
+            if (options.ScreenshotPath != null && options.ScreenshotFrame == next)
+            {
+                renderer.RequestScreenshot(options.ScreenshotPath);
+                capturedRequested = true;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            // The first frame would otherwise carry the whole start-up time.
+            double dt = first ? 1.0 / 60.0 : now - last;
+            first = false;
+            last = now;
+            driver.Step(dt);
+
+            bool goOn = afterFrame(engine) && !engine.QuitRequested;
+            if (!goOn) break;
+            if (period > 0) deadline = WaitForNextFrame(deadline, period);
         }
-        finally
-        {
-            if (onLoad != null) engine.SceneLoaded -= onLoad;
-        }
+        // The last frame is the default shot: draw one more of the same state to capture it.
+        if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
+            CaptureCurrent(engine, renderer, options.ScreenshotPath);
     }
 
     private static void CaptureCurrent(GameEngine engine, RaylibRenderer renderer, string path)

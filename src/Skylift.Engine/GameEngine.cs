@@ -1,15 +1,20 @@
 using System.Diagnostics;
 using System.Numerics;
+using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Diagnostics;
 using Skylift.Engine.Input;
 using Skylift.Engine.Mathematics;
+using Skylift.Engine.Navigation;
+using Skylift.Engine.Particles;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Platform;
+using Skylift.Engine.Rendering;
 using Skylift.Engine.Routines;
 using Skylift.Engine.Saving;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.Timing;
+using Skylift.Engine.UI;
 
 namespace Skylift.Engine;
 
@@ -32,7 +37,7 @@ public sealed class GameEngine
     private static readonly Action<Behaviour> CallAfterFrame = static b => b.AfterFrame();
     private static readonly Action<Behaviour> CallGui = static b => b.OnGui();
 
-    public GameEngine(ulong seed = 1, PreferenceStore? prefs = null)
+    public GameEngine(ulong seed = 1, PreferenceStore? prefs = null, EngineSetup? setup = null)
     {
         Clock = new GameClock();
         Routines = new RoutineScheduler(this);
@@ -40,6 +45,24 @@ public sealed class GameEngine
         Random = new GameRandom(seed);
         Prefs = prefs ?? new PreferenceStore();
         Prefs.AttachLog(Log);
+        InstallSystems(setup ?? new EngineSetup());
+    }
+
+    /// <summary>
+    /// The engine's own systems, in the order they take their turns in every frame (see
+    /// <see cref="RunFrame"/>): the UI routes the pointer after input; navigation moves agents
+    /// after the frame handlers; late in the frame the UI lays out, sound follows its sources and
+    /// particles move. A host adds its own systems after these, in the order it writes them down;
+    /// <c>X.Of(engine)</c> only finds a system, it never makes one.
+    /// </summary>
+    private void InstallSystems(EngineSetup setup)
+    {
+        AddSystem(new PlatformServices(this, setup.Device, setup.ProcessStarter));
+        AddSystem(new RenderWorld());
+        AddSystem(new UISystem(this));
+        AddSystem(new SoundSystem(this, setup.Sound));
+        AddSystem(new ParticleSystemUpdater());
+        AddSystem(new NavigationSystem(this, setup.NavigationCellSize));
     }
 
     public GameClock Clock { get; }
@@ -64,6 +87,9 @@ public sealed class GameEngine
     /// <summary>Set by the game's quit operation; the host ends the run after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Scene loads so far; a frame driver compares it to tell frames that loaded a scene.</summary>
+    public long SceneLoadCount { get; private set; }
+
     /// <summary>Real time the last scene load took (unload, build, activation), in milliseconds; set before <see cref="SceneLoaded"/> is raised.</summary>
     public double LastSceneLoadMs { get; private set; }
 
@@ -80,6 +106,10 @@ public sealed class GameEngine
             if (systems[i] is T t) return t;
         return null;
     }
+
+    /// <summary>The installed system of that kind; a clear failure when there is none.</summary>
+    public T FindSystem<T>() where T : EngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is installed on this engine.");
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -112,6 +142,7 @@ public sealed class GameEngine
         scene.ActivateAll();
         LastSceneLoadMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Prefs.Flush();
+        SceneLoadCount++;
         SceneLoaded?.Invoke(name);
         return scene;
     }

@@ -4,6 +4,7 @@ using Skylift.Engine.Automation;
 using Skylift.Engine.Desktop;
 using Skylift.Engine.Diagnostics;
 using Skylift.Engine.Saving;
+using Skylift.TestScenes;
 
 namespace Skylift;
 
@@ -70,10 +71,13 @@ internal sealed class GameHost
         var engine = new GameEngine(seed, store);
         if (options.Width is int w) engine.Screen.Width = w;
         if (options.Height is int h) engine.Screen.Height = h;
+        // The engine made its own systems; the host's follow in this order and take their turns after
+        // them each frame: the run recorder, then the game's (the advert overlay, from Configure), then
+        // the window's sound device when the window loop opens it.
         RunRecorder recorder = RunRecorder.Attach(engine);
-        recorder.StartLevel = options.Level ?? 0;
         foreach (string path in options.Watch) recorder.Watch(path);
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         ExtraScenes?.Invoke(engine);
 
         string scene = options.Scene ?? ContentRegistry.SplashScene;

@@ -1,4 +1,3 @@
-using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.Scenes;
 

@@ -6,6 +6,7 @@ using Skylift.Engine.Input;
 using Skylift.Engine.Platform;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Platform;
+using Skylift.TestScenes;
 
 namespace Skylift.Game.Tests;
 
@@ -23,11 +24,15 @@ internal sealed class FlowRig
     public FlowRig(bool content = false, bool localAds = false)
     {
         GameStatics.Reset();
-        Engine = new GameEngine();
+        Engine = new GameEngine(setup: new EngineSetup { Device = new DeviceInfo(static () => 4096), ProcessStarter = new RecordingStarter() });
         Engine.Input.Source = Input;
-        Platform = PlatformServices.Install(Engine, new DeviceInfo(static () => 4096), new RecordingStarter());
+        Platform = PlatformServices.Of(Engine);
         Recorder = RunRecorder.Attach(Engine);
-        if (content) ContentRegistry.RegisterAll(Engine);
+        if (content)
+        {
+            ContentRegistry.RegisterAll(Engine);
+            TestSceneRegistry.RegisterAll(Engine);
+        }
         foreach (string name in FlowScenes)
             if (!Engine.Scenes.Contains(name)) Engine.Scenes.Register(name, static _ => { });
         Engine.SceneLoaded += name => Loads.Add(new Load(name, Engine.Clock.GameTimeExact, Engine.Clock.UnscaledTime));
@@ -53,7 +58,7 @@ internal sealed class FlowRig
         get
         {
             var calls = new List<string>();
-            foreach (AdCallReport c in Recorder.AdCalls) calls.Add(c.Call);
+            foreach (AdCallReport c in AdCallLog.Attach(Recorder).Calls) calls.Add(c.Call);
             return calls;
         }
     }

@@ -18,5 +18,5 @@ public static class SceneSounds
 
     /// <summary>Gives every button of the scene, as built, the click sound.</summary>
     public static ButtonClicks AddClicks(Scene scene) =>
-        scene.Create("ButtonClicks").Add(new ButtonClicks { clip = Sounds.UiClick });
+        scene.Create("ButtonClicks").Add(new ButtonClicks { clip = Sounds.UIClick });
 }

@@ -140,7 +140,7 @@ internal static class SoundRecipes
     }
 
     /// <summary>A short, soft click for buttons.</summary>
-    public static AudioClip UiClick()
+    public static AudioClip UIClick()
     {
         var b = new SoundBuilder(0.06f, Rate);
         b.Tone(Waveform.Sine, 1600f, 0f, 0.002f, 0.6f, new Envelope(0.001f, 0.03f, 0f, 0.01f), endFrequency: 900f);

@@ -19,7 +19,7 @@ public static class Sounds
     private static readonly Lazy<AudioClip> pickup = new(SoundRecipes.PickupChime);
     private static readonly Lazy<AudioClip> refuel = new(SoundRecipes.RefuelGurgle);
     private static readonly Lazy<AudioClip> emptyTank = new(SoundRecipes.EmptyTankWarning);
-    private static readonly Lazy<AudioClip> click = new(SoundRecipes.UiClick);
+    private static readonly Lazy<AudioClip> click = new(SoundRecipes.UIClick);
     private static readonly Lazy<AudioClip> rain = new(SoundRecipes.RainLoop);
     private static readonly Lazy<AudioClip> wind = new(SoundRecipes.WindLoop);
     private static readonly Lazy<AudioClip> menuMusic = new(MusicComposer.Menu);
@@ -42,7 +42,7 @@ public static class Sounds
 
     /// <summary>Two beeps in a second; loop it while the tank is empty.</summary>
     public static AudioClip EmptyTankWarning => emptyTank.Value;
-    public static AudioClip UiClick => click.Value;
+    public static AudioClip UIClick => click.Value;
     public static AudioClip RainLoop => rain.Value;
     public static AudioClip WindLoop => wind.Value;
     public static AudioClip MenuMusic => menuMusic.Value;
@@ -57,7 +57,7 @@ public static class Sounds
         ("RotorLoop", true, () => RotorLoop), ("TurbineLoop", true, () => TurbineLoop), ("GunShot", false, () => GunShot),
         ("GunBurst", false, () => GunBurst), ("MissileLaunch", false, () => MissileLaunch), ("MissileWhoosh", false, () => MissileWhoosh),
         ("Explosion", false, () => Explosion), ("ExplosionBig", false, () => ExplosionBig), ("PickupChime", false, () => PickupChime),
-        ("RefuelGurgle", false, () => RefuelGurgle), ("EmptyTankWarning", true, () => EmptyTankWarning), ("UiClick", false, () => UiClick),
+        ("RefuelGurgle", false, () => RefuelGurgle), ("EmptyTankWarning", true, () => EmptyTankWarning), ("UIClick", false, () => UIClick),
         ("RainLoop", true, () => RainLoop), ("WindLoop", true, () => WindLoop), ("MenuMusic", true, () => MenuMusic),
         ("CalmFlightMusic", true, () => CalmFlightMusic), ("StormMusic", true, () => StormMusic), ("CombatMusic", true, () => CombatMusic),
         ("MissionCompleteMusic", true, () => MissionCompleteMusic),

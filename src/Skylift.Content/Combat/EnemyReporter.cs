@@ -3,6 +3,8 @@ using Skylift.Engine.Automation;
 using Skylift.Engine.Core;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Combat;
+using Skylift.Game.Flight;
+using Skylift.Game.Shell;
 
 namespace Skylift.Content.Combat;
 
@@ -11,24 +13,27 @@ namespace Skylift.Content.Combat;
 /// not: a level's content waits switched off until its cutscene ends), sorted at the end of the run
 /// into still alive, burst by damage, and switched off by a helicopter missile.
 /// </summary>
-public sealed class EnemyReporter
+public sealed class EnemyReporter : ReportSection<EnemiesReport?>
 {
+    public const string Key = "enemies";
+
     private readonly List<SceneObject> enemies = new();
     private readonly List<EnemyAI?> behaviours = new();
 
-    private EnemyReporter()
+    private EnemyReporter() : base(Key, GameReportJsonContext.Default.EnemiesReport)
     {
     }
 
-    /// <summary>Counts each scene's enemies as it starts and hands the recorder their report.</summary>
+    /// <summary>Counts each scene's enemies as it starts; the report shows them after the helicopter.</summary>
     public static EnemyReporter Attach(GameEngine engine, RunRecorder recorder)
     {
-        var reporter = new EnemyReporter();
+        var reporter = recorder.AddSection(new EnemyReporter(), after: HelicopterReportSection.Key);
         engine.SceneLoaded += _ => reporter.Census(engine.ActiveScene);
-        recorder.EnemiesReporter = _ => reporter.Read();
         if (engine.ActiveScene != null) reporter.Census(engine.ActiveScene);
         return reporter;
     }
+
+    protected override EnemiesReport? Read() => Count();
 
     public void Census(Scene? scene)
     {
@@ -48,7 +53,7 @@ public sealed class EnemyReporter
         foreach (SceneObject child in o.Children) Collect(child);
     }
 
-    public EnemiesReport? Read()
+    public EnemiesReport? Count()
     {
         if (enemies.Count == 0) return null;
         int alive = 0, burst = 0, removed = 0;

@@ -42,12 +42,12 @@ public static class FeaturePanels
     {
         SettingsScreen screen = SettingsScreenLayout.Build(canvas, "gamesetting");
         SceneObject card = SettingsScreenLayout.Card(screen);
-        SceneObject soundBox = Ui.Centered("Sound", card, new Vector2(0, -50), new Vector2(1100, 220));
+        SceneObject soundBox = FrontendUI.Centered("Sound", card, new Vector2(0, -50), new Vector2(1100, 220));
         SoundSettingsPanel.Build(soundBox, audioHost, music, sound);
         SettingsScreenLayout.AddToSection(screen, soundBox, 1);
-        UIText note = Ui.Label(card, "Note", "Your volumes are kept and apply to every mission.", 26, MenuStyle.Muted, new Vector2(0, -415), new Vector2(1000, 40));
+        UIText note = FrontendUI.Label(card, "Note", "Your volumes are kept and apply to every mission.", 26, MenuStyle.Muted, new Vector2(0, -415), new Vector2(1000, 40));
         SettingsScreenLayout.AddToSection(screen, note.SceneObject, 1);
-        SceneObject quality = Ui.Centered("Quality", card, new Vector2(0, -280), new Vector2(1100, 240));
+        SceneObject quality = FrontendUI.Centered("Quality", card, new Vector2(0, -280), new Vector2(1100, 240));
         QualityPanel.Build(quality, menu);
         SettingsScreenLayout.AddToSection(screen, quality, 0);
         return screen.SceneObject;
@@ -56,11 +56,11 @@ public static class FeaturePanels
     /// <summary>A full-screen shade holding a centred card with a heading and a close button; starts closed.</summary>
     private static SceneObject Card(SceneObject canvas, string name, string heading, Vector2 size)
     {
-        SceneObject panel = Ui.Modal(name, canvas, MenuStyle.Shade);
-        SceneObject card = Ui.Centered("Card", panel, Vector2.Zero, size);
-        Ui.Image(card, MenuStyle.PanelSolid, blocks: true);
-        Ui.Label(card, "Heading", heading, 56, MenuStyle.Accent, new Vector2(0, size.Y * 0.5f - 70), new Vector2(size.X - 200, 80), bold: true);
-        Ui.Button("CloseButton", card, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(90, 90), "X", () => panel.SetActive(false), MenuStyle.Raised, 44);
+        SceneObject panel = FrontendUI.Modal(name, canvas, MenuStyle.Shade);
+        SceneObject card = FrontendUI.Centered("Card", panel, Vector2.Zero, size);
+        FrontendUI.Image(card, MenuStyle.PanelSolid, blocks: true);
+        FrontendUI.Label(card, "Heading", heading, 56, MenuStyle.Accent, new Vector2(0, size.Y * 0.5f - 70), new Vector2(size.X - 200, 80), bold: true);
+        FrontendUI.Button("CloseButton", card, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(90, 90), "X", () => panel.SetActive(false), MenuStyle.Raised, 44);
         panel.SetActive(false);
         return card;
     }

@@ -15,25 +15,25 @@ public static class LoadingLayout
     {
         var screen = new loading();
 
-        SceneObject sky = Ui.Stretched("Sky", canvas);
-        sky.Add(new UIImage { Sprite = Ui.SkyGradient, RaycastTarget = false });
+        SceneObject sky = FrontendUI.Stretched("Sky", canvas);
+        sky.Add(new UIImage { Sprite = FrontendUI.SkyGradient, RaycastTarget = false });
         SplashLayout.Title(canvas, new Vector2(0, 170));
 
-        Ui.Button(ContinueButton, canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 130), "CONTINUE", screen.loadingggg, textSize: 56);
-        Ui.Button(PrivacyButton, canvas, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(380, 76), "Privacy policy", screen.privacypolic1,
+        FrontendUI.Button(ContinueButton, canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 130), "CONTINUE", screen.loadingggg, textSize: 56);
+        FrontendUI.Button(PrivacyButton, canvas, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(380, 76), "Privacy policy", screen.privacypolic1,
             MenuStyle.Panel, textSize: 32);
 
-        SceneObject advert = Ui.Modal("pnloadinggg", canvas, MenuStyle.Shade);
-        Ui.Label(advert, "Text", "A short message from our sponsors...", 52, MenuStyle.Text, Vector2.Zero, new Vector2(1400, 90), bold: true);
+        SceneObject advert = FrontendUI.Modal("pnloadinggg", canvas, MenuStyle.Shade);
+        FrontendUI.Label(advert, "Text", "A short message from our sponsors...", 52, MenuStyle.Text, Vector2.Zero, new Vector2(1400, 90), bold: true);
         advert.SetActive(false);
         screen.pnloadinggg = advert;
 
-        SceneObject panel = Ui.Modal("loadingpnl", canvas, MenuStyle.PanelSolid);
+        SceneObject panel = FrontendUI.Modal("loadingpnl", canvas, MenuStyle.PanelSolid);
         SplashLayout.Title(panel, new Vector2(0, 170), 0.8f);
-        Ui.Label(panel, "Text", "Loading", 48, MenuStyle.Text, new Vector2(0, -120), new Vector2(800, 70), bold: true);
-        SceneObject track = Ui.Centered("Track", panel, new Vector2(0, -210), new Vector2(900, 34));
-        Ui.Image(track, MenuStyle.Raised, 17);
-        SceneObject fill = Ui.Stretched("Fill", track);
+        FrontendUI.Label(panel, "Text", "Loading", 48, MenuStyle.Text, new Vector2(0, -120), new Vector2(800, 70), bold: true);
+        SceneObject track = FrontendUI.Centered("Track", panel, new Vector2(0, -210), new Vector2(900, 34));
+        FrontendUI.Image(track, MenuStyle.Raised, 17);
+        SceneObject fill = FrontendUI.Stretched("Fill", track);
         UIImage bar = fill.Add(new UIImage { Color = MenuStyle.Accent, CornerRadius = 17, Fill = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
         panel.Add(new LoadingProgress { bar = bar, seconds = 2f });
         panel.SetActive(false);

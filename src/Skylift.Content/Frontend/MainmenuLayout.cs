@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylift.Engine.Core;
-using Skylift.Engine.Rendering;
 using Skylift.Engine.Saving;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
@@ -32,8 +31,8 @@ public static class MainmenuLayout
     {
         var menu = new Mainmenu();
 
-        SceneObject home = Ui.Stretched("Minpanel", canvas);
-        SceneObject levels = Ui.Modal("LevelPanel", canvas, MenuStyle.Shade);
+        SceneObject home = FrontendUI.Stretched("Minpanel", canvas);
+        SceneObject levels = FrontendUI.Modal("LevelPanel", canvas, MenuStyle.Shade);
         levels.SetActive(false);
         menu.Minpanel = home;
 
@@ -44,11 +43,11 @@ public static class MainmenuLayout
         menu.profilpanel = FeaturePanels.Profile(canvas, home, prefs);
         menu.dailyreward = FeaturePanels.DailyReward(canvas);
         // The audio system lives on an element that is always there, so the stored volumes apply when the menu starts.
-        menu.gamesetting = FeaturePanels.Settings(canvas, menu, Ui.Stretched("Audio", canvas), audio.Music, audio.Click);
+        menu.gamesetting = FeaturePanels.Settings(canvas, menu, FrontendUI.Stretched("Audio", canvas), audio.Music, audio.Click);
 
-        SceneObject wait = Ui.Modal("adpnl", canvas, MenuStyle.Shade with { A = 0.9f });
-        Ui.Label(wait, "Text", "Preparing your flight...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);
-        Ui.Label(wait, "Hint", "A short advert comes first", 36, MenuStyle.Muted, new Vector2(0, -50), new Vector2(1400, 60));
+        SceneObject wait = FrontendUI.Modal("adpnl", canvas, MenuStyle.Shade with { A = 0.9f });
+        FrontendUI.Label(wait, "Text", "Preparing your flight...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);
+        FrontendUI.Label(wait, "Hint", "A short advert comes first", 36, MenuStyle.Muted, new Vector2(0, -50), new Vector2(1400, 60));
         wait.SetActive(false);
         menu.adpnl = wait;
 
@@ -59,7 +58,7 @@ public static class MainmenuLayout
     {
         SplashLayout.Title(home, new Vector2(-420, 170), 0.8f);
 
-        Ui.Button("PlayButton", home, Middle, new Vector2(-420, -120), new Vector2(560, 150), "PLAY", () =>
+        FrontendUI.Button("PlayButton", home, Middle, new Vector2(-420, -120), new Vector2(560, 150), "PLAY", () =>
         {
             menu.start();
             home.SetActive(false);
@@ -71,16 +70,16 @@ public static class MainmenuLayout
         for (int i = 0; i < names.Length; i++)
         {
             int index = i;
-            Ui.Button(names[i], home, new Vector2(1, 0.5f), new Vector2(-80, 150 - i * 130), new Vector2(440, 104), captions[i], () =>
+            FrontendUI.Button(names[i], home, new Vector2(1, 0.5f), new Vector2(-80, 150 - i * 130), new Vector2(440, 104), captions[i], () =>
             {
                 SceneObject panel = index == 0 ? menu.profilpanel : index == 1 ? menu.dailyreward : menu.gamesetting;
                 panel.SetActive(true);
             }, MenuStyle.Panel, 40);
         }
 
-        Ui.Button("PrivacyButton", home, new Vector2(0, 0), new Vector2(60, 50), new Vector2(300, 76), "Privacy", menu.privacypolic, MenuStyle.Panel, 32);
-        Ui.Button("RateButton", home, new Vector2(0, 0), new Vector2(380, 50), new Vector2(300, 76), "Rate us", menu.rateus, MenuStyle.Panel, 32);
-        Ui.Button("ExitButton", home, new Vector2(1, 0), new Vector2(-60, 50), new Vector2(260, 76), "Exit", () =>
+        FrontendUI.Button("PrivacyButton", home, new Vector2(0, 0), new Vector2(60, 50), new Vector2(300, 76), "Privacy", menu.privacypolic, MenuStyle.Panel, 32);
+        FrontendUI.Button("RateButton", home, new Vector2(0, 0), new Vector2(380, 50), new Vector2(300, 76), "Rate us", menu.rateus, MenuStyle.Panel, 32);
+        FrontendUI.Button("ExitButton", home, new Vector2(1, 0), new Vector2(-60, 50), new Vector2(260, 76), "Exit", () =>
         {
             menu.Exitpanel.SetActive(true);
             home.SetActive(false);
@@ -89,32 +88,32 @@ public static class MainmenuLayout
 
     private static void BuildLevels(Mainmenu menu, SceneObject panel, SceneObject home)
     {
-        Ui.Label(panel, "Heading", "SELECT A MISSION", 64, MenuStyle.Text, new Vector2(0, 330), new Vector2(1200, 90), bold: true);
+        FrontendUI.Label(panel, "Heading", "SELECT A MISSION", 64, MenuStyle.Text, new Vector2(0, 330), new Vector2(1200, 90), bold: true);
         var size = new Vector2(300, 210);
         for (int k = 0; k < LevelNames.Length; k++)
         {
             int level = k;
-            SceneObject button = Ui.Centered($"Level{k + 1}", panel, LevelSpot(k), size);
-            Ui.Image(button, MenuStyle.Raised, blocks: true);
+            SceneObject button = FrontendUI.Centered($"Level{k + 1}", panel, LevelSpot(k), size);
+            FrontendUI.Image(button, MenuStyle.Raised, blocks: true);
             button.Add(new UIButton()).Click += () => menu.levelfuntion(level);
-            Ui.Label(button, "Number", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 84, MenuStyle.Accent,
+            FrontendUI.Label(button, "Number", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 84, MenuStyle.Accent,
                 new Vector2(0, 28), new Vector2(280, 110), bold: true);
-            Ui.Label(button, "Name", LevelNames[k], 32, MenuStyle.Text, new Vector2(0, -62), new Vector2(280, 50));
+            FrontendUI.Label(button, "Name", LevelNames[k], 32, MenuStyle.Text, new Vector2(0, -62), new Vector2(280, 50));
         }
 
         // The overlays are drawn above the buttons as siblings, not children, so they take the press.
-        SceneObject locks = Ui.Stretched("Locks", panel);
+        SceneObject locks = FrontendUI.Stretched("Locks", panel);
         for (int k = 1; k < LevelNames.Length; k++)
         {
-            SceneObject cover = Ui.Centered($"Lock{k}", locks, LevelSpot(k), size);
+            SceneObject cover = FrontendUI.Centered($"Lock{k}", locks, LevelSpot(k), size);
             // Opaque: the level's number and name must not show through.
-            Ui.Image(cover, MenuStyle.PanelSolid, blocks: true);
-            Ui.Padlock("Padlock", cover, new Vector2(0, 12), 96, MenuStyle.Text);
-            Ui.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(280, 40));
+            FrontendUI.Image(cover, MenuStyle.PanelSolid, blocks: true);
+            FrontendUI.Padlock("Padlock", cover, new Vector2(0, 12), 96, MenuStyle.Text);
+            FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(280, 40));
             menu.locklevels[k - 1] = cover;
         }
 
-        Ui.Button("BackButton", panel, new Vector2(0, 0), new Vector2(60, 50), new Vector2(260, 90), "BACK", () =>
+        FrontendUI.Button("BackButton", panel, new Vector2(0, 0), new Vector2(60, 50), new Vector2(260, 90), "BACK", () =>
         {
             menu.back();
             panel.SetActive(false);
@@ -124,23 +123,23 @@ public static class MainmenuLayout
 
     private static SceneObject BuildTopBar(Mainmenu menu, SceneObject canvas)
     {
-        SceneObject bar = Ui.Element("topbr", canvas, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(420, 96));
-        Ui.Image(bar, MenuStyle.Panel);
-        Ui.CoinIcon("CoinIcon", bar, new Vector2(0, 0.5f), new Vector2(24, 0), 64);
-        SceneObject text = Ui.Element("TotalCoins", bar, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(300, 80));
+        SceneObject bar = FrontendUI.Element("topbr", canvas, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(420, 96));
+        FrontendUI.Image(bar, MenuStyle.Panel);
+        FrontendUI.CoinIcon("CoinIcon", bar, new Vector2(0, 0.5f), new Vector2(24, 0), 64);
+        SceneObject text = FrontendUI.Element("TotalCoins", bar, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(300, 80));
         menu.TotalCoins = text.Add(new UIText { Text = "0", FontSize = 52, Color = MenuStyle.Coin, Alignment = TextAlignment.MiddleRight, Bold = true });
         return bar;
     }
 
     private static SceneObject BuildExit(Mainmenu menu, SceneObject canvas)
     {
-        SceneObject panel = Ui.Modal("Exitpanel", canvas, MenuStyle.Shade);
-        SceneObject card = Ui.Centered("Card", panel, Vector2.Zero, new Vector2(900, 420));
-        Ui.Image(card, MenuStyle.PanelSolid);
-        Ui.Label(card, "Question", "Leave Skylift?", 64, MenuStyle.Text, new Vector2(0, 110), new Vector2(800, 90), bold: true);
-        Ui.Label(card, "Line", "The island will wait for you.", 36, MenuStyle.Muted, new Vector2(0, 30), new Vector2(800, 60));
-        Ui.Button("YesButton", card, Middle, new Vector2(-190, -110), new Vector2(300, 100), "YES", menu.yes, MenuStyle.AccentDark);
-        Ui.Button("NoButton", card, Middle, new Vector2(190, -110), new Vector2(300, 100), "NO", menu.No);
+        SceneObject panel = FrontendUI.Modal("Exitpanel", canvas, MenuStyle.Shade);
+        SceneObject card = FrontendUI.Centered("Card", panel, Vector2.Zero, new Vector2(900, 420));
+        FrontendUI.Image(card, MenuStyle.PanelSolid);
+        FrontendUI.Label(card, "Question", "Leave Skylift?", 64, MenuStyle.Text, new Vector2(0, 110), new Vector2(800, 90), bold: true);
+        FrontendUI.Label(card, "Line", "The island will wait for you.", 36, MenuStyle.Muted, new Vector2(0, 30), new Vector2(800, 60));
+        FrontendUI.Button("YesButton", card, Middle, new Vector2(-190, -110), new Vector2(300, 100), "YES", menu.yes, MenuStyle.AccentDark);
+        FrontendUI.Button("NoButton", card, Middle, new Vector2(190, -110), new Vector2(300, 100), "NO", menu.No);
         panel.SetActive(false);
         return panel;
     }

@@ -28,7 +28,7 @@ public sealed class MenuAudio
     {
         // Starts silent: the settings set the music's volume before its first frame is heard.
         AudioSource music = scene.Create(MusicObject).Add(new AudioSource { Clip = Sounds.MenuMusic, Loop = true, PlayOnAwake = true, Volume = 0f });
-        AudioSource click = scene.Create(ClickObject).Add(new AudioSource { Clip = Sounds.UiClick, PlayOnAwake = false });
+        AudioSource click = scene.Create(ClickObject).Add(new AudioSource { Clip = Sounds.UIClick, PlayOnAwake = false });
         return new MenuAudio(music, click);
     }
 

@@ -13,7 +13,7 @@ public static class MenuFocus
 
     public static MenuNavigator AddTo(SceneObject canvas)
     {
-        SceneObject ring = Ui.Stretched("FocusRing", canvas);
+        SceneObject ring = FrontendUI.Stretched("FocusRing", canvas);
         float grow = 2f * (RingGap + RingWidth);
         ring.Get<UIRect>()!.SizeDelta = new Vector2(grow, grow);
         Bar(ring, "Top", new Vector2(0, 1), new Vector2(1, 1));

@@ -35,76 +35,76 @@ public static class ProfilePanel
         int storedAvatar = prefs.GetInt("Profile"), storedFlag = prefs.GetInt("Falg");
 
         // The chosen face, large, with the stored name under it.
-        SceneObject preview = Ui.Centered("Preview", card, new Vector2(-470, 90), new Vector2(260, 260));
-        Ui.Image(preview, MenuStyle.Raised, 130);
+        SceneObject preview = FrontendUI.Centered("Preview", card, new Vector2(-470, 90), new Vector2(260, 260));
+        FrontendUI.Image(preview, MenuStyle.Raised, 130);
         profile.PRE_FACE = new SceneObject[AvatarCount];
         for (int i = 0; i < AvatarCount; i++)
         {
-            SceneObject face = Ui.Centered($"Face{i}", preview, Vector2.Zero, new Vector2(236, 236));
+            SceneObject face = FrontendUI.Centered($"Face{i}", preview, Vector2.Zero, new Vector2(236, 236));
             face.Add(new UIImage { Sprite = pictures[i], RaycastTarget = false });
             face.SetActive(i == storedAvatar);
             profile.PRE_FACE[i] = face;
         }
-        profile.ID = Ui.Label(card, "ID", "", 40, MenuStyle.Text, new Vector2(-470, -80), new Vector2(380, 56), bold: true);
-        Ui.Label(card, "IDCaption", "CALL SIGN", 24, MenuStyle.Muted, new Vector2(-470, -122), new Vector2(380, 34), bold: true);
+        profile.ID = FrontendUI.Label(card, "ID", "", 40, MenuStyle.Text, new Vector2(-470, -80), new Vector2(380, 56), bold: true);
+        FrontendUI.Label(card, "IDCaption", "CALL SIGN", 24, MenuStyle.Muted, new Vector2(-470, -122), new Vector2(380, 34), bold: true);
 
         const float column = 150f;
-        Ui.Label(card, "NameCaption", "NAME", 28, MenuStyle.Muted, new Vector2(column, 262), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
-        SceneObject field = Ui.Centered("NameField", card, new Vector2(column, 205), new Vector2(760, 80));
-        Ui.Image(field, MenuStyle.Raised, 14, blocks: true);
-        SceneObject textBox = Ui.Stretched("Text", field);
+        FrontendUI.Label(card, "NameCaption", "NAME", 28, MenuStyle.Muted, new Vector2(column, 262), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
+        SceneObject field = FrontendUI.Centered("NameField", card, new Vector2(column, 205), new Vector2(760, 80));
+        FrontendUI.Image(field, MenuStyle.Raised, 14, blocks: true);
+        SceneObject textBox = FrontendUI.Stretched("Text", field);
         textBox.Get<UIRect>()!.SizeDelta = new Vector2(-48, 0);
         UIText shown = textBox.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft });
-        SceneObject hintBox = Ui.Stretched("Placeholder", field);
+        SceneObject hintBox = FrontendUI.Stretched("Placeholder", field);
         hintBox.Get<UIRect>()!.SizeDelta = new Vector2(-48, 0);
         UIText hint = hintBox.Add(new UIText { FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft });
         field.Add(new UIInputField { TextDisplay = shown, Placeholder = hint, CharacterLimit = 16 });
         // Nothing typed and no stored name: say what the field is for.
-        SceneObject empty = Ui.Stretched("EmptyHint", field);
+        SceneObject empty = FrontendUI.Stretched("EmptyHint", field);
         empty.Get<UIRect>()!.SizeDelta = new Vector2(-48, 0);
         empty.Add(new UIText { Text = "Type your name", FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft });
         field.Add(new HintWhenEmpty { watched = new[] { shown, hint }, hint = empty });
         profile.Nametext = shown;
         profile.Nameholder = hint;
 
-        Ui.Label(card, "AvatarCaption", "AVATAR", 28, MenuStyle.Muted, new Vector2(column, 130), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
+        FrontendUI.Label(card, "AvatarCaption", "AVATAR", 28, MenuStyle.Muted, new Vector2(column, 130), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
         profile.charselcton = new SceneObject[AvatarCount];
         for (int i = 0; i < AvatarCount; i++)
         {
             int index = i;
-            SceneObject choice = Ui.Centered($"Avatar{i}", card, new Vector2(column - 320 + i * 128, 55), new Vector2(108, 108));
+            SceneObject choice = FrontendUI.Centered($"Avatar{i}", card, new Vector2(column - 320 + i * 128, 55), new Vector2(108, 108));
             UIButton button = choice.Add(new UIButton());
             profile.charselcton[i] = Mark(choice, 54, i == storedAvatar);
-            SceneObject face = Ui.Stretched("Face", choice);
+            SceneObject face = FrontendUI.Stretched("Face", choice);
             face.Add(new UIImage { Sprite = pictures[i], RaycastTarget = false });
             button.Click += () => profile.SelectProfile(index);
         }
 
-        Ui.Label(card, "FlagCaption", "FLAG", 28, MenuStyle.Muted, new Vector2(column, -30), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
+        FrontendUI.Label(card, "FlagCaption", "FLAG", 28, MenuStyle.Muted, new Vector2(column, -30), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
         profile.Flagselcton = new SceneObject[FlagCount];
         for (int i = 0; i < FlagCount; i++)
         {
             int index = i;
-            SceneObject choice = Ui.Centered($"Flag{i}", card, new Vector2(column - 336 + i * 96, -92), new Vector2(84, 56));
+            SceneObject choice = FrontendUI.Centered($"Flag{i}", card, new Vector2(column - 336 + i * 96, -92), new Vector2(84, 56));
             UIButton button = choice.Add(new UIButton());
             profile.Flagselcton[i] = Mark(choice, 8, i == storedFlag && prefs.HasKey("Falg"));
-            SceneObject picture = Ui.Stretched("Picture", choice);
+            SceneObject picture = FrontendUI.Stretched("Picture", choice);
             picture.Add(new UIImage { Sprite = Icons.Flag(i), RaycastTarget = false });
             button.Click += () => profile.SelectFlag(index);
         }
 
-        Ui.Label(card, "GenderCaption", "GENDER", 28, MenuStyle.Muted, new Vector2(column, -160), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
+        FrontendUI.Label(card, "GenderCaption", "GENDER", 28, MenuStyle.Muted, new Vector2(column, -160), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
         var genderMarks = new SceneObject[GenderValues.Length];
         int storedGender = prefs.GetInt("Gan");
         for (int i = 0; i < GenderValues.Length; i++)
         {
             int value = GenderValues[i];
-            SceneObject choice = Ui.Centered($"Gender{i}", card, new Vector2(column - 250 + i * 280, -220), new Vector2(250, 72));
+            SceneObject choice = FrontendUI.Centered($"Gender{i}", card, new Vector2(column - 250 + i * 280, -220), new Vector2(250, 72));
             UIButton button = choice.Add(new UIButton());
             genderMarks[i] = Mark(choice, 16, value == storedGender);
-            SceneObject face = Ui.Stretched("Face", choice);
+            SceneObject face = FrontendUI.Stretched("Face", choice);
             face.Add(new UIImage { Color = MenuStyle.Raised, CornerRadius = 14, RaycastTarget = false });
-            Ui.Caption(face, GenderCaptions[i], 30, MenuStyle.Text);
+            FrontendUI.Caption(face, GenderCaptions[i], 30, MenuStyle.Text);
             button.Click += () =>
             {
                 profile.Gander(value);
@@ -113,14 +113,14 @@ public static class ProfilePanel
         }
 
         // The name bar's button: usable once a flag is picked (or a profile was saved before).
-        UIButton done = Ui.Button("DoneButton", card, Middle, new Vector2(column + 260, -330), new Vector2(240, 84), "DONE", () =>
+        UIButton done = FrontendUI.Button("DoneButton", card, Middle, new Vector2(column + 260, -330), new Vector2(240, 84), "DONE", () =>
         {
             profile.save();
             panel.SetActive(false);
         }, textSize: 34);
         done.Interactable = prefs.GetInt("Setit") == 1;
         profile.nemebarbtn = done.SceneObject;
-        Ui.Label(card, "DoneHint", "Your profile is kept as you go", 26, MenuStyle.Muted, new Vector2(column - 150, -330), new Vector2(520, 40),
+        FrontendUI.Label(card, "DoneHint", "Your profile is kept as you go", 26, MenuStyle.Muted, new Vector2(column - 150, -330), new Vector2(520, 40),
             TextAlignment.MiddleLeft);
 
         return Badge(home, panel, profile);
@@ -129,17 +129,17 @@ public static class ProfilePanel
     /// <summary>The menu's badge: the avatar and the name; a press opens the profile panel.</summary>
     private static SceneObject Badge(SceneObject home, SceneObject panel, Profile profile)
     {
-        SceneObject badge = Ui.Element("ProfileBadge", home, new Vector2(0, 1), new Vector2(24, -124), new Vector2(480, 112));
-        Ui.Image(badge, MenuStyle.Panel, 56, blocks: true);
+        SceneObject badge = FrontendUI.Element("ProfileBadge", home, new Vector2(0, 1), new Vector2(24, -124), new Vector2(480, 112));
+        FrontendUI.Image(badge, MenuStyle.Panel, 56, blocks: true);
         badge.Add(new UIButton()).Click += () => panel.SetActive(true);
-        SceneObject picture = Ui.Element("MenuProfileImage", badge, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(96, 96));
+        SceneObject picture = FrontendUI.Element("MenuProfileImage", badge, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(96, 96));
         profile.MenuProfileImage = picture.Add(new UIImage { Sprite = profile.Picture[0], RaycastTarget = false });
-        SceneObject name = Ui.Element("Name", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
+        SceneObject name = FrontendUI.Element("Name", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
         profile.Menunameholder = name.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft, Bold = true });
-        SceneObject unnamed = Ui.Element("Unnamed", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
+        SceneObject unnamed = FrontendUI.Element("Unnamed", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
         unnamed.Add(new UIText { Text = "New pilot", FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft, Bold = true });
         badge.Add(new HintWhenEmpty { watched = new[] { profile.Menunameholder }, hint = unnamed });
-        SceneObject caption = Ui.Element("Caption", badge, new Vector2(0, 0.5f), new Vector2(124, -28), new Vector2(330, 34));
+        SceneObject caption = FrontendUI.Element("Caption", badge, new Vector2(0, 0.5f), new Vector2(124, -28), new Vector2(330, 34));
         caption.Add(new UIText { Text = "PILOT PROFILE", FontSize = 24, Color = MenuStyle.Coin, Alignment = TextAlignment.MiddleLeft, Bold = true });
         badge.Add(profile);
         return badge;
@@ -148,7 +148,7 @@ public static class ProfilePanel
     /// <summary>The selection mark: an accent frame just outside the choice, drawn under its picture.</summary>
     private static SceneObject Mark(SceneObject choice, float corner, bool shown)
     {
-        SceneObject mark = Ui.Stretched("Mark", choice);
+        SceneObject mark = FrontendUI.Stretched("Mark", choice);
         mark.Get<UIRect>()!.SizeDelta = new Vector2(16, 16);
         mark.Add(new UIImage { Color = MenuStyle.Accent, CornerRadius = corner + 8, RaycastTarget = false });
         mark.SetActive(shown);

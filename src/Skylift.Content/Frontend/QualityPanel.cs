@@ -20,21 +20,21 @@ public static class QualityPanel
             unavailableNotes = new SceneObject[3],
             captions = new UIText[3],
         };
-        Ui.Label(box, "QualityCaption", "GRAPHICS", 30, MenuStyle.Muted, new Vector2(0, 95), new Vector2(600, 40), bold: true);
+        FrontendUI.Label(box, "QualityCaption", "GRAPHICS", 30, MenuStyle.Muted, new Vector2(0, 95), new Vector2(600, 40), bold: true);
         for (int i = 0; i < 3; i++)
         {
             Vector2 at = new((i - 1) * 320, 15), size = new(280, 90);
             // The frame of the level in use sits just outside the button, drawn before it.
-            SceneObject mark = Ui.Centered($"Quality{i + 1}Active", box, at, size + new Vector2(16, 16));
+            SceneObject mark = FrontendUI.Centered($"Quality{i + 1}Active", box, at, size + new Vector2(16, 16));
             mark.Add(new UIImage { Color = MenuStyle.Accent, CornerRadius = MenuStyle.Corner + 8, RaycastTarget = false });
             mark.SetActive(false);
-            SceneObject o = Ui.Centered($"Quality{i + 1}", box, at, size);
+            SceneObject o = FrontendUI.Centered($"Quality{i + 1}", box, at, size);
             // The button's own graphic takes the tint, so an unavailable button shows greyed out.
-            Ui.Image(o, MenuStyle.Raised, blocks: true);
-            marks.captions[i] = Ui.Caption(o, Captions[i], 34, MenuStyle.Text);
+            FrontendUI.Image(o, MenuStyle.Raised, blocks: true);
+            marks.captions[i] = FrontendUI.Caption(o, Captions[i], 34, MenuStyle.Text);
             UIButton button = o.Add(new UIButton());
             button.Click += actions[i];
-            UIText note = Ui.Label(box, $"Quality{i + 1}Note", QualityButtonMarks.NoteFor(i + 1), 24, MenuStyle.Muted,
+            UIText note = FrontendUI.Label(box, $"Quality{i + 1}Note", QualityButtonMarks.NoteFor(i + 1), 24, MenuStyle.Muted,
                 new Vector2((i - 1) * 320, -55), new Vector2(300, 34));
             marks.buttons[i] = button;
             marks.activeMarks[i] = mark;

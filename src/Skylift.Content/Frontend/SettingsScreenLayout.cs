@@ -28,26 +28,26 @@ public static class SettingsScreenLayout
 
     public static SettingsScreen Build(SceneObject canvas, string name)
     {
-        SceneObject panel = Ui.Modal(name, canvas, MenuStyle.Shade);
-        SceneObject card = Ui.Centered(CardName, panel, Vector2.Zero, CardSize);
-        Ui.Image(card, MenuStyle.PanelSolid, blocks: true);
-        Ui.Label(card, "Heading", "SETTINGS", 56, MenuStyle.Accent, new Vector2(0, CardSize.Y * 0.5f - 60), new Vector2(900, 80), bold: true);
+        SceneObject panel = FrontendUI.Modal(name, canvas, MenuStyle.Shade);
+        SceneObject card = FrontendUI.Centered(CardName, panel, Vector2.Zero, CardSize);
+        FrontendUI.Image(card, MenuStyle.PanelSolid, blocks: true);
+        FrontendUI.Label(card, "Heading", "SETTINGS", 56, MenuStyle.Accent, new Vector2(0, CardSize.Y * 0.5f - 60), new Vector2(900, 80), bold: true);
 
         var screen = new SettingsScreen { firstSection = 1 };
         panel.Add(screen);
-        Ui.Button("CloseButton", card, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(90, 90), "X", screen.Close, MenuStyle.Raised, 44);
+        FrontendUI.Button("CloseButton", card, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(90, 90), "X", screen.Close, MenuStyle.Raised, 44);
 
-        SceneObject tabs = Ui.Centered("Tabs", card, new Vector2(0, 300), new Vector2(1400, 90));
+        SceneObject tabs = FrontendUI.Centered("Tabs", card, new Vector2(0, 300), new Vector2(1400, 90));
         var marks = new SceneObject[SettingsScreen.SectionNames.Length];
         for (int i = 0; i < marks.Length; i++)
         {
             int index = i;
             var at = new Vector2((i - 1.5f) * 340, 0);
-            Ui.Button(SettingsScreen.SectionNames[i] + "Tab", tabs, Middle, at, new Vector2(320, 76),
+            FrontendUI.Button(SettingsScreen.SectionNames[i] + "Tab", tabs, Middle, at, new Vector2(320, 76),
                 SettingsScreen.SectionNames[i].ToUpperInvariant(), () => screen.ShowSection(index), MenuStyle.Raised, 34);
             // The open section is marked by a bar under its tab, not by colour alone.
-            marks[i] = Ui.Centered(SettingsScreen.SectionNames[i] + "Mark", tabs, at + new Vector2(0, -48), new Vector2(320, 10));
-            Ui.Image(marks[i], MenuStyle.Accent, 5);
+            marks[i] = FrontendUI.Centered(SettingsScreen.SectionNames[i] + "Mark", tabs, at + new Vector2(0, -48), new Vector2(320, 10));
+            FrontendUI.Image(marks[i], MenuStyle.Accent, 5);
         }
         screen.tabMarks = marks;
 
@@ -55,7 +55,7 @@ public static class SettingsScreenLayout
         var owners = new List<int>();
         SceneObject Section(string sectionName, int index)
         {
-            SceneObject s = Ui.Centered(sectionName, card, new Vector2(0, -110), new Vector2(1480, 640));
+            SceneObject s = FrontendUI.Centered(sectionName, card, new Vector2(0, -110), new Vector2(1480, 640));
             parts.Add(s);
             owners.Add(index);
             return s;
@@ -113,16 +113,16 @@ public static class SettingsScreenLayout
     private static void BuildSoundExtras(SettingsScreen screen, SceneObject box, Func<PlayerSettings> s)
     {
         // The master volume sits above the game's music and sound sliders (which the caller adds).
-        Ui.Label(box, "MasterCaption", "MASTER", 34, MenuStyle.Text, new Vector2(-400, 250), new Vector2(240, 60), TextAlignment.MiddleLeft, bold: true);
-        SceneObject o = Ui.Centered("MasterSlider", box, new Vector2(40, 250), new Vector2(560, 30));
-        Ui.Image(o, MenuStyle.Raised, 15, blocks: true);
-        SceneObject fill = Ui.Stretched("Fill", o);
+        FrontendUI.Label(box, "MasterCaption", "MASTER", 34, MenuStyle.Text, new Vector2(-400, 250), new Vector2(240, 60), TextAlignment.MiddleLeft, bold: true);
+        SceneObject o = FrontendUI.Centered("MasterSlider", box, new Vector2(40, 250), new Vector2(560, 30));
+        FrontendUI.Image(o, MenuStyle.Raised, 15, blocks: true);
+        SceneObject fill = FrontendUI.Stretched("Fill", o);
         fill.Add(new UIImage { Color = MenuStyle.Accent, CornerRadius = 15, RaycastTarget = false });
-        SceneObject handle = Ui.Centered("Handle", o, Vector2.Zero, new Vector2(44, 44));
+        SceneObject handle = FrontendUI.Centered("Handle", o, Vector2.Zero, new Vector2(44, 44));
         handle.Add(new UIImage { Color = MenuStyle.Text, CornerRadius = 22, RaycastTarget = false });
         var slider = o.Add(new UISlider { MinValue = 0, MaxValue = 1, Value = 1, FillRect = fill.Get<UIRect>(), HandleRect = handle.Get<UIRect>() });
         o.Add(new SliderSnap { slider = slider, step = 0.05f });
-        UIText value = Ui.Label(box, "MasterValue", "100 %", 34, MenuStyle.Coin, new Vector2(430, 250), new Vector2(160, 60), TextAlignment.MiddleRight, bold: true);
+        UIText value = FrontendUI.Label(box, "MasterValue", "100 %", 34, MenuStyle.Coin, new Vector2(430, 250), new Vector2(160, 60), TextAlignment.MiddleRight, bold: true);
         slider.ValueChanged += v =>
         {
             s().MasterVolume = v;
@@ -142,26 +142,26 @@ public static class SettingsScreenLayout
         string[] heads = { "ACTION", "KEY", "SECOND KEY", "GAMEPAD" };
         float[] xs = { -500, -40, 280, 600 };
         for (int c = 0; c < heads.Length; c++)
-            Ui.Label(box, heads[c] + "Head", heads[c], 26, MenuStyle.Muted, new Vector2(xs[c], 300), new Vector2(300, 40), bold: true);
+            FrontendUI.Label(box, heads[c] + "Head", heads[c], 26, MenuStyle.Muted, new Vector2(xs[c], 300), new Vector2(300, 40), bold: true);
         for (int a = 0; a < (int)InputAction.Count; a++)
         {
             var action = (InputAction)a;
             float y = 258 - a * 42;
-            Ui.Label(box, action + "Name", BindingText.Action(action), 26, MenuStyle.Text, new Vector2(-500, y), new Vector2(400, 38), TextAlignment.MiddleLeft);
+            FrontendUI.Label(box, action + "Name", BindingText.Action(action), 26, MenuStyle.Text, new Vector2(-500, y), new Vector2(400, 38), TextAlignment.MiddleLeft);
             for (int slot = 0; slot < InputBindings.SlotCount; slot++)
             {
                 var bindingSlot = (BindingSlot)slot;
-                UIButton button = Ui.Button($"{action}{bindingSlot}", box, Middle, new Vector2(xs[slot + 1], y), new Vector2(300, 36), "",
+                UIButton button = FrontendUI.Button($"{action}{bindingSlot}", box, Middle, new Vector2(xs[slot + 1], y), new Vector2(300, 36), "",
                     null, MenuStyle.Raised, 24);
                 UIText text = button.SceneObject.Find("Text")!.Get<UIText>()!;
                 button.Click += () => capture.Begin(action, bindingSlot, screen.RefreshValues);
                 screen.values.Add((text, () => BindingText.Key(screen.Engine!.Input.Bindings.Get(action, bindingSlot))));
             }
         }
-        UIText note = Ui.Label(box, "Note", "Click a key to change it. A key another action uses is swapped with it.", 26, MenuStyle.Muted,
+        UIText note = FrontendUI.Label(box, "Note", "Click a key to change it. A key another action uses is swapped with it.", 26, MenuStyle.Muted,
             new Vector2(180, -300), new Vector2(1000, 40), TextAlignment.MiddleLeft);
         capture.note = note;
-        Ui.Button("ResetBindingsButton", box, Middle, new Vector2(-530, -300), new Vector2(380, 60), "RESET TO DEFAULTS", () =>
+        FrontendUI.Button("ResetBindingsButton", box, Middle, new Vector2(-530, -300), new Vector2(380, 60), "RESET TO DEFAULTS", () =>
         {
             screen.Engine!.Input.Bindings.ResetToDefaults();
             note.Text = "Every control is back to its default";
@@ -185,7 +185,7 @@ public static class SettingsScreenLayout
         Row(screen, box, "DeadZone", "Stick dead zone", ref y, () => Percent(s().DeadZone), () => s().DeadZone = NextOf(DeadZones, s().DeadZone));
         Row(screen, box, "Rumble", "Gamepad rumble", ref y, () => OnOff(s().Rumble), () => s().Rumble = !s().Rumble);
         Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss);
-        Ui.Button("ResetAllButton", box, Middle, new Vector2(0, y - 10), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
+        FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y - 10), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
         {
             s().ResetAll();
             screen.RefreshValues();
@@ -205,8 +205,8 @@ public static class SettingsScreenLayout
     /// <summary>A caption on the left and a button showing the value on the right; pressing it moves to the next value.</summary>
     private static void Row(SettingsScreen screen, SceneObject box, string name, string caption, ref float y, Func<string> read, Action next)
     {
-        Ui.Label(box, name + "Caption", caption, 32, MenuStyle.Text, new Vector2(-330, y), new Vector2(780, 60), TextAlignment.MiddleLeft);
-        UIButton button = Ui.Button(name + "Button", box, Middle, new Vector2(420, y), new Vector2(440, 60), "", null, MenuStyle.Raised, 30);
+        FrontendUI.Label(box, name + "Caption", caption, 32, MenuStyle.Text, new Vector2(-330, y), new Vector2(780, 60), TextAlignment.MiddleLeft);
+        UIButton button = FrontendUI.Button(name + "Button", box, Middle, new Vector2(420, y), new Vector2(440, 60), "", null, MenuStyle.Raised, 30);
         UIText text = button.SceneObject.Find("Text")!.Get<UIText>()!;
         button.Click += () =>
         {
@@ -219,13 +219,13 @@ public static class SettingsScreenLayout
 
     private static BindingCapture BuildCapture(SceneObject panel, SettingsScreen screen)
     {
-        SceneObject overlay = Ui.Modal("BindingCapture", panel, MenuStyle.Shade with { A = 0.85f });
-        SceneObject card = Ui.Centered("Card", overlay, Vector2.Zero, new Vector2(900, 420));
-        Ui.Image(card, MenuStyle.PanelSolid, blocks: true);
+        SceneObject overlay = FrontendUI.Modal("BindingCapture", panel, MenuStyle.Shade with { A = 0.85f });
+        SceneObject card = FrontendUI.Centered("Card", overlay, Vector2.Zero, new Vector2(900, 420));
+        FrontendUI.Image(card, MenuStyle.PanelSolid, blocks: true);
         // A border marks the capture as waiting, beside the words that say so.
-        UIText prompt = Ui.Label(card, "Prompt", "", 44, MenuStyle.Text, new Vector2(0, 40), new Vector2(840, 260), bold: true);
+        UIText prompt = FrontendUI.Label(card, "Prompt", "", 44, MenuStyle.Text, new Vector2(0, 40), new Vector2(840, 260), bold: true);
         var capture = new BindingCapture { prompt = prompt };
-        Ui.Button("CancelButton", card, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(300, 80), "CANCEL", capture.Cancel, MenuStyle.Raised, 34);
+        FrontendUI.Button("CancelButton", card, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(300, 80), "CANCEL", capture.Cancel, MenuStyle.Raised, 34);
         capture.cancelButton = card.Find("CancelButton");
         overlay.Add(capture);
         overlay.SetActive(false);

@@ -10,19 +10,19 @@ public static class SplashLayout
 {
     public static splash Build(SceneObject canvas)
     {
-        SceneObject sky = Ui.Stretched("Sky", canvas);
-        sky.Add(new UIImage { Sprite = Ui.SkyGradient, RaycastTarget = false });
+        SceneObject sky = FrontendUI.Stretched("Sky", canvas);
+        sky.Add(new UIImage { Sprite = FrontendUI.SkyGradient, RaycastTarget = false });
 
-        SceneObject first = Ui.Stretched("splash1", canvas);
-        Ui.Image(first, MenuStyle.PanelSolid, corner: 0);
-        Ui.Label(first, "Presents", "THE SKYLIFT TEAM", 84, MenuStyle.Text, new Vector2(0, 40), new Vector2(1600, 120), bold: true);
-        Ui.Label(first, "Line", "presents", 44, MenuStyle.Accent, new Vector2(0, -60), new Vector2(1000, 70));
+        SceneObject first = FrontendUI.Stretched("splash1", canvas);
+        FrontendUI.Image(first, MenuStyle.PanelSolid, corner: 0);
+        FrontendUI.Label(first, "Presents", "THE SKYLIFT TEAM", 84, MenuStyle.Text, new Vector2(0, 40), new Vector2(1600, 120), bold: true);
+        FrontendUI.Label(first, "Line", "presents", 44, MenuStyle.Accent, new Vector2(0, -60), new Vector2(1000, 70));
 
-        SceneObject second = Ui.Stretched("splash2", canvas);
-        Ui.Image(second, MenuStyle.Shade, corner: 0);
-        SceneObject card = Ui.Centered("Card", second, Vector2.Zero, new Vector2(1200, 560));
-        Ui.Image(card, MenuStyle.Panel);
-        Ui.Label(card, "Title", "BEFORE YOU TAKE OFF", 56, MenuStyle.Accent, new Vector2(0, 200), new Vector2(1100, 80), bold: true);
+        SceneObject second = FrontendUI.Stretched("splash2", canvas);
+        FrontendUI.Image(second, MenuStyle.Shade, corner: 0);
+        SceneObject card = FrontendUI.Centered("Card", second, Vector2.Zero, new Vector2(1200, 560));
+        FrontendUI.Image(card, MenuStyle.Panel);
+        FrontendUI.Label(card, "Title", "BEFORE YOU TAKE OFF", 56, MenuStyle.Accent, new Vector2(0, 200), new Vector2(1100, 80), bold: true);
         string[] lines =
         {
             "W / S  pitch forward and back",
@@ -32,12 +32,12 @@ public static class SplashLayout
             "Esc  pause",
         };
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(card, $"Line{i}", lines[i], 40, MenuStyle.Text, new Vector2(0, 90 - i * 70), new Vector2(1100, 60));
+            FrontendUI.Label(card, $"Line{i}", lines[i], 40, MenuStyle.Text, new Vector2(0, 90 - i * 70), new Vector2(1100, 60));
         second.SetActive(false);
 
-        SceneObject third = Ui.Stretched("splash3", canvas);
+        SceneObject third = FrontendUI.Stretched("splash3", canvas);
         Title(third, new Vector2(0, 60));
-        Ui.Label(third, "Tagline", "Ten missions. One helicopter. Everyone comes home.", 42, MenuStyle.Text, new Vector2(0, -190), new Vector2(1600, 70));
+        FrontendUI.Label(third, "Tagline", "Ten missions. One helicopter. Everyone comes home.", 42, MenuStyle.Text, new Vector2(0, -190), new Vector2(1600, 70));
         third.SetActive(false);
 
         return new splash { splash1 = first, splash2 = second, splash3 = third };
@@ -46,15 +46,15 @@ public static class SplashLayout
     /// <summary>The game's title lettering with its rotor mark.</summary>
     public static SceneObject Title(SceneObject parent, Vector2 position, float scale = 1f)
     {
-        SceneObject o = Ui.Centered("Title", parent, position, new Vector2(1300, 320) * scale);
-        SceneObject rotor = Ui.Centered("Rotor", o, new Vector2(0, 120) * scale, new Vector2(900, 18) * scale);
-        Ui.Image(rotor, MenuStyle.Text, 9 * scale);
-        Ui.Image(Ui.Centered("Hub", o, new Vector2(0, 120) * scale, new Vector2(44, 44) * scale), MenuStyle.Accent, 22 * scale);
-        Ui.Label(o, "Shadow", "SKYLIFT", 210 * scale, MenuStyle.PanelSolid.WithAlpha(0.55f), new Vector2(8, -12) * scale, new Vector2(1300, 240) * scale, bold: true);
-        Ui.Label(o, "Word", "SKYLIFT", 210 * scale, MenuStyle.Text, new Vector2(0, -4) * scale, new Vector2(1300, 240) * scale, bold: true);
+        SceneObject o = FrontendUI.Centered("Title", parent, position, new Vector2(1300, 320) * scale);
+        SceneObject rotor = FrontendUI.Centered("Rotor", o, new Vector2(0, 120) * scale, new Vector2(900, 18) * scale);
+        FrontendUI.Image(rotor, MenuStyle.Text, 9 * scale);
+        FrontendUI.Image(FrontendUI.Centered("Hub", o, new Vector2(0, 120) * scale, new Vector2(44, 44) * scale), MenuStyle.Accent, 22 * scale);
+        FrontendUI.Label(o, "Shadow", "SKYLIFT", 210 * scale, MenuStyle.PanelSolid.WithAlpha(0.55f), new Vector2(8, -12) * scale, new Vector2(1300, 240) * scale, bold: true);
+        FrontendUI.Label(o, "Word", "SKYLIFT", 210 * scale, MenuStyle.Text, new Vector2(0, -4) * scale, new Vector2(1300, 240) * scale, bold: true);
         // The menu shows the subtitle over sunlit grass, where orange alone reads poorly.
-        Ui.Label(o, "SubShadow", "RESCUE MISSIONS", 54 * scale, MenuStyle.PanelSolid.WithAlpha(0.6f), new Vector2(4, -144) * scale, new Vector2(1000, 70) * scale, bold: true);
-        Ui.Label(o, "Sub", "RESCUE MISSIONS", 54 * scale, MenuStyle.Accent, new Vector2(0, -140) * scale, new Vector2(1000, 70) * scale, bold: true);
+        FrontendUI.Label(o, "SubShadow", "RESCUE MISSIONS", 54 * scale, MenuStyle.PanelSolid.WithAlpha(0.6f), new Vector2(4, -144) * scale, new Vector2(1000, 70) * scale, bold: true);
+        FrontendUI.Label(o, "Sub", "RESCUE MISSIONS", 54 * scale, MenuStyle.Accent, new Vector2(0, -140) * scale, new Vector2(1000, 70) * scale, bold: true);
         return o;
     }
 }

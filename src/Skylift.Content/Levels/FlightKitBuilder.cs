@@ -3,11 +3,6 @@ using Skylift.Content.Art;
 using Skylift.Content.Helicopter;
 using Skylift.Content.Hud;
 using Skylift.Content.Radar;
-using Skylift.Engine.Audio;
-using Skylift.Engine.Core;
-using Skylift.Engine.Particles;
-using Skylift.Engine.Physics;
-using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;
 

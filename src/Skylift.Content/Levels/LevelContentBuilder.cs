@@ -14,7 +14,7 @@ using Skylift.Content.Hud;
 using Skylift.Game.Flight;
 using Skylift.Game.Missions;
 using Skylift.Game.Radar;
-using static Skylift.Content.Levels.MissionUi;
+using static Skylift.Content.Levels.MissionUI;
 
 namespace Skylift.Content.Levels;
 

@@ -4,7 +4,6 @@ using Skylift.Content.World;
 using Skylift.Engine.Core;
 using Skylift.Engine.Navigation;
 using Skylift.Engine.Scenes;
-using Skylift.Game.Combat;
 using static Skylift.Content.Combat.EnemyTemplates;
 
 namespace Skylift.Content.Levels;
@@ -35,7 +34,7 @@ internal static class LevelEnemies
         int k = plan.Index;
         if (!HasEnemies(k)) return;
         // Vehicles follow the island's own heights, not ray casts against whatever stands on the road.
-        NavigationSystem nav = NavigationSystem.Install(scene.Engine);
+        NavigationSystem nav = NavigationSystem.Of(scene.Engine);
         nav.GroundHeight ??= static p => IslandTerrain.Shared.HeightAt(p.X, p.Z);
 
         var group = new SceneObject("Enemies", level);

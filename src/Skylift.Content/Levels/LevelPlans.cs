@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylift.Content.World;
+using Skylift.Game.Missions;
 
 namespace Skylift.Content.Levels;
 
@@ -8,7 +9,10 @@ internal static class LevelPlans
 {
     private static readonly Vector3 Up = Vector3.UnitY;
 
-    public static LevelPlan For(int k) => k switch
+    /// <summary>The level's plan; its shots last as long as the level director's opening script shows them.</summary>
+    public static LevelPlan For(int k) => WithShotLengths(Plan(k));
+
+    private static LevelPlan Plan(int k) => k switch
     {
         0 => FirstCall(),
         1 => Rooftop(),
@@ -32,9 +36,9 @@ internal static class LevelPlans
             Start = start, Finish = lake, Target = lake,
             Shots =
             {
-                Orbit("Dawn at Skylift Base", "Another day on the island begins.", start, 70f, 28f, 13f, 200f),
-                Orbit("Dispatch", "A hiker is hurt at Pine Lake. Pick up fuel and ammo on the way, then land on the lake helipad.", lake, 55f, 22f, 14f, 30f),
-                Rise("Lift off", "Take off with Space, fly with W, steer with A and D.", start, 7f),
+                Orbit("Dawn at Skylift Base", "Another day on the island begins.", start, 70f, 28f, 200f),
+                Orbit("Dispatch", "A hiker is hurt at Pine Lake. Pick up fuel and ammo on the way, then land on the lake helipad.", lake, 55f, 22f, 30f),
+                Rise("Lift off", "Take off with Space, fly with W, steer with A and D.", start),
             },
         };
     }
@@ -46,7 +50,7 @@ internal static class LevelPlans
         {
             Index = 1, Name = "Rooftop", Objective = "Fly into the ring over the roof, then to the hospital pad",
             Start = start, Finish = Places.HospitalPad, Target = roof + Up * RingHeight,
-            Shots = { Orbit("Rooftop", "A man waves from a roof in town. Hover into the glowing ring to winch him up.", roof, 45f, 20f, 9f, 90f) },
+            Shots = { Orbit("Rooftop", "A man waves from a roof in town. Hover into the glowing ring to winch him up.", roof, 45f, 20f, 90f) },
         };
     }
 
@@ -57,7 +61,7 @@ internal static class LevelPlans
         {
             Index = 2, Name = "Storm Coast", Objective = "Reach the drifting boat's deck", Dark = true,
             Start = start, Finish = boat + Up * 2f, Target = boat,
-            Shots = { Orbit("Storm Coast", "Night. A fishing boat drifts toward the eastern cliffs. Reach its deck through the storm.", boat, 50f, 18f, 12f, 140f) },
+            Shots = { Orbit("Storm Coast", "Night. A fishing boat drifts toward the eastern cliffs. Reach its deck through the storm.", boat, 50f, 18f, 140f) },
         };
     }
 
@@ -68,7 +72,7 @@ internal static class LevelPlans
         {
             Index = 3, Name = "Forest Fire", Objective = "Reach the fire and drop water until the bar is full",
             Start = start, Finish = fire, Target = fire, Fire = fire, WaterTag = "water",
-            Shots = { Orbit("Forest Fire", "The pine forest is burning. Fly over the fire and hold E to drop water.", fire, 70f, 35f, 12f, 180f) },
+            Shots = { Orbit("Forest Fire", "The pine forest is burning. Fly over the fire and hold E to drop water.", fire, 70f, 35f, 180f) },
         };
     }
 
@@ -83,7 +87,7 @@ internal static class LevelPlans
             Index = 4, Name = "Mountain Pass", Objective = "Land on the mountain hut's pad", PowerMax = 400f,
             Start = start, Finish = hut, Target = hut,
             // Round the south and east of the hut, above the pass: the peak to the west never comes between.
-            Shots = { Orbit("Mountain Pass", "Climbers are trapped at the hut. Two turrets guard the pass.", Places.MountainHut, 65f, 35f, 10f, -120f) },
+            Shots = { Orbit("Mountain Pass", "Climbers are trapped at the hut. Two turrets guard the pass.", Places.MountainHut, 65f, 35f, -120f) },
         };
     }
 
@@ -94,7 +98,7 @@ internal static class LevelPlans
         {
             Index = 5, Name = "Flood", Objective = "Reach the shelter pad above the flood", Dark = true,
             Start = start, Finish = shelter, Target = shelter,
-            Shots = { Orbit("Flood", "The river has flooded the town. A family waits on the school roof.", Places.SchoolRoof, 60f, 25f, 12f, 160f) },
+            Shots = { Orbit("Flood", "The river has flooded the town. A family waits on the school roof.", Places.SchoolRoof, 60f, 25f, 160f) },
         };
     }
 
@@ -105,7 +109,7 @@ internal static class LevelPlans
         {
             Index = 6, Name = "Rockslide", Objective = "Clear the road and reach the convoy", PowerMax = 400f,
             Start = start, Finish = convoy, Target = convoy,
-            Shots = { Orbit("Rockslide", "A boulder blocks the valley road. The convoy is stuck behind it.", Places.ValleyRoad, 55f, 25f, 18f, 200f) },
+            Shots = { Orbit("Rockslide", "A boulder blocks the valley road. The convoy is stuck behind it.", Places.ValleyRoad, 55f, 25f, 200f) },
         };
     }
 
@@ -119,7 +123,7 @@ internal static class LevelPlans
             Index = 7, Name = "City Blaze", Objective = "Reach the burning tower and drop three water bombs",
             Start = start, Finish = pass, Target = pass, Fire = tower, WaterTag = "water1",
             // Above the roofs round it, looking at the burning upper floors.
-            Shots = { Orbit("City Blaze", "A tower block is on fire. Three water bombs (E) will put it out.", tower, 75f, 38f, 6f, 120f, CityBlazeFocusHeight) },
+            Shots = { Orbit("City Blaze", "A tower block is on fire. Three water bombs (E) will put it out.", tower, 75f, 38f, 120f, CityBlazeFocusHeight) },
         };
     }
 
@@ -131,7 +135,7 @@ internal static class LevelPlans
         {
             Index = 8, Name = "Night Raid", Objective = "Fight through to the compound's yard", Dark = true,
             Start = start, Finish = yard, Target = yard,
-            Shots = { Orbit("Night Raid", "A hostage is held in the compound. Patrols and turrets guard it.", Places.Compound, 55f, 25f, 9f, 150f) },
+            Shots = { Orbit("Night Raid", "A hostage is held in the compound. Patrols and turrets guard it.", Places.Compound, 55f, 25f, 150f) },
         };
     }
 
@@ -142,8 +146,17 @@ internal static class LevelPlans
         {
             Index = 9, Name = "Final Ascent", Objective = "Clear the way and land at the home base",
             Start = start, Finish = home, Target = home,
-            Shots = { Orbit("Final Ascent", "The home base is under attack. Fight your way back and land.", home, 80f, 30f, 10f, 160f) },
+            Shots = { Orbit("Final Ascent", "The home base is under attack. Fight your way back and land.", home, 80f, 30f, 160f) },
         };
+    }
+
+    private static LevelPlan WithShotLengths(LevelPlan plan)
+    {
+        float[] seconds = LevelScripts.ShotSeconds(plan.Index);
+        if (seconds.Length != plan.Shots.Count)
+            throw new InvalidOperationException($"Level {plan.Index} has {plan.Shots.Count} shots but its opening script shows {seconds.Length}.");
+        for (int i = 0; i < seconds.Length; i++) plan.Shots[i] = plan.Shots[i] with { Seconds = seconds[i] };
+        return plan;
     }
 
     private static Vector3 OnGround(float x, float z) => new(x, IslandTerrain.Shared.HeightAt(x, z), z);
@@ -158,7 +171,7 @@ internal static class LevelPlans
     public const float RingHeight = 14f;
 
     // A camera sweeping part of a circle round a point, looking at it.
-    private static LevelPlan.Shot Orbit(string title, string text, Vector3 centre, float radius, float height, float seconds, float sweepDegrees, float focusHeight = 2f)
+    private static LevelPlan.Shot Orbit(string title, string text, Vector3 centre, float radius, float height, float sweepDegrees, float focusHeight = 2f)
     {
         const int Steps = 8;
         var path = new Vector3[Steps + 1];
@@ -168,14 +181,14 @@ internal static class LevelPlans
             float a = (start + sweepDegrees * i / Steps) * MathF.PI / 180f;
             path[i] = centre + new Vector3(MathF.Sin(a) * radius, height + i * 0.6f, MathF.Cos(a) * radius);
         }
-        return new LevelPlan.Shot(title, text, path, centre + Up * focusHeight, centre + Up * (focusHeight + 2f), seconds);
+        return new LevelPlan.Shot(title, text, path, centre + Up * focusHeight, centre + Up * (focusHeight + 2f), 0f);
     }
 
     // A low camera watching the pad as the shot's helicopter stand-in rises.
-    private static LevelPlan.Shot Rise(string title, string text, Vector3 pad, float seconds)
+    private static LevelPlan.Shot Rise(string title, string text, Vector3 pad)
     {
         // The camera follows the rise: the focus climbs with the stand-in.
         Vector3 eye = pad + new Vector3(22f, 4f, -26f);
-        return new LevelPlan.Shot(title, text, new[] { eye, eye + new Vector3(-6f, 8f, 4f) }, pad + Up * 3f, pad + Up * (LiftOffRise + 2f), seconds);
+        return new LevelPlan.Shot(title, text, new[] { eye, eye + new Vector3(-6f, 8f, 4f) }, pad + Up * 3f, pad + Up * (LiftOffRise + 2f), 0f);
     }
 }

@@ -6,7 +6,7 @@ using Skylift.Content.Hud;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
-using static Skylift.Content.Levels.MissionUi;
+using static Skylift.Content.Levels.MissionUI;
 
 namespace Skylift.Content.Levels;
 

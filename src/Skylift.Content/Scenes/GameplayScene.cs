@@ -1,13 +1,10 @@
 using Skylift.Content.Audio;
 using System.Numerics;
-using Skylift.Content.Art;
 using Skylift.Content.Levels;
 using Skylift.Content.World;
 using Skylift.Engine.Core;
-using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
-using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 

@@ -12,7 +12,7 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        SceneObject canvas = Ui.Canvas("Canvas");
+        SceneObject canvas = FrontendUI.Canvas("Canvas");
         var screen = new SceneObject("Loading");
         screen.Add(LoadingLayout.Build(canvas));
         scene.Add(canvas);

@@ -58,7 +58,7 @@ public static class MainmenuScene
     {
         BuildBackdrop(scene);
         MenuAudio audio = MenuAudio.Build(scene);
-        SceneObject canvas = Ui.Canvas(MainmenuLayout.CanvasName);
+        SceneObject canvas = FrontendUI.Canvas(MainmenuLayout.CanvasName);
         // The widest screens (the mission grid, the settings) must stay whole at any UI scale.
         canvas.Get<Engine.UI.Canvas>()!.MinimumLayout = MainmenuLayout.NeededArea;
         var menu = new SceneObject("Mainmenu");

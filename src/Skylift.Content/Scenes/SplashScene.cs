@@ -12,7 +12,7 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
-        SceneObject canvas = Ui.Canvas("Canvas");
+        SceneObject canvas = FrontendUI.Canvas("Canvas");
         var boot = new SceneObject("Splash");
         boot.Add(SplashLayout.Build(canvas));
         scene.Add(canvas);

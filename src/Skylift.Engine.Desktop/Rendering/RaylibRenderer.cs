@@ -89,6 +89,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void BeginDraw(GameEngine engine)
     {
         frame++;
+        textures.Frame = frame;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var stats = new RenderStats();
@@ -107,6 +108,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Stats = stats;
+        // Textures are not known before they are drawn: one nothing drew for 1200 frames is freed.
+        if (frame % 600 == 0) textures.Trim(1200);
         DrawOverlay?.Invoke(engine);
     }
 

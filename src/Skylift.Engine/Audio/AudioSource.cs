@@ -122,7 +122,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnBecameLive()
     {
-        system = SoundSystem.Install(Engine!);
+        system = SoundSystem.Of(Engine!);
         if (PlayOnAwake && clip != null) Play();
     }
 

@@ -19,25 +19,14 @@ public sealed class SoundSystem : EngineSystem
     private bool muted;
     private long nextId;
 
-    private SoundSystem(GameEngine engine, ISoundBackend? backend)
+    internal SoundSystem(GameEngine engine, ISoundBackend? backend)
     {
         this.engine = engine;
         this.backend = backend ?? new SilentSoundBackend(() => engine.Clock.UnscaledTime);
     }
 
-    /// <summary>The engine's sound system, added on first use with the given back end (silent when none).</summary>
-    public static SoundSystem Install(GameEngine engine, ISoundBackend? backend = null)
-    {
-        SoundSystem? existing = engine.GetSystem<SoundSystem>();
-        if (existing != null)
-        {
-            if (backend != null) existing.Backend = backend;
-            return existing;
-        }
-        var system = new SoundSystem(engine, backend);
-        engine.AddSystem(system);
-        return system;
-    }
+    /// <summary>The engine's sound system (silent until a host gives it a back end).</summary>
+    public static SoundSystem Of(GameEngine engine) => engine.FindSystem<SoundSystem>();
 
     /// <summary>The back end; changing it moves the playing voices over.</summary>
     public ISoundBackend Backend

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Skylift.Engine.Automation;
 
 /// <summary>
@@ -12,13 +10,8 @@ public sealed class HeadlessRunner
 
     private readonly GameEngine engine;
     private volatile bool stopRequested;
-    private bool sceneLoadedThisFrame;
 
-    public HeadlessRunner(GameEngine engine)
-    {
-        this.engine = engine;
-        engine.SceneLoaded += _ => sceneLoadedThisFrame = true;
-    }
+    public HeadlessRunner(GameEngine engine) => this.engine = engine;
 
     /// <summary>Quit after this many frames (counting from the engine's first frame).</summary>
     public int? MaxFrames { get; init; }
@@ -39,19 +32,12 @@ public sealed class HeadlessRunner
     public int Run()
     {
         Timings = new FrameTimings(MaxFrames ?? 0);
+        var driver = new FrameDriver(engine, Timings);
         Timings.Begin();
         int ran = 0;
         while (!ShouldStop())
         {
-            sceneLoadedThisFrame = false;
-            long physicsBefore = engine.PhysicsStepTicks;
-            long stepsBefore = engine.Clock.PhysicsSteps;
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.RunFrame(FrameSeconds);
-            long elapsed = Stopwatch.GetTimestamp() - start;
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            Timings.Add(elapsed, engine.PhysicsStepTicks - physicsBefore, engine.Clock.PhysicsSteps != stepsBefore, allocated, sceneLoadedThisFrame);
+            driver.Step(FrameSeconds);
             ran++;
             if (AfterFrame != null && !AfterFrame(engine)) break;
         }

@@ -4,15 +4,16 @@ using Skylift.Engine.Saving;
 namespace Skylift.Engine.Automation;
 
 /// <summary>
-/// Collects what a run report needs while the game runs: scene loads, advert calls, and the
-/// game's own pieces through two extension points. The game reaches it with
-/// <c>engine.GetSystem&lt;RunRecorder&gt;()</c>; it is absent when nobody records.
+/// Collects what a run report needs while the game runs: scene loads, watched objects, and the
+/// game's own sections (<see cref="AddSection"/>), each placed after a named key. The game reaches
+/// it with <c>engine.GetSystem&lt;RunRecorder&gt;()</c>; it is absent when nobody records.
 /// </summary>
 public sealed class RunRecorder : EngineSystem
 {
     private readonly GameEngine engine;
     private readonly List<SceneLoadReport> sceneLoads = new();
-    private readonly List<AdCallReport> adCalls = new();
+    private readonly List<ReportSection> sections = new();
+    private readonly List<string> layout = new(RunReport.EngineKeys);
     private readonly List<string> watch = new();
 
     private RunRecorder(GameEngine engine)
@@ -31,27 +32,7 @@ public sealed class RunRecorder : EngineSystem
         return recorder;
     }
 
-    /// <summary>
-    /// Set by the game's flight code: the current helicopter's state, or null while none was ever
-    /// created. Called once, when the report is made.
-    /// </summary>
-    public Func<GameEngine, HelicopterReport?>? HelicopterReporter { get; set; }
-
-    /// <summary>
-    /// Set by the game: its count of the scene's enemies, or null in a scene without any. Called
-    /// once, when the report is made.
-    /// </summary>
-    public Func<GameEngine, EnemiesReport?>? EnemiesReporter { get; set; }
-
-    /// <summary>Set by the game: its current level index. Until then the report shows <see cref="StartLevel"/>.</summary>
-    public Func<int>? LevelNoReader { get; set; }
-
-    /// <summary>The level index the run was started with.</summary>
-    public int StartLevel { get; set; }
-
     public IReadOnlyList<SceneLoadReport> SceneLoads => sceneLoads;
-
-    public IReadOnlyList<AdCallReport> AdCalls => adCalls;
 
     public IReadOnlyList<string> WatchPaths => watch;
 
@@ -61,11 +42,29 @@ public sealed class RunRecorder : EngineSystem
         if (!watch.Contains(path)) watch.Add(path);
     }
 
-    /// <summary>Called by the game's advertising service for every operation it is asked for.</summary>
-    public void RecordAdCall(string call)
+    /// <summary>
+    /// Adds the game's section to the report, right after the key <paramref name="after"/> (one of
+    /// the engine's keys or a section added before). Sections added after the same key stand in
+    /// the reverse order of adding, so name the one before instead.
+    /// </summary>
+    public T AddSection<T>(T section, string after) where T : ReportSection
     {
-        ArgumentNullException.ThrowIfNull(call);
-        adCalls.Add(new AdCallReport(Math.Max(0, engine.Clock.Frame), call));
+        ArgumentNullException.ThrowIfNull(section);
+        if (layout.Contains(section.Name)) throw new ArgumentException($"The report already has a key '{section.Name}'.", nameof(section));
+        int at = layout.IndexOf(after);
+        if (at < 0) throw new ArgumentException($"The report has no key '{after}' to follow.", nameof(after));
+        section.AttachTo(engine);
+        sections.Add(section);
+        layout.Insert(at + 1, section.Name);
+        return section;
+    }
+
+    /// <summary>The section of that kind, or null when none was added.</summary>
+    public T? GetSection<T>() where T : ReportSection
+    {
+        foreach (ReportSection s in sections)
+            if (s is T found) return found;
+        return null;
     }
 
     private void OnSceneLoaded(string name) => sceneLoads.Add(new SceneLoadReport(engine.Clock.Frame + 1, name, Math.Round(engine.LastSceneLoadMs, 1)));
@@ -88,25 +87,15 @@ public sealed class RunRecorder : EngineSystem
                 : new WatchReport(false, false, null);
         }
 
-        HelicopterReport? helicopter = null;
-        if (HelicopterReporter != null)
+        var values = new Dictionary<string, ReportValue>(sections.Count, StringComparer.Ordinal);
+        foreach (ReportSection section in sections)
         {
-            try { helicopter = HelicopterReporter(engine); }
-            catch (Exception e) { engine.Log.Error(e, "reporting the helicopter"); }
-        }
-
-        EnemiesReport? enemies = null;
-        if (EnemiesReporter != null)
-        {
-            try { enemies = EnemiesReporter(engine); }
-            catch (Exception e) { engine.Log.Error(e, "reporting the enemies"); }
-        }
-
-        int levelNo = StartLevel;
-        if (LevelNoReader != null)
-        {
-            try { levelNo = LevelNoReader(); }
-            catch (Exception e) { engine.Log.Error(e, "reading the level index"); }
+            try { values[section.Name] = section.Capture(); }
+            catch (Exception e)
+            {
+                engine.Log.Error(e, $"reporting {section.Name}");
+                values[section.Name] = new ReportValue(null, static w => w.WriteNullValue());
+            }
         }
 
         return new RunReport
@@ -114,17 +103,15 @@ public sealed class RunRecorder : EngineSystem
             Scene = engine.ActiveScene?.Name ?? "",
             Frames = engine.Clock.Frame + 1,
             GameTime = Math.Round(engine.Clock.GameTimeExact, 6),
-            LevelNo = levelNo,
-            Helicopter = helicopter,
-            Enemies = enemies,
             Preferences = prefs,
             Watch = watched,
             SceneLoads = new List<SceneLoadReport>(sceneLoads),
-            AdCalls = new List<AdCallReport>(adCalls),
             Log = new List<string>(engine.Log.Lines),
             Errors = new List<string>(engine.Log.Errors),
             Objects = new ObjectsReport(engine.ActiveScene?.ObjectCount ?? 0),
             Perf = perf,
+            Layout = layout.ToArray(),
+            Sections = values,
         };
     }
 }

@@ -1,5 +1,3 @@
-using Skylift.Engine.Scenes;
-
 namespace Skylift.Engine.Core;
 
 /// <summary>Something attached to a scene object: a behaviour, a body, a collider, a renderer.</summary>

@@ -204,7 +204,7 @@ public sealed class NavAgent : Component
 
     protected internal override void OnBecameLive()
     {
-        system = NavigationSystem.Install(Engine!);
+        system = NavigationSystem.Of(Engine!);
         system.AddAgent(this);
         if (hasDestination) replan = true;
     }

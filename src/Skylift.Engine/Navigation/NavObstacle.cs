@@ -79,7 +79,7 @@ public sealed class NavObstacle : Component
 
     protected internal override void OnBecameLive()
     {
-        system = NavigationSystem.Install(Engine!);
+        system = NavigationSystem.Of(Engine!);
         system.AddObstacle(this);
     }
 

@@ -17,21 +17,14 @@ public sealed class NavigationSystem : EngineSystem
     private bool gridDirty;
     private float agentRadius = 1f;
 
-    private NavigationSystem(GameEngine engine, float cellSize)
+    internal NavigationSystem(GameEngine engine, float cellSize)
     {
         this.engine = engine;
         Grid = new NavGrid(cellSize);
     }
 
-    /// <summary>The engine's navigation, added on first use (the first agent or obstacle).</summary>
-    public static NavigationSystem Install(GameEngine engine, float cellSize = 2f)
-    {
-        NavigationSystem? existing = engine.GetSystem<NavigationSystem>();
-        if (existing != null) return existing;
-        var system = new NavigationSystem(engine, cellSize);
-        engine.AddSystem(system);
-        return system;
-    }
+    /// <summary>The engine's navigation.</summary>
+    public static NavigationSystem Of(GameEngine engine) => engine.FindSystem<NavigationSystem>();
 
     public NavGrid Grid { get; }
 

@@ -291,7 +291,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnBecameLive()
     {
-        updater = ParticleSystemUpdater.Install(Engine!);
+        updater = ParticleSystemUpdater.Of(Engine!);
         // Seeded by the engine, so a run repeats; particles never draw from the game's random source.
         if (random == 0) random = updater.NextSeed();
         updater.Add(this);

@@ -8,16 +8,10 @@ public sealed class ParticleSystemUpdater : EngineSystem
     private readonly List<ParticleSystem> systems = new();
     private ulong seeds = 0x2545F4914F6CDD1DUL;
 
-    private ParticleSystemUpdater() { }
+    internal ParticleSystemUpdater() { }
 
-    public static ParticleSystemUpdater Install(GameEngine engine)
-    {
-        ParticleSystemUpdater? existing = engine.GetSystem<ParticleSystemUpdater>();
-        if (existing != null) return existing;
-        var updater = new ParticleSystemUpdater();
-        engine.AddSystem(updater);
-        return updater;
-    }
+    /// <summary>The engine's particle updater.</summary>
+    public static ParticleSystemUpdater Of(GameEngine engine) => engine.FindSystem<ParticleSystemUpdater>();
 
     /// <summary>Live particle systems, for the renderer.</summary>
     public IReadOnlyList<ParticleSystem> Systems => systems;

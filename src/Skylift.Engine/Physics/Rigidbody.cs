@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Skylift.Engine.Core;
 
 namespace Skylift.Engine.Physics;

@@ -36,12 +36,9 @@ public sealed class DeviceInfo
     /// <summary>The memory the runtime may use (a container's limit where there is one), else the total in /proc/meminfo.</summary>
     public static int? DetectMemoryMB()
     {
-        try
-        {
-            long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
-            if (bytes > 0) return (int)Math.Min(int.MaxValue, bytes / (1024 * 1024));
-        }
-        catch (Exception) { }
+        // The runtime's figure (it never throws; it is 0 before it knows) comes first.
+        long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        if (bytes > 0) return (int)Math.Min(int.MaxValue, bytes / (1024 * 1024));
         try
         {
             const string meminfo = "/proc/meminfo";

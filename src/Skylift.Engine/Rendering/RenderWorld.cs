@@ -13,15 +13,10 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Light> lights = new();
 
-    /// <summary>The engine's render world, added on first use.</summary>
-    public static RenderWorld Of(GameEngine engine)
-    {
-        RenderWorld? w = engine.GetSystem<RenderWorld>();
-        if (w != null) return w;
-        w = new RenderWorld();
-        engine.AddSystem(w);
-        return w;
-    }
+    internal RenderWorld() { }
+
+    /// <summary>The engine's render world.</summary>
+    public static RenderWorld Of(GameEngine engine) => engine.FindSystem<RenderWorld>();
 
     /// <summary>Ambient light, sky and fog of the running scene; a scene builder sets them.</summary>
     public RenderSettings Settings { get; private set; } = new();

@@ -98,7 +98,7 @@ public sealed class Canvas : Component
     protected internal override void OnBecameLive()
     {
         appliedWidth = -1;
-        system = UISystem.Install(Engine!);
+        system = UISystem.Of(Engine!);
         system.AddCanvas(this);
         Refresh();
     }

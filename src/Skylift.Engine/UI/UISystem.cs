@@ -21,22 +21,15 @@ public sealed class UISystem : EngineSystem, IClickLocator
     private UIInputField? focused;
     private SceneObject? hoverObject;
 
-    private UISystem(GameEngine engine)
+    internal UISystem(GameEngine engine)
     {
         this.engine = engine;
+        engine.Input.ClickLocator = this;
         for (int i = 0; i < captures.Length; i++) captures[i] = new PointerCapture();
     }
 
-    /// <summary>The engine's UI system, added (and made the scripted-click locator) on first use.</summary>
-    public static UISystem Install(GameEngine engine)
-    {
-        UISystem? existing = engine.GetSystem<UISystem>();
-        if (existing != null) return existing;
-        var system = new UISystem(engine);
-        engine.AddSystem(system);
-        engine.Input.ClickLocator = system;
-        return system;
-    }
+    /// <summary>The engine's UI system, which is also its scripted-click locator.</summary>
+    public static UISystem Of(GameEngine engine) => engine.FindSystem<UISystem>();
 
     /// <summary>Live canvases in drawing order (lowest sort order first; ties in the order they became live).</summary>
     public IReadOnlyList<Canvas> Canvases

@@ -50,7 +50,7 @@ public sealed class Mainmenu : Behaviour
         ads.HideRectBannerBottomLeft();
 
         // A completed level leaves the volume at 0.
-        SoundSystem.Install(Engine!).MasterVolume = 1f;
+        SoundSystem.Of(Engine!).MasterVolume = 1f;
         Time.TimeScale = 1f;
 
         PrefKeys.Coinss.Add(Prefs, MenuCoinGrant);
@@ -98,7 +98,7 @@ public sealed class Mainmenu : Behaviour
     /// <summary>Closes the exit confirmation.</summary>
     public void No()
     {
-        SoundSystem.Install(Engine!).MasterVolume = 1f;
+        SoundSystem.Of(Engine!).MasterVolume = 1f;
         Minpanel.SetActive(true);
         Exitpanel.SetActive(false);
     }
@@ -119,23 +119,19 @@ public sealed class Mainmenu : Behaviour
 
     private IEnumerator lodingcll1()
     {
-        AdService ads = AdService.Instance;
-        adpnl.SetActive(true);
-        yield return new Wait(3f);
-        ads.ShowInterstitial();
-        yield return new Wait(2f);
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        adpnl.SetActive(false);
+        // The break before a level leaves the rectangle banner up while the level loads.
+        IEnumerator advert = AdvertBreak(hideRectBanner: false);
+        while (advert.MoveNext()) yield return advert.Current;
         yield return new Wait(2f);
         Engine!.LoadScene(GameplayScene);
     }
 
-    private IEnumerator startcll() => AdvertBreak();
+    private IEnumerator startcll() => AdvertBreak(hideRectBanner: true);
 
-    private IEnumerator backcll() => AdvertBreak();
+    private IEnumerator backcll() => AdvertBreak(hideRectBanner: true);
 
-    private IEnumerator AdvertBreak()
+    /// <summary>The menu's advert break: the waiting panel, the interstitial, then the corner banners back.</summary>
+    private IEnumerator AdvertBreak(bool hideRectBanner)
     {
         AdService ads = AdService.Instance;
         adpnl.SetActive(true);
@@ -145,6 +141,6 @@ public sealed class Mainmenu : Behaviour
         ads.ShowBannerTopLeft();
         ads.ShowBannerTopRight();
         adpnl.SetActive(false);
-        ads.HideRectBannerBottomLeft();
+        if (hideRectBanner) ads.HideRectBannerBottomLeft();
     }
 }

@@ -46,7 +46,7 @@ public sealed class MenuNavigator : Behaviour
 
     protected override void BeforeFirstFrame()
     {
-        ui = UISystem.Install(Engine!);
+        ui = UISystem.Of(Engine!);
         canvas.GetAllInChildren(controls, includeInactive: true);
         focusRing.SetActive(false);
     }

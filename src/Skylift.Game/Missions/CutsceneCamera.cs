@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylift.Engine.Core;
-using Skylift.Engine.Physics;
 
 namespace Skylift.Game.Missions;
 

@@ -45,7 +45,7 @@ public sealed partial class Gamemanager
         Failure = cause;
         // Flight is over: nothing should take the pointer back.
         Input.PointerLocked = false;
-        StartRoutine("failcll");
+        StartRoutine(nameof(failcll));
     }
 
     private void WatchForFailure()

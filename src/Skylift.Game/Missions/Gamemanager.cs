@@ -84,7 +84,7 @@ public sealed partial class Gamemanager : Behaviour
         Transform start = starposs[levelNo].Transform;
         heli.Transform.Position = start.Position;
         heli.Transform.Rotation = start.Rotation;
-        StartRoutine("Cutscenecll");
+        StartRoutine(nameof(Cutscenecll));
     }
 
     /// <summary>The graphics tier a device of that much memory gets.</summary>
@@ -116,11 +116,11 @@ public sealed partial class Gamemanager : Behaviour
     // otherwise start a second advert break and step the level twice.
     private bool leaving;
 
-    public void home() => Leave("homecll");
+    public void home() => Leave(nameof(homecll));
 
-    public void restart() => Leave("restartcll");
+    public void restart() => Leave(nameof(restartcll));
 
-    public void Next() => Leave("Nextcll");
+    public void Next() => Leave(nameof(Nextcll));
 
     private void Leave(string routine)
     {
@@ -131,20 +131,20 @@ public sealed partial class Gamemanager : Behaviour
 
     public void pause()
     {
-        StartRoutine("Pausecll");
+        StartRoutine(nameof(Pausecll));
         MissionPlatform.SetMasterVolume(Engine!, 0f);
     }
 
     public void resume()
     {
-        StartRoutine("resumecll");
+        StartRoutine(nameof(resumecll));
         MissionPlatform.SetMasterVolume(Engine!, 1f);
     }
 
     public void skipcutscenes()
     {
-        StopRoutine("Cutscenecll");
-        StartRoutine("skipcutscenescll");
+        StopRoutine(nameof(Cutscenecll));
+        StartRoutine(nameof(skipcutscenescll));
     }
 
     public void weatherchg() => Dark();
@@ -235,7 +235,7 @@ public sealed partial class Gamemanager : Behaviour
 
     // Weather ------------------------------------------------------------------------
 
-    private void Bright()
+    internal void Bright()
     {
         RenderSettings s = Render.Settings;
         s.Sky = skybox2;
@@ -244,7 +244,7 @@ public sealed partial class Gamemanager : Behaviour
         s.MatchFogToSky();
     }
 
-    private void Dark()
+    internal void Dark()
     {
         RenderSettings s = Render.Settings;
         s.Sky = skybox1;

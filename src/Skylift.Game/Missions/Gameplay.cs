@@ -29,14 +29,14 @@ public sealed class Gameplay : Behaviour
     public SceneObject arrow = null!;
     public SceneObject h2 = null!;
     public SceneObject blackpnl = null!;
-    public SceneObject posmid = null!;
+    [LevelField(1)] public SceneObject posmid = null!;
     public SceneObject br = null!;
     public SceneObject btn = null!;
-    public SceneObject effects = null!;
-    public SceneObject cubelvl2 = null!;
-    public SceneObject cubelvl4 = null!;
-    public SceneObject scenemiddd = null!;
-    public SceneObject cubelvl8 = null!;
+    [LevelField(3, 7)] public SceneObject effects = null!;
+    [LevelField(1)] public SceneObject cubelvl2 = null!;
+    [LevelField(3)] public SceneObject cubelvl4 = null!;
+    [LevelField(1)] public SceneObject scenemiddd = null!;
+    [LevelField(7)] public SceneObject cubelvl8 = null!;
     public SceneObject adloading = null!;
     public AudioSource Sounds = null!;
     public SceneObject[] endpos = new SceneObject[Gamemanager.LevelCount];
@@ -74,11 +74,11 @@ public sealed class Gameplay : Behaviour
             Sounds.Play();
             touching.Destroy();
             Particles.SetActive(true);
-            StartRoutine("Player1cll");
+            StartRoutine(nameof(Player1cll));
         }
         if (touching.CompareTag("scene"))
         {
-            StartRoutine("scenecll");
+            StartRoutine(nameof(scenecll));
         }
         if (touching.CompareTag("tagfire"))
         {
@@ -99,21 +99,21 @@ public sealed class Gameplay : Behaviour
             touching.Destroy();
             materialcount1++;
             progressBarfill1.FillAmount = materialcount1 * 0.025f;
-            if (materialcount1 >= WaterNeeded) StartRoutine("comcll");
+            if (materialcount1 >= WaterNeeded) StartRoutine(nameof(comcll));
         }
         if (touching.CompareTag("water1"))
         {
             touching.Destroy();
             materialcount1++;
             progressBarfill1.FillAmount = materialcount1 * 0.666f;
-            if (materialcount1 >= Water1Needed) StartRoutine("comcll1");
+            if (materialcount1 >= Water1Needed) StartRoutine(nameof(comcll1));
         }
         if (touching.CompareTag("finish"))
         {
             Director.finshpoint[levelNo].SetActive(false);
             PlaceHelicopterAt(endpos[levelNo]);
             arrow.SetActive(false);
-            StartRoutine("finshcll");
+            StartRoutine(nameof(finshcll));
         }
     }
 
@@ -125,11 +125,11 @@ public sealed class Gameplay : Behaviour
         heli.Rotation = place.Transform.Rotation;
     }
 
-    private static void PlaceAtStart() => PlaceHelicopterAt(Director.starposs[levelNo]);
+    internal static void PlaceAtStart() => PlaceHelicopterAt(Director.starposs[levelNo]);
 
-    private static void Kinematic(bool on) => MissionPlatform.SetKinematic(Helicopter, on);
+    internal static void Kinematic(bool on) => MissionPlatform.SetKinematic(Helicopter, on);
 
-    private static void HideHelicopter()
+    internal static void HideHelicopter()
     {
         if (Helicopter.Alive()) Helicopter.SetActive(false);
     }
@@ -199,105 +199,5 @@ public sealed class Gameplay : Behaviour
         HideHelicopter();
     }
 
-    private IEnumerator finshcll()
-    {
-        int k = levelNo;
-        if (k == 3 || k == 7 || (uint)k > Gamemanager.LastLevel) yield break;
-        Gamemanager gm = Director;
-        SceneObject finishCamera = gm.finishcamera[k];
-        Kinematic(true);
-        switch (k)
-        {
-            case 0:
-                gm.canverp.SetActive(false);
-                gm.gamesound.SetActive(false);
-                gm.lastsound.SetActive(true);
-                h2.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(2f);
-                finishCamera.SetActive(true);
-                yield return new Wait(12f);
-                break;
-            case 1:
-                gm.canverp.SetActive(false);
-                gm.gamesound2.SetActive(false);
-                gm.lastsound.SetActive(true);
-                gm.leadingcamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(5f);
-                gm.leadingcamera.SetActive(false);
-                finishCamera.SetActive(true);
-                yield return new Wait(12f);
-                break;
-            case 2:
-                gm.canverp.SetActive(false);
-                gm.gamesound3.SetActive(false);
-                gm.lastsound.SetActive(true);
-                gm.levels[k].SetActive(false);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(8f);
-                break;
-            case 4:
-                gm.canverp.SetActive(false);
-                gm.gamesound4.SetActive(false);
-                gm.levels[k].SetActive(false);
-                gm.lastsound.SetActive(true);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(18f);
-                break;
-            case 5:
-                gm.canverp.SetActive(false);
-                gm.gamesound4.SetActive(false);
-                gm.rainvoice.SetActive(false);
-                gm.lastsound.SetActive(true);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(13f);
-                break;
-            case 6:
-                gm.levels[k].SetActive(false);
-                gm.canverp.SetActive(false);
-                gm.lvl7sond.SetActive(false);
-                gm.lastsound.SetActive(true);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(14f);
-                break;
-            case 8:
-                gm.canverp.SetActive(false);
-                gm.gamesound3.SetActive(false);
-                gm.lastsound.SetActive(true);
-                gm.chrlvl9off.SetActive(false);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(10f);
-                break;
-            case 9:
-                gm.levels[k].SetActive(false);
-                gm.canverp.SetActive(false);
-                gm.gamesound3.SetActive(false);
-                gm.lastsound.SetActive(true);
-                finishCamera.SetActive(true);
-                PlaceAtStart();
-                yield return new Wait(10f);
-                break;
-        }
-        finishCamera.SetActive(false);
-        adloading.SetActive(true);
-        MissionPlatform.Ads.ShowRectBannerBottomLeft();
-        yield return new Wait(3f);
-        MissionPlatform.Ads.ShowInterstitial();
-        yield return new Wait(2f);
-        AdService ads = MissionPlatform.Ads;
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        adloading.SetActive(false);
-        completepnl.SetActive(true);
-        MissionPlatform.SetMasterVolume(Engine!, 0f);
-        if (k == 5) gm.levels[k].SetActive(false);
-        HideHelicopter();
-        if (k == 8) gm.levels[k].SetActive(false);
-    }
+    private IEnumerator finshcll() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.Finish, levelNo), new LevelScene(Director, this, levelNo));
 }

@@ -12,7 +12,7 @@ internal static class MissionPlatform
 {
     public static AdService Ads => AdService.Instance;
 
-    public static void SetMasterVolume(GameEngine engine, float volume) => SoundSystem.Install(engine).MasterVolume = volume;
+    public static void SetMasterVolume(GameEngine engine, float volume) => SoundSystem.Of(engine).MasterVolume = volume;
 
     public static int DeviceMemoryMb(GameEngine engine) => PlatformServices.Of(engine).Device.MemoryMB;
 

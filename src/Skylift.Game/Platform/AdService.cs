@@ -5,7 +5,7 @@ namespace Skylift.Game.Platform;
 /// <summary>
 /// The advertising service the game calls at fixed points of its flow. This base shows nothing
 /// and never touches the time scale (the service of a run with --no-ads, and the one in place
-/// until the host installs another); it keeps the showing flags and tells the run recorder of
+/// until the host installs another); it keeps the showing flags and tells the run report of
 /// every call. <see cref="LocalAdService"/> draws the game's own house adverts.
 /// </summary>
 public class AdService
@@ -18,7 +18,7 @@ public class AdService
 
     private static AdService instance = new();
 
-    public AdService(RunRecorder? recorder = null) => Recorder = recorder;
+    public AdService(RunRecorder? recorder = null) => CallLog = recorder != null ? AdCallLog.Attach(recorder) : null;
 
     /// <summary>The service the game uses; never null.</summary>
     public static AdService Instance
@@ -28,7 +28,7 @@ public class AdService
     }
 
     /// <summary>Where every call is recorded for the run report; null when nobody records.</summary>
-    public RunRecorder? Recorder { get; }
+    public AdCallLog? CallLog { get; }
 
     public bool BannerTopLeftShowing { get; private set; }
 
@@ -41,21 +41,21 @@ public class AdService
 
     public void ShowBannerTopLeft()
     {
-        Recorder?.RecordAdCall(BannerTopLeftCall);
+        CallLog?.Record(BannerTopLeftCall);
         BannerTopLeftShowing = true;
         BannersChanged();
     }
 
     public void ShowBannerTopRight()
     {
-        Recorder?.RecordAdCall(BannerTopRightCall);
+        CallLog?.Record(BannerTopRightCall);
         BannerTopRightShowing = true;
         BannersChanged();
     }
 
     public void ShowRectBannerBottomLeft()
     {
-        Recorder?.RecordAdCall(RectBannerCall);
+        CallLog?.Record(RectBannerCall);
         RectBannerShowing = true;
         BannersChanged();
     }
@@ -63,7 +63,7 @@ public class AdService
     /// <summary>Hides the bottom-left rectangle banner and clears its showing flag.</summary>
     public void HideRectBannerBottomLeft()
     {
-        Recorder?.RecordAdCall(HideRectBannerCall);
+        CallLog?.Record(HideRectBannerCall);
         RectBannerShowing = false;
         BannersChanged();
     }
@@ -71,7 +71,7 @@ public class AdService
     /// <summary>A full-screen advert; a service that shows one may hold the time scale at 0 until it closes.</summary>
     public void ShowInterstitial()
     {
-        Recorder?.RecordAdCall(InterstitialCall);
+        CallLog?.Record(InterstitialCall);
         PresentInterstitial();
     }
 

@@ -1,14 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Skylift.Content;
-using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Desktop;
 using Skylift.Engine.Desktop.Rendering;
 using Skylift.Engine.Rendering;
+using Skylift.TestScenes;
 
 namespace Skylift.Desktop.TestHost;
 
@@ -57,7 +56,7 @@ public static class Program
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.Log.LineWritten += line => Console.Error.WriteLine(line);
-        ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         PanelTestScene.Register(engine);
         LightTestScene.Register(engine);
         RadarTestScene.Register(engine);

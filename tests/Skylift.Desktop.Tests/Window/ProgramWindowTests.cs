@@ -1,4 +1,4 @@
-using Skylift.Content.Scenes;
+using Skylift.TestScenes;
 
 namespace Skylift.Desktop.Tests.Window;
 

@@ -9,6 +9,16 @@ namespace Skylift.Engine.Tests.Automation;
 
 public class RunReportTests
 {
+    /// <summary>A section of the kind a game adds: a list it fills while the run goes on.</summary>
+    private sealed class EventsSection() : ReportSection<List<string>>("events", RunReportJsonContext.Default.ListString)
+    {
+        private readonly List<string> events = new();
+
+        public void Add(string e) => events.Add(e);
+
+        protected override List<string> Read() => new(events);
+    }
+
     /// <summary>Spawns and removes objects at random times, moves them by key, asks for adverts and logs: everything a report shows.</summary>
     private sealed class BusyBehaviour : Behaviour
     {
@@ -41,7 +51,7 @@ public class RunReportTests
                     Log.Info($"spawned {o.Name} at {o.Transform.Position.X:F3}");
                 }
                 Prefs.SetFloat("lastSpawnTime", Time.GameTime);
-                Engine!.GetSystem<RunRecorder>()?.RecordAdCall(Random.Value() < 0.5f ? "ShowBannerTopLeft" : "ShowInterstitial");
+                Engine!.GetSystem<RunRecorder>()?.GetSection<EventsSection>()?.Add(Random.Value() < 0.5f ? "ShowBannerTopLeft" : "ShowInterstitial");
             }
         }
     }
@@ -76,6 +86,8 @@ public class RunReportTests
         var engine = new GameEngine(seed);
         engine.Scenes.Register("Busy", s => s.Create("Player").Add(new BusyBehaviour()));
         RunRecorder recorder = RunRecorder.Attach(engine);
+        recorder.AddSection(new DelegateReportSection<double>("level", _ => 4, RunReportJsonContext.Default.Double), after: "gameTime");
+        recorder.AddSection(new EventsSection(), after: "sceneLoads");
         recorder.Watch("Player");
         recorder.Watch("Spawn3");
         ScriptedInput.Attach(engine, InputScript.Parse(Script));
@@ -128,15 +140,13 @@ public class RunReportTests
         JsonElement r = doc.RootElement;
         Assert.Equal(new[] { "frame", "scene", "ms" }, r.GetProperty("sceneLoads")[0].EnumerateObject().Select(p => p.Name));
         Assert.Equal(
-            new[] { "frameMsMedian", "frameMsP99", "frameMsMax", "physicsMsMedian", "allocatedBytesPerFrame", "gen2Collections" },
-            r.GetProperty("perf").EnumerateObject().Select(p => p.Name));
-        Assert.Equal(
-            new[] { "scene", "frames", "gameTime", "levelNo", "helicopter", "enemies", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" },
+            new[] { "scene", "frames", "gameTime", "level", "preferences", "watch", "sceneLoads", "events", "log", "errors", "objects", "perf" },
             r.EnumerateObject().Select(p => p.Name));
         Assert.Equal("Busy", r.GetProperty("scene").GetString());
         Assert.Equal(120, r.GetProperty("frames").GetInt64());
         Assert.Equal(2.0, r.GetProperty("gameTime").GetDouble());
-        Assert.Equal(JsonValueKind.Null, r.GetProperty("helicopter").ValueKind);
+        Assert.Equal(4, r.GetProperty("level").GetInt32());
+        Assert.Equal(JsonValueKind.Array, r.GetProperty("events").ValueKind);
 
         JsonElement prefs = r.GetProperty("preferences");
         Assert.Equal(new[] { "Broken", "Music", "PlayerName", "jumps", "lastSpawnTime", "level1" }, prefs.EnumerateObject().Select(p => p.Name));
@@ -157,22 +167,19 @@ public class RunReportTests
     }
 
     [Fact]
-    public void Scene_loads_carry_the_first_frame_the_scene_runs_and_ad_calls_their_frame()
+    public void Scene_loads_carry_the_first_frame_the_scene_runs_and_their_length()
     {
         var engine = new GameEngine();
         engine.Scenes.Register("Splash", s => s.Create("s").Add(new LoadsAt(419, "Loading")));
         engine.Scenes.Register("Loading", _ => Thread.Sleep(25));
         RunRecorder recorder = RunRecorder.Attach(engine);
         engine.LoadSceneNow("Splash");
-        new HeadlessRunner(engine) { MaxFrames = 3 }.Run();
-        recorder.RecordAdCall("ShowBannerTopLeft");
         new HeadlessRunner(engine) { MaxFrames = 430 }.Run();
 
         RunReport report = recorder.BuildReport();
         Assert.Equal(new[] { (0L, "Splash"), (420L, "Loading") }, report.SceneLoads.Select(l => (l.Frame, l.Scene)));
         Assert.InRange(report.SceneLoads[0].Ms, 0.0, 10_000.0);
         Assert.InRange(report.SceneLoads[1].Ms, 25.0, 10_000.0); // the build's time is the load's
-        Assert.Equal(new[] { new AdCallReport(2, "ShowBannerTopLeft") }, report.AdCalls);
         Assert.Equal("Loading", report.Scene);
         Assert.Equal(430, report.Frames);
     }
@@ -193,39 +200,25 @@ public class RunReportTests
     }
 
     [Fact]
-    public void The_game_supplies_the_helicopter_and_the_level_through_the_recorder()
+    public void Sections_stand_after_the_key_they_name_and_a_failing_one_is_null_with_the_error_kept()
     {
         var t = new TestEngine();
         RunRecorder recorder = RunRecorder.Attach(t.Engine);
-        recorder.StartLevel = 4;
-        Assert.Equal(4, recorder.BuildReport().LevelNo);
+        recorder.AddSection(new DelegateReportSection<double>("first", _ => 1, RunReportJsonContext.Default.Double), after: "frames");
+        recorder.AddSection(new DelegateReportSection<string>("second", _ => throw new InvalidOperationException("no flight code"), RunReportJsonContext.Default.String), after: "first");
+        recorder.AddSection(new EventsSection(), after: "perf");
 
-        int levelNo = 6;
-        recorder.LevelNoReader = () => levelNo;
-        recorder.HelicopterReporter = _ => new HelicopterReport(
-            Alive: true, Active: false, Position: new Vector3(1, 2.5f, -3), Euler: new Vector3(0, 90, float.PositiveInfinity),
-            Velocity: Vector3.Zero, EngineForce: 12.5f, EffectiveHeight: 3, Fuel: 99.5f, IsOnGround: true,
-            AmmoMachinegun: 240, AmmoMissile: 20, Health: 70);
-        recorder.EnemiesReporter = _ => new EnemiesReport(Total: 6, Alive: 4, Burst: 1, Removed: 1);
+        Assert.Throws<ArgumentException>(() => recorder.AddSection(new DelegateReportSection<double>("first", _ => 2, RunReportJsonContext.Default.Double), after: "scene"));
+        Assert.Throws<ArgumentException>(() => recorder.AddSection(new DelegateReportSection<double>("third", _ => 3, RunReportJsonContext.Default.Double), after: "nothing"));
 
-        using JsonDocument doc = JsonDocument.Parse(recorder.BuildReport().ToJsonBytes());
-        Assert.Equal(6, doc.RootElement.GetProperty("levelNo").GetInt32());
-        JsonElement h = doc.RootElement.GetProperty("helicopter");
+        RunReport report = recorder.BuildReport();
+        using JsonDocument doc = JsonDocument.Parse(report.ToJsonBytes());
         Assert.Equal(
-            new[] { "alive", "active", "position", "euler", "velocity", "engineForce", "effectiveHeight", "fuel", "isOnGround", "ammoMachinegun", "ammoMissile", "health" },
-            h.EnumerateObject().Select(p => p.Name));
-        Assert.Equal(70, h.GetProperty("health").GetInt32());
-        JsonElement enemies = doc.RootElement.GetProperty("enemies");
-        Assert.Equal("{\"total\":6,\"alive\":4,\"burst\":1,\"removed\":1}", JsonSerializer.Serialize(enemies));
-        Assert.Equal(new[] { 1.0, 2.5, -3.0 }, h.GetProperty("position").EnumerateArray().Select(e => e.GetDouble()));
-        Assert.Equal("Infinity", h.GetProperty("euler")[2].GetString());
-        Assert.Equal(240, h.GetProperty("ammoMachinegun").GetInt32());
-
-        recorder.HelicopterReporter = _ => throw new InvalidOperationException("no flight code");
-        recorder.EnemiesReporter = _ => null;
-        RunReport failed = recorder.BuildReport();
-        Assert.Null(failed.Helicopter);
-        Assert.Equal(JsonValueKind.Null, JsonDocument.Parse(failed.ToJsonBytes()).RootElement.GetProperty("enemies").ValueKind);
-        Assert.Contains(failed.Errors, e => e.Contains("no flight code"));
+            new[] { "scene", "frames", "first", "second", "gameTime", "preferences", "watch", "sceneLoads", "log", "errors", "objects", "perf", "events" },
+            doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("second").ValueKind);
+        Assert.Contains(report.Errors, e => e.Contains("no flight code"));
+        Assert.Equal(1.0, report.Section<double>("first"));
+        Assert.NotNull(recorder.GetSection<EventsSection>());
     }
 }

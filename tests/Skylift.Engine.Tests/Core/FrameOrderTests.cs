@@ -1,5 +1,4 @@
 using Skylift.Engine.Core;
-using Skylift.Engine.Routines;
 
 namespace Skylift.Engine.Tests.Core;
 

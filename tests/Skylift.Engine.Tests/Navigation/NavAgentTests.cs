@@ -14,7 +14,7 @@ public class NavAgentTests
         o.Transform.Position = start;
         var agent = o.Add(new NavAgent { Speed = 5, Acceleration = 20, StoppingDistance = stopping, AngularSpeed = 360 });
         t.Scene.Add(o);
-        NavigationSystem.Install(t.Engine).GroundHeight = ground ?? (_ => 0f);
+        NavigationSystem.Of(t.Engine).GroundHeight = ground ?? (_ => 0f);
         return (t, agent);
     }
 

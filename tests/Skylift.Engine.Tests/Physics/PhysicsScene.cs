@@ -56,7 +56,6 @@ internal sealed class PhysicsScene
 /// <summary>Records the contact handlers it receives.</summary>
 internal sealed class ContactRecorder : Behaviour
 {
-    public readonly List<string> Log = new();
     public int Enters, Exits, TriggerEnters;
     public Collider? LastOther;
     public Collider? LastThis;
@@ -74,21 +73,18 @@ internal sealed class ContactRecorder : Behaviour
         }
         Enters++;
         Remember(collision);
-        Log.Add("enter " + collision.Collider.SceneObject.Name);
     }
 
     protected internal override void OnCollisionExit(Collision collision)
     {
         Exits++;
         Remember(collision);
-        Log.Add("exit " + collision.Collider.SceneObject.Name);
     }
 
     protected internal override void OnTriggerEnter(Collider other)
     {
         TriggerEnters++;
         LastOther = other;
-        Log.Add("trigger " + other.SceneObject.Name);
     }
 
     private void Remember(Collision c)

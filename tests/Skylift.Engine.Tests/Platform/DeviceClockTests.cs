@@ -7,7 +7,7 @@ public class DeviceClockTests
     [Fact]
     public void A_held_clock_stays_put_moves_only_when_told_and_goes_back_to_the_machine_when_released()
     {
-        var clock = PlatformServices.Install(new GameEngine()).Clock;
+        var clock = PlatformServices.Of(new GameEngine()).Clock;
         Assert.False(clock.IsHeld);
         Assert.InRange(clock.Now, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
 

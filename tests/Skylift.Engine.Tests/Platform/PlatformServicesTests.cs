@@ -19,9 +19,9 @@ public class PlatformServicesTests
 
     private static (GameEngine Engine, PlatformServices Services, RecordingStarter Starter) Rig()
     {
-        var engine = new GameEngine();
         var starter = new RecordingStarter();
-        return (engine, PlatformServices.Install(engine, starter: starter), starter);
+        var engine = new GameEngine(setup: new EngineSetup { ProcessStarter = starter });
+        return (engine, PlatformServices.Of(engine), starter);
     }
 
     [Theory]

@@ -4,7 +4,6 @@ using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
-using Skylift.Engine.Mathematics;
 using Skylift.Engine.Particles;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;

@@ -4,7 +4,6 @@ using System.Text.Json;
 using Skylift.Content;
 using Skylift.Content.Combat;
 using Skylift.Content.Helicopter;
-using Skylift.Content.Scenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Core;
@@ -12,6 +11,7 @@ using Skylift.Engine.Physics;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Combat;
 using Skylift.Game.Flight;
+using Skylift.TestScenes;
 
 namespace Skylift.Game.Tests.Combat;
 
@@ -127,6 +127,7 @@ public sealed class CombatRunTests(Xunit.Abstractions.ITestOutputHelper output)
         GameStatics.Reset();
         var engine = new GameEngine(RunOptions.DefaultHeadlessSeed);
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         ContentRegistry.Configure(engine, new RunOptions { Headless = true, Scene = FlightTestScene.Name });
         ScriptedInput.Attach(engine, InputScript.Parse(HoldGunTwoSeconds));
         engine.LoadSceneNow(FlightTestScene.Name);
@@ -196,6 +197,7 @@ public sealed class CombatRunTests(Xunit.Abstractions.ITestOutputHelper output)
         GameStatics.Reset();
         var engine = new GameEngine(RunOptions.DefaultHeadlessSeed);
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         ContentRegistry.Configure(engine, new RunOptions { Headless = true, Scene = CombatTestScene.Name });
         ScriptedInput.Attach(engine, InputScript.Parse("""
             {"frame": 10, "key": "Space", "down": true}

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
 using Skylift.Engine.Physics;
-using Skylift.Game.Combat;
 using Skylift.Game.Radar;
 using Skylift.Game.Tests.Radar;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skylift.Content.Combat;
 using Skylift.Content.Helicopter;
-using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;

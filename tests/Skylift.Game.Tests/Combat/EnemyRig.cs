@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skylift.Engine;
 using Skylift.Engine.Core;
-using Skylift.Engine.Mathematics;
 using Skylift.Engine.Navigation;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Scenes;
@@ -29,7 +28,7 @@ internal sealed class EnemyRig
         if (engine == null) Engine.Layers.Define(VehicleLayer, "Vehicle");
         Engine.Random.Reseed(Seed);
         Scene = scene ?? Engine.CreateEmptyScene("EnemyRig");
-        if (withAgent) NavigationSystem.Install(Engine).GroundHeight = static _ => 0f;
+        if (withAgent) NavigationSystem.Of(Engine).GroundHeight = static _ => 0f;
 
         MissileTemplate = new Template("EnemyMissile", () =>
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.Physics;
-using Skylift.Engine.Rendering;
 using Skylift.Game.Combat;
 
 namespace Skylift.Game.Tests.Combat;

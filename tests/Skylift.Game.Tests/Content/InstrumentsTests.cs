@@ -1,6 +1,6 @@
 using Skylift.Content;
 using Skylift.Content.Radar;
-using Skylift.Content.Scenes;
+using Skylift.TestScenes;
 using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.UI;
@@ -23,6 +23,7 @@ public sealed class InstrumentsTests
         engine.Screen.Width = 1280;
         engine.Screen.Height = 720;
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         engine.LoadSceneNow(scene);
         return engine;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Content.World;
-using Skylift.Engine.Physics;
 
 namespace Skylift.Game.Tests.Content;
 

@@ -10,7 +10,7 @@ public class SoundTests
         // name, shortest and longest length in seconds
         { "RotorLoop", 1f, 1f }, { "TurbineLoop", 1f, 1f }, { "GunShot", 0.1f, 0.4f }, { "GunBurst", 0.5f, 1.2f },
         { "MissileLaunch", 0.8f, 2f }, { "MissileWhoosh", 0.8f, 2f }, { "Explosion", 1.5f, 3f }, { "ExplosionBig", 2f, 3.5f },
-        { "PickupChime", 0.3f, 1f }, { "RefuelGurgle", 0.8f, 2f }, { "EmptyTankWarning", 1f, 1f }, { "UiClick", 0.02f, 0.15f },
+        { "PickupChime", 0.3f, 1f }, { "RefuelGurgle", 0.8f, 2f }, { "EmptyTankWarning", 1f, 1f }, { "UIClick", 0.02f, 0.15f },
         { "RainLoop", 3f, 3f }, { "WindLoop", 4f, 4f },
         { "MenuMusic", 8f, 30f }, { "CalmFlightMusic", 8f, 30f }, { "StormMusic", 8f, 30f }, { "CombatMusic", 8f, 30f }, { "MissionCompleteMusic", 4f, 30f },
     };

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skylift.Content;
-using Skylift.Content.Scenes;
+using Skylift.TestScenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Mathematics;
@@ -17,6 +17,7 @@ public sealed class FlightTestSceneRunTests(Xunit.Abstractions.ITestOutputHelper
         var engine = new GameEngine(RunOptions.DefaultHeadlessSeed);
         RunRecorder recorder = RunRecorder.Attach(engine);
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         ContentRegistry.Configure(engine, new RunOptions { Headless = true, Scene = FlightTestScene.Name });
         ScriptedInput.Attach(engine, InputScript.Parse(script));
         engine.LoadSceneNow(FlightTestScene.Name);
@@ -30,12 +31,12 @@ public sealed class FlightTestSceneRunTests(Xunit.Abstractions.ITestOutputHelper
             {"frame": 0, "key": "Space", "down": true}
             {"frame": 180, "key": "Space", "down": false}
             """);
-        HelicopterReport before = recorder.BuildReport().Helicopter!;
+        HelicopterReport before = recorder.BuildReport().Section<HelicopterReport>(HelicopterReportSection.Key)!;
 
         new HeadlessRunner(engine) { MaxSeconds = 4.0 }.Run();
         RunReport report = recorder.BuildReport();
 
-        HelicopterReport after = report.Helicopter!;
+        HelicopterReport after = report.Section<HelicopterReport>(HelicopterReportSection.Key)!;
         Assert.Empty(report.Errors);
         Assert.True(after.Alive && after.Active);
         Assert.True(after.Position.Y > before.Position.Y + 5f, $"from {before.Position.Y} to {after.Position.Y}");
@@ -55,7 +56,7 @@ public sealed class FlightTestSceneRunTests(Xunit.Abstractions.ITestOutputHelper
 
         runner.Run();
 
-        HelicopterReport end = recorder.BuildReport().Helicopter!;
+        HelicopterReport end = recorder.BuildReport().Section<HelicopterReport>(HelicopterReportSection.Key)!;
         Vector3 goal = FlightTestScene.Goal;
         float off = Vector2.Distance(new Vector2(end.Position.X, end.Position.Z), new Vector2(goal.X, goal.Z));
         output.WriteLine($"landed {input.Landed} after {engine.Clock.GameTime:0.0} s, {off:0.0} m from the pad, turned {input.TurnedDegrees:0} degrees, fuel {end.Fuel:0.0}");

@@ -114,6 +114,8 @@ public sealed class GameCanvasTests
 
     [Theory]
     [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
     [InlineData(false, false)]
     public void Setup_shows_or_hides_the_cockpit_and_radar_panels(bool cockpit, bool radar)
     {

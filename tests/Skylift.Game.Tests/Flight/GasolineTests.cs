@@ -1,5 +1,4 @@
 using Skylift.Engine.Audio;
-using Skylift.Game.Flight;
 
 namespace Skylift.Game.Tests.Flight;
 
@@ -45,10 +44,11 @@ public sealed class GasolineTests
     }
 
     [Theory]
-    [InlineData(90f, 25f, 100f)] // cut to capacity
-    [InlineData(10f, 25f, 35f)]
-    [InlineData(0f, 0f, 0f)]
-    public void Refill_adds_up_to_capacity_and_shows_it(float before, float amount, float after)
+    [InlineData(90f, 25f, 100f, "100")] // cut to capacity
+    [InlineData(10f, 25f, 35f, "35")]
+    [InlineData(10f, 2.4f, 12.4f, "12")]
+    [InlineData(0f, 0f, 0f, "0")]
+    public void Refill_adds_up_to_capacity_and_shows_it(float before, float amount, float after, string text)
     {
         var rig = new FlightRig();
         rig.Start();
@@ -57,8 +57,8 @@ public sealed class GasolineTests
 
         rig.Tank.Add_Gassoline(amount, chime);
 
-        Assert.Equal(after, rig.Tank.CurrentFuel);
-        Assert.Equal(after.ToString("F0"), rig.Canvas.Text_CurrentFuel!.Text);
+        Assert.Equal(after, rig.Tank.CurrentFuel, 4);
+        Assert.Equal(text, rig.Canvas.Text_CurrentFuel!.Text);
         Assert.Equal(after, rig.Canvas.Slider_CurrentFuel!.Value, 4);
         Assert.Equal(1, rig.TankAudio.OneShotsPlaying);
     }
@@ -80,13 +80,23 @@ public sealed class GasolineTests
         Assert.False(rig.TankAudio.IsPlaying, "no warning with fuel in the tank");
     }
 
-    [Fact]
-    public void Fuel_text_is_shown_before_the_first_frame()
+    // The reading is the same whatever the player's number format: Arabic formats put a direction
+    // mark before the minus of a negative reading, which a tank set below empty shows until its first step.
+    [Theory]
+    [InlineData(42.4f, "42", "en-US")]
+    [InlineData(42.4f, "42", "ar-SA")]
+    [InlineData(-3f, "-3", "ar-SA")]
+    [InlineData(-3f, "-3", "ar-AE")]
+    public void Fuel_text_is_shown_before_the_first_frame(float fuel, string text, string culture)
     {
         var rig = new FlightRig();
-        rig.Tank.CurrentFuel = 42.4f;
-        rig.Start();
+        rig.Tank.CurrentFuel = fuel;
 
-        Assert.Equal("42", rig.Canvas.Text_CurrentFuel!.Text);
+        System.Globalization.CultureInfo previous = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try { rig.Start(); }
+        finally { System.Globalization.CultureInfo.CurrentCulture = previous; }
+
+        Assert.Equal(text, rig.Canvas.Text_CurrentFuel!.Text);
     }
 }

@@ -1,6 +1,5 @@
-using System.Numerics;
+using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
-using Skylift.Game.Flight;
 
 namespace Skylift.Game.Tests.Flight;
 
@@ -8,8 +7,8 @@ public sealed class HelicopterEngineTests
 {
     [Theory]
     // engine force, fuel before, fuel after one step, drag
-    [InlineData(10f, 100f, 100f - 10f * 0.02f * 0.05f, 1f)]
-    [InlineData(5.01f, 50f, 50f - 5.01f * 0.02f * 0.05f, 1f)]
+    [InlineData(10f, 100f, 99.99f, 1f)]
+    [InlineData(5.01f, 50f, 49.99499f, 1f)]
     [InlineData(5f, 100f, 100f, 0.5f)] // idle: no fuel used
     [InlineData(0f, 100f, 100f, 0.5f)]
     public void Fuel_step_burns_above_idle_and_sets_drag(float engineForce, float fuelBefore, float fuelAfter, float drag)
@@ -52,32 +51,39 @@ public sealed class HelicopterEngineTests
     // engine force, main rotor, tail rotor, pitch
     [InlineData(10f, 800f, 400f, 0.25f)]
     [InlineData(37.5f, 3000f, 1500f, 0.9375f)] // main rotor saturates
+    [InlineData(46f, 3000f, 1840f, 1.15f)] // the sound still rising, just below its top
     [InlineData(48f, 3000f, 1920f, 1.2f)] // sound saturates
     [InlineData(75f, 3000f, 3000f, 1.2f)] // tail rotor saturates
     [InlineData(-4f, 0f, 0f, 0f)]
     public void Engine_force_drives_rotors_and_sound(float engineForce, float main, float tail, float pitch)
     {
         var rig = new FlightRig();
+        rig.EngineAudio.Clip = new AudioClip("engine", new float[4410], 44100);
         rig.Start();
+        rig.EngineAudio.Play();
 
         rig.Heli.EngineForce = engineForce;
+        rig.Steps(1);
 
         Assert.Equal(engineForce, rig.Heli.EngineForce);
         Assert.Same(rig.MainRotor, rig.Heli.MainRotorController);
         Assert.Equal(main, rig.MainRotor.RotarSpeed, 3);
         Assert.Equal(tail, rig.TailRotor.RotarSpeed, 3);
         Assert.Equal(pitch, rig.EngineAudio.Pitch, 4);
+        // The playing engine sound is heard at that pitch, not only told it.
+        var heard = (SilentSoundBackend)SoundSystem.Of(rig.Engine).Backend;
+        Assert.Equal(pitch, heard.History.Last(r => r.Clip == "engine" && r.EndedAt == null).Pitch, 4);
     }
 
     [Theory]
-    // previous ceiling, power, new ceiling
-    [InlineData(100f, 50f, 50f)]
-    [InlineData(100f, 0f, 0f)]
-    [InlineData(199f, -5f, 0f)]
-    [InlineData(200f, -5f, -5f)] // from 200 up the power is taken unchanged
-    [InlineData(250f, 0f, 0f)]
-    [InlineData(0f, 200f, 200f)]
-    public void MotorUpdate_sets_the_ceiling_and_a_quarter_as_engine_force(float previous, float power, float ceiling)
+    // previous ceiling, power, new ceiling, engine force
+    [InlineData(100f, 50f, 50f, 12.5f)]
+    [InlineData(100f, 0f, 0f, 0f)]
+    [InlineData(199f, -5f, 0f, -1.25f)]
+    [InlineData(200f, -5f, -5f, -1.25f)] // from 200 up the power is taken unchanged
+    [InlineData(250f, 0f, 0f, 0f)]
+    [InlineData(0f, 200f, 200f, 50f)]
+    public void MotorUpdate_sets_the_ceiling_and_a_quarter_as_engine_force(float previous, float power, float ceiling, float engineForce)
     {
         var rig = new FlightRig();
         rig.Start();
@@ -86,7 +92,7 @@ public sealed class HelicopterEngineTests
         rig.Heli.MotorUpdate(power);
 
         Assert.Equal(ceiling, rig.Heli.EffectiveHeight);
-        Assert.Equal(power * 0.25f, rig.Heli.EngineForce);
+        Assert.Equal(engineForce, rig.Heli.EngineForce);
     }
 
     [Theory]

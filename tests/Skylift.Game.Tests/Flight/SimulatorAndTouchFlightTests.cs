@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skylift.Content;
-using Skylift.Content.Scenes;
+using Skylift.TestScenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Input;
@@ -44,7 +44,7 @@ public sealed class SimulatorAndTouchFlightTests(Xunit.Abstractions.ITestOutputH
         new HeadlessRunner(engine) { MaxSeconds = engine.Clock.GameTimeExact + 3.0 }.Run();
 
         RunReport report = recorder.BuildReport();
-        HelicopterReport end = report.Helicopter!;
+        HelicopterReport end = report.Section<HelicopterReport>(HelicopterReportSection.Key)!;
         float slid = Vector3.Distance(end.Position, touchdown);
         output.WriteLine($"takeoff slider {pilot.TakeOffSlider:0} (pad at y {FlightTestScene.Start.Y:0.0}), hover slider at cruise {pilot.CruiseHoverSlider:0.0}, " +
                          $"best climb {pilot.BestClimbRate:0.0} m/s, top {pilot.TopHeight:0.0} m above the pad, out {pilot.FarthestOut:0} m, " +
@@ -94,7 +94,7 @@ public sealed class SimulatorAndTouchFlightTests(Xunit.Abstractions.ITestOutputH
         new HeadlessRunner(engine) { MaxFrames = (int)f + 841 }.Run();
 
         RunReport report = recorder.BuildReport();
-        HelicopterReport end = report.Helicopter!;
+        HelicopterReport end = report.Section<HelicopterReport>(HelicopterReportSection.Key)!;
         SimpleJoystick joystick = SimpleJoystick.Instance!;
         Vector3 forward = heli.Transform.Forward;
         float along = Vector3.Dot(end.Position - climbed, new Vector3(forward.X, 0f, forward.Z));

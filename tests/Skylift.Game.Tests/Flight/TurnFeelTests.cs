@@ -1,5 +1,5 @@
 using Skylift.Content;
-using Skylift.Content.Scenes;
+using Skylift.TestScenes;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Input;
@@ -39,6 +39,7 @@ public sealed class TurnFeelTests(Xunit.Abstractions.ITestOutputHelper output)
         GameStatics.Reset();
         var engine = new GameEngine(RunOptions.DefaultHeadlessSeed);
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         ContentRegistry.Configure(engine, new RunOptions { Headless = true, Scene = FlightTestScene.Name });
         var input = new TurnInput();
         engine.Input.Source = input;

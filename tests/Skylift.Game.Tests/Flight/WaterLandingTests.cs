@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylift.Content;
 using Skylift.Content.Art;
-using Skylift.Content.Scenes;
+using Skylift.TestScenes;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Automation;
@@ -26,6 +26,7 @@ public sealed class WaterLandingTests
         GameStatics.Reset();
         var engine = new GameEngine(RunOptions.DefaultHeadlessSeed);
         ContentRegistry.RegisterAll(engine);
+        TestSceneRegistry.RegisterAll(engine);
         ContentRegistry.Configure(engine, new RunOptions { Headless = true, Scene = FlightTestScene.Name });
         engine.LoadSceneNow(FlightTestScene.Name);
         engine.RunFrame(Frame);

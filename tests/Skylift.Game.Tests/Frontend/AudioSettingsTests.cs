@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
-using Skylift.Engine.Platform;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;

@@ -28,12 +28,12 @@ public sealed class MainmenuTests
     {
         rig.Engine.Prefs.SetInt("coinss", 1000);
         rig.Engine.Prefs.SetInt("once", 1);
-        SoundSystem.Install(rig.Engine).MasterVolume = 0f;
+        SoundSystem.Of(rig.Engine).MasterVolume = 0f;
         rig.Engine.Clock.TimeScale = 0.25f;
         MenuFixture m = Menu().Start();
 
         Assert.Equal(new[] { "ShowBannerTopLeft", "ShowBannerTopRight", "HideRectBannerBottomLeft" }, rig.Calls);
-        Assert.Equal(1f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(1f, SoundSystem.Of(rig.Engine).MasterVolume);
         Assert.Equal(1f, rig.Engine.Clock.TimeScale);
         Assert.Equal(1200, rig.Engine.Prefs.GetInt("coinss"));
         Assert.False(m.Menu.dailyreward.ActiveSelf); // not the first run
@@ -159,10 +159,10 @@ public sealed class MainmenuTests
         MenuFixture m = Menu().Start();
         m.Menu.Minpanel.SetActive(false);
         m.Menu.Exitpanel.SetActive(true);
-        SoundSystem.Install(rig.Engine).MasterVolume = 0.3f;
+        SoundSystem.Of(rig.Engine).MasterVolume = 0.3f;
         m.Menu.No();
         Assert.Equal((true, false), (m.Menu.Minpanel.ActiveSelf, m.Menu.Exitpanel.ActiveSelf));
-        Assert.Equal(1f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(1f, SoundSystem.Of(rig.Engine).MasterVolume);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
 using Skylift.Game.Flight;
-using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 
 namespace Skylift.Game.Tests.Frontend;

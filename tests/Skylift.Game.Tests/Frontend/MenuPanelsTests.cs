@@ -98,7 +98,7 @@ public sealed class MenuPanelsTests
         rig.Engine.Prefs.SetFloat("Music00", 1f);
         StartMenu();
         rig.Frames(2);
-        SoundRecord music = SoundSystem.Install(rig.Engine).Silent!.History.Single(r => r.SourceObject == "MenuMusic");
+        SoundRecord music = SoundSystem.Of(rig.Engine).Silent!.History.Single(r => r.SourceObject == "MenuMusic");
         Assert.Equal(("Menu music", 0f, (double?)null), (music.Clip, music.Volume, music.EndedAt));
         Assert.Equal(0f, Find("Canvas/gamesetting/Card/Sound/MusicSlider").Get<UISlider>()!.Value);
         Assert.Contains(rig.Engine.Log.Lines, l => l.StartsWith("Music volume 0 on MenuMusic", StringComparison.Ordinal));
@@ -109,7 +109,7 @@ public sealed class MenuPanelsTests
     {
         StartMenu();
         rig.Frames(2);
-        Assert.Equal(1f, SoundSystem.Install(rig.Engine).Silent!.History.Single(r => r.SourceObject == "MenuMusic").Volume);
+        Assert.Equal(1f, SoundSystem.Of(rig.Engine).Silent!.History.Single(r => r.SourceObject == "MenuMusic").Volume);
     }
 
     [Fact]
@@ -250,11 +250,11 @@ public sealed class MenuPanelsTests
         rig.Click("Canvas/Minpanel/ProfileBadge");
         nav.SetFocus(Find("Canvas/profilpanel/Card/NameField").Get<UIInputField>());
         Press(Key.Enter);
-        Assert.NotNull(UISystem.Install(rig.Engine).FocusedField);
+        Assert.NotNull(UISystem.Of(rig.Engine).FocusedField);
         Press(Key.Down);
         Assert.Equal("NameField", nav.Focused!.SceneObject.Name);
         Press(Key.Enter);
-        Assert.Null(UISystem.Install(rig.Engine).FocusedField);
+        Assert.Null(UISystem.Of(rig.Engine).FocusedField);
         Assert.True(Find("Canvas/profilpanel").ActiveSelf);
     }
 }

@@ -1,4 +1,3 @@
-using Skylift.Engine.Core;
 using Skylift.Game.Frontend;
 using Skylift.Game.Platform;
 

@@ -1,6 +1,5 @@
 using Skylift.Content.Audio;
 using Skylift.Engine.Audio;
-using Skylift.Engine.Core;
 
 namespace Skylift.Game.Tests.Frontend;
 

@@ -144,7 +144,7 @@ public sealed class SettingsScreenTests
         master.Value = 0.35f;
         rig.Frames(1);
         Assert.Equal(0.35f, PlayerSettings.Of(rig.Engine)!.MasterVolume, 3);
-        Assert.Equal(0.35f, Skylift.Engine.Audio.SoundSystem.Install(rig.Engine).PlayerVolume, 3);
+        Assert.Equal(0.35f, Skylift.Engine.Audio.SoundSystem.Of(rig.Engine).PlayerVolume, 3);
         Assert.Equal("35 %", Find("Canvas/gamesetting/Card/SoundOptions/MasterValue").Get<UIText>()!.Text.Replace('\u00a0', ' '));
     }
 

@@ -79,7 +79,7 @@ public sealed class FrontendProgramTests : IDisposable
         var next = Menu(10);
         var log = next.Report.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
         Assert.Contains(log, l => l.StartsWith("Music volume 0 on MenuMusic", StringComparison.Ordinal));
-        var music = Engine.Audio.SoundSystem.Install(next.Engine).Silent!.History.Single(r => r.SourceObject == "MenuMusic");
+        var music = Engine.Audio.SoundSystem.Of(next.Engine).Silent!.History.Single(r => r.SourceObject == "MenuMusic");
         Assert.Equal(0f, music.Volume);
     }
 }

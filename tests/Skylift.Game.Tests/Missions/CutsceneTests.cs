@@ -118,6 +118,21 @@ public sealed class CutsceneTests
         Assert.Equal(bright, rig.Gm.light.ActiveSelf);
     }
 
+    public static TheoryData<int, float[]> ShotLengths => new()
+    {
+        { 0, new[] { 13f, 14f, 7f } }, { 1, new[] { 9f } }, { 2, new[] { 12f } }, { 3, new[] { 12f } }, { 4, new[] { 10f } },
+        { 5, new[] { 12f } }, { 6, new[] { 18f } }, { 7, new[] { 6f } }, { 8, new[] { 9f } }, { 9, new[] { 10f } },
+    };
+
+    // The shots' camera moves take their lengths from the opening script; a shot marker in the
+    // wrong place would end a camera move early or leave it hanging.
+    [Theory]
+    [MemberData(nameof(ShotLengths))]
+    public void Each_shot_lasts_until_the_script_turns_it_off(int level, float[] seconds)
+    {
+        Assert.Equal(seconds, LevelScripts.ShotSeconds(level));
+    }
+
     private sealed record Snapshot(string Active, SkyMaterial Sky, Color Ambient)
     {
         public static Snapshot Of(MissionRig rig)

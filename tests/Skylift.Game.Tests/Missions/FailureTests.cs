@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.Physics;
-using Skylift.Engine.UI;
 using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;

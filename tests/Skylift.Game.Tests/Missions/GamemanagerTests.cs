@@ -74,7 +74,7 @@ public sealed class GamemanagerTests
         Assert.Equal("Gameplay", rig.Loaded[0].Scene);
         Assert.InRange(rig.Loaded[0].Time - pressed, 3.2f - 0.02f, 3.2f + 0.02f);
         Assert.Equal(9, Mainmenu.levelNo);
-        Assert.Equal(1f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(1f, SoundSystem.Of(rig.Engine).MasterVolume);
         Assert.False(Gamemanager.profilee);
     }
 
@@ -112,7 +112,7 @@ public sealed class GamemanagerTests
         Assert.InRange(rig.Loaded[0].Time - pressed, 3.4f - 0.02f, 3.4f + 0.02f);
         Assert.Equal(9, Mainmenu.levelNo);
         Assert.True(Gamemanager.profilee);
-        Assert.Equal(0f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(0f, SoundSystem.Of(rig.Engine).MasterVolume);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class GamemanagerTests
 
         rig.Gm.restart();
         rig.Run(3.2);
-        Assert.Equal(1f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(1f, SoundSystem.Of(rig.Engine).MasterVolume);
         Assert.Empty(rig.Loaded);
         rig.Run(0.2);
 
@@ -145,7 +145,7 @@ public sealed class GamemanagerTests
 
         Assert.Equal("Mainmenu", rig.Loaded.Single().Scene);
         Assert.Equal(3, Mainmenu.levelNo);
-        Assert.Equal(0f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(0f, SoundSystem.Of(rig.Engine).MasterVolume);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class GamemanagerTests
         rig.Gm.skipcutscenes();
 
         rig.Gm.pause();
-        Assert.Equal(0f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(0f, SoundSystem.Of(rig.Engine).MasterVolume);
         Assert.True(rig.Gm.adspnll.ActiveSelf);
         Assert.False(rig.Body.IsKinematic);
 
@@ -170,7 +170,7 @@ public sealed class GamemanagerTests
         Assert.False(rig.Gm.adspnll.ActiveSelf);
 
         rig.Gm.resume();
-        Assert.Equal(1f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(1f, SoundSystem.Of(rig.Engine).MasterVolume);
         rig.Run(0.45);
         Assert.True(rig.Body.IsKinematic);
         rig.Run(0.1);
@@ -192,5 +192,5 @@ public sealed class GamemanagerTests
         Assert.Equal(bright, rig.Gm.light.ActiveSelf);
     }
 
-    private static void MissionPlatformVolume(MissionRig rig, float v) => SoundSystem.Install(rig.Engine).MasterVolume = v;
+    private static void MissionPlatformVolume(MissionRig rig, float v) => SoundSystem.Of(rig.Engine).MasterVolume = v;
 }

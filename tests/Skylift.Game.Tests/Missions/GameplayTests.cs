@@ -77,7 +77,7 @@ public sealed class GameplayTests
 
         Assert.InRange(panel, seconds - 0.02f, seconds + 0.02f);
         Assert.False(rig.Helicopter.ActiveSelf);
-        Assert.Equal(0f, SoundSystem.Install(rig.Engine).MasterVolume);
+        Assert.Equal(0f, SoundSystem.Of(rig.Engine).MasterVolume);
         Assert.False(rig.Gp.adloading.ActiveSelf);
         Assert.False(rig.Gm.canverp.ActiveSelf);
         Assert.True(rig.Gm.lastsound.ActiveSelf);

@@ -3,7 +3,6 @@ using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
-using Skylift.Engine.Rendering;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 
@@ -57,7 +56,7 @@ public sealed class MissionSceneExtrasTests
         Assert.NotNull(timed.sound01);
         Assert.Contains(ambient.Get<AudioSource>()!, engine.ActiveScene.FindComponent<AudioSystemSet>()!.SoundClipS);
         for (int i = 0; i < (int)((timed.waitTime + 0.5f) * 60); i++) engine.RunFrame(1.0 / 60.0);
-        Assert.Contains(SoundSystem.Install(engine).Silent!.History, r => r.SourceObject == call);
+        Assert.Contains(SoundSystem.Of(engine).Silent!.History, r => r.SourceObject == call);
     }
 
     [Fact]

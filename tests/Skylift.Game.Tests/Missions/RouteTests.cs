@@ -7,42 +7,62 @@ namespace Skylift.Game.Tests.Missions;
 /// Flies every level's scripted route through the real program, headless, on a fresh store, and
 /// reads the run report: the route ends by pointing at the complete panel's Next button and
 /// clicking it, as a player would, so the next level (the menu after the last) must have loaded;
-/// the next level is unlocked and the coin total grew by the level reward.
+/// the next level is unlocked and the coin total grew by the level reward. The ten runs are
+/// separate processes, so they all start at once and each case waits for its own.
 /// </summary>
-public sealed class RouteTests
+public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.Runs>
 {
-    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+    private const int LevelCount = 10;
+
+    public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelCount));
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Route_completes_the_level(int level)
+    public async Task Route_completes_the_level(int level)
     {
-        string work = Directory.CreateTempSubdirectory("skylift-route-").FullName;
-        try
+        (int exit, string output, byte[]? report) = await runs.Of(level);
+
+        Assert.True(exit == 0 && report != null, $"exit {exit}: {output}");
+        using JsonDocument doc = JsonDocument.Parse(report);
+        JsonElement root = doc.RootElement;
+        Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+        JsonElement loads = root.GetProperty("sceneLoads");
+        Assert.True(loads.GetArrayLength() == 2, $"Next did not leave the level: {loads}");
+        string next = level < 9 ? "Gameplay" : "Mainmenu";
+        Assert.Equal(next, loads[1].GetProperty("scene").GetString());
+        if (level < 9) Assert.Equal(level + 1, root.GetProperty("levelNo").GetInt32());
+        JsonElement prefs = root.GetProperty("preferences");
+        Assert.Equal(300, prefs.GetProperty("TotalScore").GetInt32());
+        if (level < 9) Assert.Equal(1, prefs.GetProperty($"level{level + 1}").GetInt32());
+        else Assert.False(prefs.TryGetProperty("level10", out _));
+    }
+
+    /// <summary>Every level's run, started together on first use.</summary>
+    public sealed class Runs : IDisposable
+    {
+        private readonly string work = Directory.CreateTempSubdirectory("skylift-route-").FullName;
+        private readonly Lazy<Task<(int, string, byte[]?)>[]> started;
+
+        public Runs() => started = new(() => Enumerable.Range(0, LevelCount).Select(level => Task.Run(() => Fly(level))).ToArray());
+
+        public Task<(int Exit, string Output, byte[]? Report)> Of(int level) => started.Value[level];
+
+        private (int, string, byte[]?) Fly(int level)
         {
-            string report = Path.Combine(work, "report.json");
+            string dir = Directory.CreateDirectory(Path.Combine(work, $"level{level}")).FullName;
+            string report = Path.Combine(dir, "report.json");
             string route = Path.Combine(RepositoryRoot(), "tests", "routes", $"level{level}.jsonl");
             (int exit, string output) = RunProgram(
                 "--headless", "--scene", "Gameplay", "--level", level.ToString(), "--frames", "3900",
-                "--input", route, "--report", report, "--data-dir", Path.Combine(work, "data"),
+                "--input", route, "--report", report, "--data-dir", Path.Combine(dir, "data"),
                 "--no-ads", "--mute");
-
-            Assert.True(exit == 0, $"exit {exit}: {output}");
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));
-            JsonElement root = doc.RootElement;
-            Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
-            JsonElement loads = root.GetProperty("sceneLoads");
-            Assert.True(loads.GetArrayLength() == 2, $"Next did not leave the level: {loads}");
-            string next = level < 9 ? "Gameplay" : "Mainmenu";
-            Assert.Equal(next, loads[1].GetProperty("scene").GetString());
-            if (level < 9) Assert.Equal(level + 1, root.GetProperty("levelNo").GetInt32());
-            JsonElement prefs = root.GetProperty("preferences");
-            Assert.Equal(300, prefs.GetProperty("TotalScore").GetInt32());
-            if (level < 9) Assert.Equal(1, prefs.GetProperty($"level{level + 1}").GetInt32());
-            else Assert.False(prefs.TryGetProperty("level10", out _));
+            return (exit, output, File.Exists(report) ? File.ReadAllBytes(report) : null);
         }
-        finally
+
+        public void Dispose()
         {
+            if (started.IsValueCreated)
+                try { Task.WaitAll(started.Value); } catch (AggregateException) { }
             Directory.Delete(work, recursive: true);
         }
     }

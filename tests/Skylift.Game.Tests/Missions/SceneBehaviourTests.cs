@@ -142,7 +142,7 @@ public sealed class SceneBehaviourTests
     private List<double> PlaysOf(string clip)
     {
         var starts = new List<double>();
-        foreach (SoundRecord r in SoundSystem.Install(rig.Engine).Silent!.History)
+        foreach (SoundRecord r in SoundSystem.Of(rig.Engine).Silent!.History)
             if (r.Clip == clip) starts.Add(Math.Round(r.StartedAt / Eighth));
         return starts;
     }

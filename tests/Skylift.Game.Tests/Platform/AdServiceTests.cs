@@ -1,4 +1,3 @@
-using Skylift.Engine.Automation;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Platform;
@@ -24,7 +23,7 @@ public sealed class AdServiceTests
             new AdCallReport(2, "ShowBannerTopLeft"), new AdCallReport(2, "ShowRectBannerBottomLeft"),
             new AdCallReport(4, "ShowBannerTopRight"), new AdCallReport(4, "HideRectBannerBottomLeft"),
             new AdCallReport(4, "ShowInterstitial"),
-        }, rig.Recorder.AdCalls);
+        }, AdCallLog.Attach(rig.Recorder).Calls);
         Assert.Equal((true, true, false), (ads.BannerTopLeftShowing, ads.BannerTopRightShowing, ads.RectBannerShowing));
         Assert.False(ads.InterstitialShowing);
         Assert.Equal(1f, rig.Engine.Clock.TimeScale);
@@ -45,7 +44,7 @@ public sealed class AdServiceTests
         Assert.Equal(noAds ? 1f : 0f, rig.Engine.Clock.TimeScale);
         rig.Seconds(10);
         Assert.Equal(1f, rig.Engine.Clock.TimeScale);
-        Assert.Equal("ShowInterstitial", rig.Recorder.AdCalls[^1].Call);
+        Assert.Equal("ShowInterstitial", AdCallLog.Attach(rig.Recorder).Calls[^1].Call);
         Assert.Equal(noAds, rig.Scene.Find("AdOverlay") == null);
     }
 }

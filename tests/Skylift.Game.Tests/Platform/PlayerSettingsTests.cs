@@ -109,7 +109,7 @@ public class PlayerSettingsTests : IDisposable
         var input = new ManualInput();
         e.Input.Source = input;
         e.CreateEmptyScene();
-        var sound = Skylift.Engine.Audio.SoundSystem.Install(e);
+        var sound = Skylift.Engine.Audio.SoundSystem.Of(e);
         PlayerSettings s = PlayerSettings.Install(e);
         s.MasterVolume = 0.5f;
         s.MuteOnFocusLoss = muteInBackground;

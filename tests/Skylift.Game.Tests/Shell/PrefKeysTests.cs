@@ -20,6 +20,23 @@ public sealed class PrefKeysTests
         Assert.Throws<ArgumentOutOfRangeException>(() => PrefKeys.Level(digit));
 
     [Fact]
+    public void Each_kind_reads_its_own_absent_value_and_back_what_it_wrote()
+    {
+        var count = new Pref<int>("count");
+        var volume = new Pref<float>("volume", 0.5f);
+        var name = new Pref<string>("name");
+        Assert.Equal((0, 0.5f, ""), (count.Read(store), volume.Read(store), name.Read(store)));
+
+        count.Write(store, 3);
+        volume.Write(store, 0.25f);
+        name.Write(store, "Ada");
+        Assert.Equal((3, 0.25f, "Ada"), (store.GetInt("count"), store.GetFloat("volume"), store.GetString("name")));
+        // A key read as another kind gives that kind's absent value, as the store does.
+        Assert.Equal(0, new Pref<int>("name").Read(store));
+        Assert.Throws<NotSupportedException>(() => new Pref<double>("ratio"));
+    }
+
+    [Fact]
     public void Increments_read_the_stored_value_each_time_and_nothing_caps_them()
     {
         store.SetInt("TotalScore", int.MaxValue - 100);

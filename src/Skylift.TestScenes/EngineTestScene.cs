@@ -3,7 +3,7 @@ using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Scenes;
 
-namespace Skylift.Content.Scenes;
+namespace Skylift.TestScenes;
 
 /// <summary>
 /// A small scene that exercises the engine without the game: a ground, a few bodies dropped onto

@@ -2,13 +2,12 @@ using System.Numerics;
 using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
-using Skylift.Engine.Mathematics;
 using Skylift.Engine.Particles;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
 
-namespace Skylift.Content.Scenes;
+namespace Skylift.TestScenes;
 
 /// <summary>
 /// "DesktopTest": everything the desktop back end draws, in one place, for the window tests and

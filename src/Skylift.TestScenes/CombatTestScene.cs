@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Content.Combat;
 using Skylift.Content.Radar;
-using Skylift.Content.Scenes;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
@@ -12,7 +12,7 @@ using Skylift.Engine.Scenes;
 using Skylift.Game.Combat;
 using Skylift.Game.Radar;
 
-namespace Skylift.Content.Combat;
+namespace Skylift.TestScenes;
 
 /// <summary>
 /// "CombatTest": the flight test scene with a firing range north of the home base: one pick-up of

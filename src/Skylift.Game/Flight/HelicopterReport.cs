@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Skylift.Engine.Automation;
+namespace Skylift.Game.Flight;
 
-/// <summary>The helicopter's state at the end of a run, as the game's flight code reports it.</summary>
+/// <summary>The helicopter's state at the end of a run, as the run report shows it.</summary>
 public sealed record HelicopterReport(
     bool Alive,
     bool Active,

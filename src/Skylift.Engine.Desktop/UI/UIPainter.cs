@@ -14,7 +14,7 @@ namespace Skylift.Engine.Desktop.UI;
 /// have y up from the bottom-left corner; the window's grow downward from the top-left, so every
 /// point goes through <see cref="ToWindow"/>.
 /// </summary>
-internal sealed class UiPainter : IDisposable
+internal sealed class UIPainter : IDisposable
 {
     private readonly List<UIGraphic> graphics = new();
     private readonly List<UIRect?> clips = new();
@@ -25,7 +25,7 @@ internal sealed class UiPainter : IDisposable
     private readonly FontCache fonts = new();
     private float screenHeight;
 
-    public UiPainter(TextureCache textures) => this.textures = textures;
+    public UIPainter(TextureCache textures) => this.textures = textures;
 
     public FontCache Fonts => fonts;
 

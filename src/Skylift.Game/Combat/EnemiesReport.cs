@@ -1,4 +1,4 @@
-namespace Skylift.Engine.Automation;
+namespace Skylift.Game.Combat;
 
 /// <summary>
 /// The scene's enemies at the end of a run, counted over the objects tagged "Enemy" when the scene

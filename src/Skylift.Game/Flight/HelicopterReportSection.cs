@@ -1,16 +1,24 @@
-using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 using Skylift.Game.Combat;
-using Skylift.Game.Flight;
+using Skylift.Game.Shell;
 
-namespace Skylift.Content.Helicopter;
+namespace Skylift.Game.Flight;
 
 /// <summary>The run report's view of the current helicopter: null until one was created.</summary>
-public static class HelicopterReporter
+public sealed class HelicopterReportSection : ReportSection<HelicopterReport?>
 {
-    public static HelicopterReport? Read(GameEngine engine)
+    public const string Key = "helicopter";
+
+    public HelicopterReportSection() : base(Key, GameReportJsonContext.Default.HelicopterReport)
+    {
+    }
+
+    protected override HelicopterReport? Read() => Now();
+
+    /// <summary>The current helicopter's state, or null while none was ever created.</summary>
+    public static HelicopterReport? Now()
     {
         HelicopterController? heli = HelicopterController.Instance;
         if (heli == null) return null;

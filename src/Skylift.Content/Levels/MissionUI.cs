@@ -6,7 +6,7 @@ using Skylift.Engine.UI;
 namespace Skylift.Content.Levels;
 
 /// <summary>Small builders for the mission screens: anchored elements, panels, labels and buttons.</summary>
-internal static class MissionUi
+internal static class MissionUI
 {
     public static readonly Color Panel = new(0.07f, 0.09f, 0.13f, 0.86f);
     public static readonly Color Accent = new(1f, 0.48f, 0.1f);

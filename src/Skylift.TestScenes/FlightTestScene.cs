@@ -6,12 +6,11 @@ using Skylift.Content.Radar;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
-using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;
 
-namespace Skylift.Content.Scenes;
+namespace Skylift.TestScenes;
 
 /// <summary>
 /// "FlightTest": the helicopter on the home base's pad on the south coast, ready to fly, with the

@@ -6,7 +6,7 @@ using Skylift.Engine.UI;
 namespace Skylift.Content.Frontend;
 
 /// <summary>Small builders for the front end's screens, laid out on the 1920 x 1080 reference.</summary>
-public static class Ui
+public static class FrontendUI
 {
     private static readonly Lazy<Texture> skyGradient = new(() => Gradient("Menu sky", MenuStyle.SkyTop, MenuStyle.SkyBottom));
 

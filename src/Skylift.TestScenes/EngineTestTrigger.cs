@@ -1,7 +1,7 @@
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 
-namespace Skylift.Content.Scenes;
+namespace Skylift.TestScenes;
 
 /// <summary>Logs a line for every object that enters its trigger zone.</summary>
 public sealed class EngineTestTrigger : Behaviour

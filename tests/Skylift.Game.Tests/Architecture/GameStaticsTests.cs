@@ -1,0 +1,61 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Skylift.Game.Missions;
+
+namespace Skylift.Game.Tests.Architecture;
+
+/// <summary>
+/// Every writable static of the game (fields and the fields behind static properties) is dirtied,
+/// then the reset must bring each back to its start: a static the reset forgets would leak one
+/// test's, or one run's, state into the next.
+/// </summary>
+public sealed class GameStaticsTests
+{
+    internal static List<FieldInfo> WritableStatics() =>
+        typeof(Gamemanager).Assembly.GetTypes()
+            .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition)
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsInitOnly && !f.IsLiteral)
+            .Where(f => !f.IsDefined(typeof(CompilerGeneratedAttribute)) || f.Name.EndsWith("k__BackingField", StringComparison.Ordinal))
+            .ToList();
+
+    [Fact]
+    public void The_reset_restores_every_writable_static_of_the_game()
+    {
+        List<FieldInfo> statics = WritableStatics();
+        Assert.Contains(statics, f => f.DeclaringType == typeof(Gamemanager) && f.Name == nameof(Gamemanager.instance));
+
+        GameStatics.Reset();
+        var start = statics.ToDictionary(f => f, f => f.GetValue(null));
+        var dirty = statics.ToDictionary(f => f, f => Dirty(f.FieldType, start[f]));
+        foreach (FieldInfo f in statics) f.SetValue(null, dirty[f]);
+
+        GameStatics.Reset();
+
+        var forgotten = statics
+            .Where(f => !Restored(start[f], f.GetValue(null), dirty[f]))
+            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
+            .ToList();
+        Assert.True(forgotten.Count == 0, "the reset leaves these as the last run set them: " + string.Join(", ", forgotten));
+    }
+
+    // A value of the field's type that differs from its start.
+    private static object Dirty(Type type, object? start)
+    {
+        if (type == typeof(bool)) return !(bool)start!;
+        if (type == typeof(int)) return (int)start! + 7;
+        if (type == typeof(float)) return (float)start! + 7f;
+        if (type == typeof(double)) return (double)start! + 7.0;
+        if (type == typeof(string)) return start + "dirty";
+        if (type.IsEnum) return Enum.ToObject(type, Convert.ToInt64(start) + 1);
+        return RuntimeHelpers.GetUninitializedObject(type);
+    }
+
+    // Back at its start: the same value, or for an object made fresh by the reset, one of the same kind.
+    private static bool Restored(object? start, object? now, object dirty)
+    {
+        if (ReferenceEquals(now, dirty)) return false;
+        if (start == null || now == null || start.GetType().IsValueType || start is string) return Equals(start, now);
+        return start.GetType() == now.GetType();
+    }
+}
