@@ -4,12 +4,14 @@ using Skylift.Content.Radar;
 using Skylift.Content.World;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
+using Skylift.Engine.Input;
 using Skylift.Engine.Mathematics;
 using Skylift.Engine.Particles;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
+using Skylift.Game.Frontend;
 using Skylift.Content.Hud;
 using Skylift.Game.Flight;
 using Skylift.Game.Missions;
@@ -47,11 +49,12 @@ internal static class LevelContentBuilder
 
         // The cutscene: one object per shot (the first level has three).
         gm.cutscene[k].Destroy();
-        gm.cutscene[k] = Shot($"Cutscene{k}", root, plan.Shots[0]);
+        InputBindings keys = scene.Engine.Input.Bindings;
+        gm.cutscene[k] = Shot($"Cutscene{k}", root, plan.Shots[0], keys);
         if (k == 0)
         {
-            gm.firstscenepart2 = Shot("FirstScenePart2", root, plan.Shots[1]);
-            gm.firstscenepart3 = Shot("FirstScenePart3", root, plan.Shots[2]);
+            gm.firstscenepart2 = Shot("FirstScenePart2", root, plan.Shots[1], keys);
+            gm.firstscenepart3 = Shot("FirstScenePart3", root, plan.Shots[2], keys);
             // The player's helicopter is off until the hand-over: a stand-in lifts off in its place.
             StandIn(gm.firstscenepart3, plan.Start + Vector3.UnitY * HelicopterModel.SkidBottom, facing, LevelPlans.LiftOffRise, plan.Shots[2].Seconds);
         }
@@ -183,7 +186,7 @@ internal static class LevelContentBuilder
         return GameMath.Euler(new Vector3(0f, yaw, 0f));
     }
 
-    private static SceneObject Shot(string name, SceneObject parent, LevelPlan.Shot shot)
+    private static SceneObject Shot(string name, SceneObject parent, LevelPlan.Shot shot, InputBindings keys)
     {
         var o = new SceneObject(name, parent);
         o.SetActive(false);
@@ -200,7 +203,7 @@ internal static class LevelContentBuilder
         SceneObject card = Element("Card", captionRoot, new Vector2(0f, 0f), new Vector2(60f, 150f), new Vector2(1100f, 190f));
         Image(card, Panel, 28f);
         Label(Element("Title", card, new Vector2(0f, 1f), new Vector2(36f, -18f), new Vector2(1030f, 64f)), shot.Title, 50f, Accent, TextAlignment.MiddleLeft, bold: true);
-        Label(Element("Text", card, new Vector2(0f, 0f), new Vector2(36f, 18f), new Vector2(1030f, 90f)), shot.Text, 34f, Text, TextAlignment.MiddleLeft);
+        Label(Element("Text", card, new Vector2(0f, 0f), new Vector2(36f, 18f), new Vector2(1030f, 90f)), BindingText.Fill(shot.Text, keys), 34f, Text, TextAlignment.MiddleLeft);
         return o;
     }
 

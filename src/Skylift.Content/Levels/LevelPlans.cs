@@ -38,7 +38,7 @@ internal static class LevelPlans
             {
                 Orbit("Dawn at Skylift Base", "Another day on the island begins.", start, 70f, 28f, 200f),
                 Orbit("Dispatch", "A hiker is hurt at Pine Lake. Pick up fuel and ammo on the way, then land on the lake helipad.", lake, 55f, 22f, 30f),
-                Rise("Lift off", "Take off with Space, fly with W, steer with A and D.", start),
+                Rise("Lift off", "Take off with {PowerUp}, fly with {PitchForward}, steer with {TurnLeft} and {TurnRight}.", start),
             },
         };
     }
@@ -72,7 +72,7 @@ internal static class LevelPlans
         {
             Index = 3, Name = "Forest Fire", Objective = "Reach the fire and drop water until the bar is full",
             Start = start, Finish = fire, Target = fire, Fire = fire, WaterTag = "water",
-            Shots = { Orbit("Forest Fire", "The pine forest is burning. Fly over the fire and hold E to drop water.", fire, 70f, 35f, 180f) },
+            Shots = { Orbit("Forest Fire", "The pine forest is burning. Fly over the fire and hold {DropWater} to drop water.", fire, 70f, 35f, 180f) },
         };
     }
 

@@ -49,6 +49,24 @@ public static class BindingText
         _ => key.ToString(),
     };
 
+    /// <summary>
+    /// <paramref name="text"/> with each "{Action}" (an action's name, "{PowerUp}") replaced by the key
+    /// that action is bound to first, so briefings name the keys the player actually flies with.
+    /// </summary>
+    public static string Fill(string text, InputBindings bindings)
+    {
+        if (text.IndexOf('{') < 0) return text;
+        for (var a = (InputAction)0; a < InputAction.Count; a++)
+        {
+            string token = "{" + a + "}";
+            if (!text.Contains(token, StringComparison.Ordinal)) continue;
+            Key key = bindings.Get(a, BindingSlot.Primary);
+            if (key == Skylift.Engine.Input.Key.None) key = bindings.Get(a, BindingSlot.Secondary);
+            text = text.Replace(token, Key(key), StringComparison.Ordinal);
+        }
+        return text;
+    }
+
     /// <summary>An action's keyboard and mouse keys, "W / Up arrow", or its pad button when <paramref name="pad"/>.</summary>
     public static string KeysOf(InputBindings bindings, InputAction action, bool pad)
     {
