@@ -103,7 +103,7 @@ public static class MainmenuLayout
         UIText heading = FrontendUI.Label(panel, "Heading", "SELECT A MISSION", 64, MenuStyle.Text, new Vector2(0, 330), new Vector2(1200, 90), bold: true);
         // Compact: narrower cells a little closer, the heading under the coin bar and Back up in the free corner.
         var compact = panel.Add(new CompactLayout { wideNeeds = WideArea });
-        compact.Add(heading.SceneObject, new Vector2(0, 205), new Vector2(1200, 80));
+        compact.Add(heading.SceneObject, new Vector2(0, 200), new Vector2(1200, 80));
         var size = new Vector2(300, 210);
         var compactSize = new Vector2(240, 200);
         for (int k = 0; k < LevelNames.Length; k++)
