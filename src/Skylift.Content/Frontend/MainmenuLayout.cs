@@ -73,7 +73,7 @@ public static class MainmenuLayout
         }, textSize: 72);
 
         // On a small canvas the left column (badge, lettering, play) stacks in from the edge; the lettering, not text to read, gives up some size.
-        var compact = home.Add(new CompactLayout { wideNeeds = WideArea });
+        var compact = home.Add(new CompactLayout { wideNeeds = WideArea }).Follow();
         compact.Add(title, new Vector2(-300, 30), scale: 0.7f);
         compact.Add(play.SceneObject, new Vector2(-300, -145));
 
@@ -102,7 +102,7 @@ public static class MainmenuLayout
     {
         UIText heading = FrontendUI.Label(panel, "Heading", "SELECT A MISSION", 64, MenuStyle.Text, new Vector2(0, 330), new Vector2(1200, 90), bold: true);
         // Compact: narrower cells a little closer, the heading under the coin bar and Back up in the free corner.
-        var compact = panel.Add(new CompactLayout { wideNeeds = WideArea });
+        var compact = panel.Add(new CompactLayout { wideNeeds = WideArea }).Follow();
         compact.Add(heading.SceneObject, new Vector2(0, 200), new Vector2(1200, 80));
         var size = new Vector2(300, 210);
         var compactSize = new Vector2(240, 200);

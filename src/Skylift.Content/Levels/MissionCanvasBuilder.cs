@@ -186,7 +186,7 @@ internal static class MissionCanvasBuilder
         SceneObject keys = Element("Controls", card, new Vector2(1f, 1f), new Vector2(-60f, -160f), new Vector2(660f, 500f));
 
         // On a short canvas (a large UI scale) the card loses its spare height: the buttons close up and the card ends under the controls.
-        var compact = panel.Add(new CompactLayout { wideNeeds = new Vector2(1160f, 820f) });
+        var compact = panel.Add(new CompactLayout { wideNeeds = new Vector2(1160f, 820f) }).Follow();
         compact.Add(card, Vector2.Zero, new Vector2(1120f, 680f));
         compact.Add(resume, new Vector2(60f, -140f));
         compact.Add(restart, new Vector2(60f, -260f));

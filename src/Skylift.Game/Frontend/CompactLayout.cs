@@ -33,6 +33,14 @@ public sealed class CompactLayout : Behaviour
         applied = false;
     }
 
+    /// <summary>Follows the canvas above from now on, open or closed; returns itself.</summary>
+    public CompactLayout Follow()
+    {
+        canvas ??= SceneObject.GetInParent<Canvas>();
+        if (canvas != null) canvas.Resized += _ => Arrange();
+        return this;
+    }
+
     protected override void OnActivate() => Arrange();
 
     protected override void OnFrame() => Arrange();

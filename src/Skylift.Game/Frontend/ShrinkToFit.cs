@@ -19,6 +19,14 @@ public sealed class ShrinkToFit : Behaviour
     /// <summary>The card's scale now (1 when it fits).</summary>
     public float Scale => rect == null ? 1f : rect.Scale.X;
 
+    /// <summary>Follows the canvas above from now on, open or closed; returns itself.</summary>
+    public ShrinkToFit Follow()
+    {
+        canvas ??= SceneObject.GetInParent<Canvas>();
+        if (canvas != null) canvas.Resized += _ => Fit();
+        return this;
+    }
+
     protected override void OnActivate() => Fit();
 
     protected override void OnFrame() => Fit();
