@@ -104,6 +104,8 @@ public static class FlightCanvasBuilder
     {
         SceneObject panel = Element("PowerPanel", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 10f), new Vector2(130f, 520f));
         Image(panel, Panel, 24f);
+        // A large UI scale leaves the canvas too short for the panel above the middle: it sits at the middle, between the camera button and the gun.
+        panel.Add(new Skylift.Game.Frontend.CompactLayout { wideNeeds = new Vector2(0f, 1000f) }).Add(panel, new Vector2(-40f, 0f));
         Label(Element("PowerCaption", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(130f, 44f)),
             "POWER", 26f, TextColor.WithAlpha(0.8f), bold: true);
         UISlider slider = Slider("PowerSlider", panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(56f, 420f),

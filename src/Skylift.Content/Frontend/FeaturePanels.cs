@@ -59,6 +59,7 @@ public static class FeaturePanels
         SceneObject panel = FrontendUI.Modal(name, canvas, MenuStyle.Shade);
         SceneObject card = FrontendUI.Centered("Card", panel, Vector2.Zero, size);
         FrontendUI.Image(card, MenuStyle.PanelSolid, blocks: true);
+        card.Add(new ShrinkToFit()).Follow();
         FrontendUI.Label(card, "Heading", heading, 56, MenuStyle.Accent, new Vector2(0, size.Y * 0.5f - 70), new Vector2(size.X - 200, 80), bold: true);
         FrontendUI.Button("CloseButton", card, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(90, 90), "X", () => panel.SetActive(false), MenuStyle.Raised, 44);
         panel.SetActive(false);

@@ -24,8 +24,15 @@ public static class MainmenuLayout
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    /// <summary>The area, in canvas units, the widest of the menu's screens needs: the mission grid and the settings card.</summary>
-    public static readonly Vector2 NeededArea = Vector2.Max(new Vector2(1720, 900), SettingsScreenLayout.NeededArea);
+    /// <summary>
+    /// The area, in canvas units, the menu needs: the home panel and the mission grid move into their
+    /// compact arrangement below <see cref="WideArea"/>, and the larger cards shrink on their own
+    /// (<see cref="ShrinkToFit"/>), so the whole UI scale applies down to a 1280 x 720 window.
+    /// </summary>
+    public static readonly Vector2 NeededArea = new(1280, 720);
+
+    /// <summary>The area the home panel and the grid need as they are built; below it they take their compact places.</summary>
+    public static readonly Vector2 WideArea = new(1720, 900);
 
     public static Mainmenu Build(SceneObject canvas, PreferenceStore prefs, MenuAudio audio)
     {
@@ -56,14 +63,19 @@ public static class MainmenuLayout
 
     private static void BuildHome(Mainmenu menu, SceneObject home, SceneObject levels, SceneObject canvas)
     {
-        SplashLayout.Title(home, new Vector2(-420, 170), 0.8f);
+        SceneObject title = SplashLayout.Title(home, new Vector2(-420, 170), 0.8f);
 
-        FrontendUI.Button("PlayButton", home, Middle, new Vector2(-420, -120), new Vector2(560, 150), "PLAY", () =>
+        UIButton play = FrontendUI.Button("PlayButton", home, Middle, new Vector2(-420, -120), new Vector2(560, 150), "PLAY", () =>
         {
             menu.start();
             home.SetActive(false);
             levels.SetActive(true);
         }, textSize: 72);
+
+        // On a small canvas the left column (badge, lettering, play) stacks in from the edge; the lettering, not text to read, gives up some size.
+        var compact = home.Add(new CompactLayout { wideNeeds = WideArea }).Follow();
+        compact.Add(title, new Vector2(-300, 30), scale: 0.7f);
+        compact.Add(play.SceneObject, new Vector2(-300, -145));
 
         string[] names = { "ProfileButton", "DailyRewardButton", "SettingsButton" };
         string[] captions = { "PROFILE", "DAILY REWARD", "SETTINGS" };
@@ -88,12 +100,17 @@ public static class MainmenuLayout
 
     private static void BuildLevels(Mainmenu menu, SceneObject panel, SceneObject home)
     {
-        FrontendUI.Label(panel, "Heading", "SELECT A MISSION", 64, MenuStyle.Text, new Vector2(0, 330), new Vector2(1200, 90), bold: true);
+        UIText heading = FrontendUI.Label(panel, "Heading", "SELECT A MISSION", 64, MenuStyle.Text, new Vector2(0, 330), new Vector2(1200, 90), bold: true);
+        // Compact: narrower cells a little closer, the heading under the coin bar and Back up in the free corner.
+        var compact = panel.Add(new CompactLayout { wideNeeds = WideArea }).Follow();
+        compact.Add(heading.SceneObject, new Vector2(0, 200), new Vector2(1200, 80));
         var size = new Vector2(300, 210);
+        var compactSize = new Vector2(240, 200);
         for (int k = 0; k < LevelNames.Length; k++)
         {
             int level = k;
             SceneObject button = FrontendUI.Centered($"Level{k + 1}", panel, LevelSpot(k), size);
+            compact.Add(button, CompactLevelSpot(k), compactSize);
             FrontendUI.Image(button, MenuStyle.Raised, blocks: true);
             button.Add(new UIButton()).Click += () => menu.levelfuntion(level);
             FrontendUI.Label(button, "Number", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 84, MenuStyle.Accent,
@@ -106,6 +123,7 @@ public static class MainmenuLayout
         for (int k = 1; k < LevelNames.Length; k++)
         {
             SceneObject cover = FrontendUI.Centered($"Lock{k}", locks, LevelSpot(k), size);
+            compact.Add(cover, CompactLevelSpot(k), compactSize);
             // Opaque: the level's number and name must not show through.
             FrontendUI.Image(cover, MenuStyle.PanelSolid, blocks: true);
             FrontendUI.Padlock("Padlock", cover, new Vector2(0, 12), 96, MenuStyle.Text);
@@ -113,12 +131,13 @@ public static class MainmenuLayout
             menu.locklevels[k - 1] = cover;
         }
 
-        FrontendUI.Button("BackButton", panel, new Vector2(0, 0), new Vector2(60, 50), new Vector2(260, 90), "BACK", () =>
+        UIButton back = FrontendUI.Button("BackButton", panel, new Vector2(0, 0), new Vector2(60, 50), new Vector2(260, 90), "BACK", () =>
         {
             menu.back();
             panel.SetActive(false);
             home.SetActive(true);
         }, MenuStyle.Panel, 40);
+        compact.Add(back.SceneObject, new Vector2(20, -20), anchor: new Vector2(0, 1));
     }
 
     private static SceneObject BuildTopBar(Mainmenu menu, SceneObject canvas)
@@ -145,4 +164,6 @@ public static class MainmenuLayout
     }
 
     private static Vector2 LevelSpot(int k) => new((k % 5 - 2) * 340, k < 5 ? 110 : -140);
+
+    private static Vector2 CompactLevelSpot(int k) => new((k % 5 - 2) * 250, k < 5 ? 50 : -160);
 }

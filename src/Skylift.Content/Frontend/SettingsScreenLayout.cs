@@ -31,6 +31,7 @@ public static class SettingsScreenLayout
         SceneObject panel = FrontendUI.Modal(name, canvas, MenuStyle.Shade);
         SceneObject card = FrontendUI.Centered(CardName, panel, Vector2.Zero, CardSize);
         FrontendUI.Image(card, MenuStyle.PanelSolid, blocks: true);
+        card.Add(new ShrinkToFit()).Follow();
         FrontendUI.Label(card, "Heading", "SETTINGS", 56, MenuStyle.Accent, new Vector2(0, CardSize.Y * 0.5f - 60), new Vector2(900, 80), bold: true);
 
         var screen = new SettingsScreen { firstSection = 1 };

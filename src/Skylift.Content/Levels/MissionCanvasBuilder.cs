@@ -32,6 +32,9 @@ internal static class MissionCanvasBuilder
     /// <summary>The mission-failed panel's title colour.</summary>
     public static readonly Color FailureRed = new(0.93f, 0.3f, 0.24f);
 
+    /// <summary>The compact pause card with a margin: the area the mission canvas needs, so a 1280 x 720 window takes the whole UI scale.</summary>
+    private static readonly Vector2 PauseCompactNeeds = new(1160f, 720f);
+
     public static MissionCanvas Build(Gamemanager director, PauseKey pauseKey, LevelPlan plan, int totalScore, SceneObject flightCanvas)
     {
         var c = new MissionCanvas();
@@ -40,8 +43,8 @@ internal static class MissionCanvasBuilder
         root.Add(new Engine.UI.Canvas
         {
             ReferenceWidth = 1920f, ReferenceHeight = 1080f, SortOrder = 10,
-            // The pause panel is its largest card; the settings have a canvas of their own.
-            MinimumLayout = new Vector2(1160f, 820f),
+            // The pause panel is its largest card, shorter in its compact arrangement; the settings have a canvas of their own.
+            MinimumLayout = PauseCompactNeeds,
         });
         root.Add(new UIRect());
         c.Root = root;
@@ -173,14 +176,24 @@ internal static class MissionCanvasBuilder
         panel.Add(new FreesPointer());
         Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 90f)), "Paused", 70f, Text, bold: true);
         Vector2 size = new(300f, 100f);
-        Button("ResumeButton", card, new Vector2(0f, 1f), new Vector2(60f, -160f), size, "Resume", Accent, pauseKey.Resume);
-        Button("RestartButton", card, new Vector2(0f, 1f), new Vector2(60f, -290f), size, "Restart", new Color(0.2f, 0.24f, 0.32f), director.restart);
-        Button("HomeButton", card, new Vector2(0f, 1f), new Vector2(60f, -420f), size, "Home", new Color(0.2f, 0.24f, 0.32f), director.home);
+        SceneObject resume = Button("ResumeButton", card, new Vector2(0f, 1f), new Vector2(60f, -160f), size, "Resume", Accent, pauseKey.Resume).SceneObject;
+        SceneObject restart = Button("RestartButton", card, new Vector2(0f, 1f), new Vector2(60f, -290f), size, "Restart", new Color(0.2f, 0.24f, 0.32f), director.restart).SceneObject;
+        SceneObject home = Button("HomeButton", card, new Vector2(0f, 1f), new Vector2(60f, -420f), size, "Home", new Color(0.2f, 0.24f, 0.32f), director.home).SceneObject;
 
-        Button("SettingsButton", card, new Vector2(0f, 1f), new Vector2(60f, -550f), size, "Settings", new Color(0.2f, 0.24f, 0.32f), () => c.Settings?.SetActive(true));
+        SceneObject settings = Button("SettingsButton", card, new Vector2(0f, 1f), new Vector2(60f, -550f), size, "Settings", new Color(0.2f, 0.24f, 0.32f), () => c.Settings?.SetActive(true)).SceneObject;
 
         // The controls as they are bound now, with the pad's buttons once the pad is in use.
         SceneObject keys = Element("Controls", card, new Vector2(1f, 1f), new Vector2(-60f, -160f), new Vector2(660f, 500f));
+
+        // On a short canvas (a large UI scale) the card loses its spare height: the buttons close up and the card ends under the controls.
+        var compact = panel.Add(new CompactLayout { wideNeeds = new Vector2(1160f, 820f) }).Follow();
+        compact.Add(card, Vector2.Zero, new Vector2(1120f, 680f));
+        compact.Add(resume, new Vector2(60f, -140f));
+        compact.Add(restart, new Vector2(60f, -260f));
+        compact.Add(home, new Vector2(60f, -380f));
+        compact.Add(settings, new Vector2(60f, -500f));
+        // Shorter too, to end above the music badge in the corner.
+        compact.Add(keys, new Vector2(-60f, -140f), new Vector2(660f, 430f));
         Image(keys, new Color(1f, 1f, 1f, 0.06f), 24f);
         UIText actions = Label(Element("Actions", keys, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(240f, 470f)), "", 28f, Muted, TextAlignment.MiddleLeft);
         UIText bound = Label(Element("Keys", keys, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(380f, 470f)), "", 28f, Text, TextAlignment.MiddleLeft);

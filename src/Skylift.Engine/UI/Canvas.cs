@@ -44,6 +44,9 @@ public sealed class Canvas : Component
     /// <summary>Whether the player's UI scale applies (screen UIs); off for canvases that must match pixels.</summary>
     public bool FollowsUiScale { get; set; } = true;
 
+    /// <summary>Raised when the canvas's size or scale changed, so layouts can rearrange even where they are closed.</summary>
+    public event Action<Canvas>? Resized;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -83,6 +86,7 @@ public sealed class Canvas : Component
         Transform t = Transform;
         t.SetPositionAndRotation(new Vector3(w * 0.5f, h * 0.5f, 0f), Quaternion.Identity);
         t.LocalScale = new Vector3(s, s, 1f);
+        Resized?.Invoke(this);
     }
 
     private float UiScaleThatFits(int w, int h, float s, float wanted)

@@ -41,7 +41,8 @@ internal sealed class AdOverlay
     public static AdOverlay Build(Scene scene, int longestCountdown, Action closeInterstitial)
     {
         var root = new SceneObject(RootName);
-        root.Add(new Canvas { SortOrder = SortOrder });
+        // Adverts keep their size at every UI scale, so the flight controls that grow stay clear of the banners.
+        root.Add(new Canvas { SortOrder = SortOrder, FollowsUiScale = false });
         root.Add(new UIRect());
         var overlay = new AdOverlay(root, longestCountdown);
 

@@ -130,7 +130,7 @@ public sealed class SettingsWindowTests : IDisposable
             "Canvas/Minpanel/PlayButton", "Canvas/Minpanel/ProfileButton", "Canvas/Minpanel/DailyRewardButton",
             "Canvas/Minpanel/SettingsButton", "Canvas/Minpanel/PrivacyButton", "Canvas/Minpanel/RateButton", "Canvas/Minpanel/ExitButton",
         };
-        Result normal = Run("Mainmenu", "1280x720", "", 20, Array.Empty<string>(), "Canvas/Minpanel/PlayButton");
+        Result normal = Run("Mainmenu", "1280x720", "", 20, Array.Empty<string>(), "Canvas/Minpanel/PlayButton", "Canvas/Minpanel/ExitButton");
         Result large = RunScaled(buttons);
         foreach (string b in buttons)
         {
@@ -138,13 +138,17 @@ public sealed class SettingsWindowTests : IDisposable
             float x = p[0].GetSingle(), y = p[1].GetSingle();
             Assert.True(x >= 0 && x <= 1280 && y >= 0 && y <= 720, $"{b} is at {x}, {y}");
         }
-        // The play button (its centre is its reported point) is drawn there, and the layout is larger than at 100 %:
-        // the button, placed from the middle of the screen, sits farther from it.
+        // The play button (its centre is its reported point) is drawn there.
         JsonElement play = large.Report.GetProperty("watch").GetProperty("Canvas/Minpanel/PlayButton").GetProperty("position");
         int px = (int)play[0].GetSingle(), py = 720 - (int)play[1].GetSingle();
         Assert.True(Near(large.Shot[px, py], Accent), $"the play button is not drawn at {px}, {py}: {large.Shot[px, py]}");
-        float normalX = normal.Report.GetProperty("watch").GetProperty("Canvas/Minpanel/PlayButton").GetProperty("position")[0].GetSingle();
-        Assert.True(640f - play[0].GetSingle() > (640f - normalX) * 1.05f, $"the UI did not grow: play at {play[0].GetSingle()} against {normalX}");
+        // The whole 150 %: the exit button's corner point, 60 x 50 canvas units in from the bottom right, is 40 x 33 pixels
+        // in at 100 % and 60 x 50 at 150 %.
+        JsonElement exitNormal = normal.Report.GetProperty("watch").GetProperty("Canvas/Minpanel/ExitButton").GetProperty("position");
+        JsonElement exitLarge = large.Report.GetProperty("watch").GetProperty("Canvas/Minpanel/ExitButton").GetProperty("position");
+        Assert.Equal(50f / 1.5f, exitNormal[1].GetSingle(), 0);
+        Assert.Equal(50f, exitLarge[1].GetSingle(), 0);
+        Assert.Equal(1280f - 60f, exitLarge[0].GetSingle(), 0);
     }
 
     private Result RunScaled(string[] watch)

@@ -22,15 +22,19 @@ public sealed class HudLayoutTests
     };
 
     [Theory]
-    [InlineData(1280, 720, false)]
-    [InlineData(1280, 720, true)]
-    [InlineData(1024, 768, false)]
-    [InlineData(1024, 768, true)]
-    public void No_banner_covers_a_control_or_a_readout_and_the_top_strips_keep_apart(int width, int height, bool cockpitView)
+    [InlineData(1280, 720, false, 1f)]
+    [InlineData(1280, 720, true, 1f)]
+    [InlineData(1024, 768, false, 1f)]
+    [InlineData(1024, 768, true, 1f)]
+    // The mission canvas takes the whole 150 %, the flight canvas less: their pieces must still keep apart.
+    [InlineData(1280, 720, false, 1.5f)]
+    [InlineData(1280, 720, true, 1.5f)]
+    public void No_banner_covers_a_control_or_a_readout_and_the_top_strips_keep_apart(int width, int height, bool cockpitView, float uiScale)
     {
         var rig = new FlowRig(content: true, localAds: true);
         rig.Engine.Screen.Width = width;
         rig.Engine.Screen.Height = height;
+        rig.Engine.Screen.UiScale = uiScale;
         Mainmenu.levelNo = 3;
         rig.Start("Gameplay");
         rig.Frames(2);
