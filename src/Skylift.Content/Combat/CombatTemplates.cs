@@ -31,8 +31,11 @@ public static class CombatTemplates
     /// <summary>Missile mass: an unguided launch's impulse of 90 sends it at 90 units a second.</summary>
     public const float MissileMass = 1f;
 
-    /// <summary>The enemies' missiles fly a little slower for their heavier warhead (impulse 120).</summary>
-    public const float EnemyMissileMass = 1.5f;
+    /// <summary>
+    /// The enemies' missiles are heavy and fall: the impulse of 120 sends them at 48 units a second, so at
+    /// the close range of a fight the drop brings a missile aimed above the helicopter down onto it.
+    /// </summary>
+    public const float EnemyMissileMass = 2.5f;
 
     public static readonly Vector3 TracerScale = new(5f, 5f, 5f);
 
@@ -72,8 +75,8 @@ public static class CombatTemplates
         var body = new SceneObject("Body", root);
         body.Add(new MeshRenderer(Models.Missile, enemy ? enemyMissileMaterial.Value : ArtMaterials.Standard) { CastShadows = false });
 
-        // It flies straight when unguided: no gravity, no drag.
-        root.Add(new Rigidbody { Mass = enemy ? EnemyMissileMass : MissileMass, Drag = 0f, AngularDrag = 0.5f, UseGravity = false, ContinuousCollision = true });
+        // The helicopter's flies straight when unguided; an enemy's falls. Neither has drag.
+        root.Add(new Rigidbody { Mass = enemy ? EnemyMissileMass : MissileMass, Drag = 0f, AngularDrag = 0.5f, UseGravity = enemy, ContinuousCollision = true });
         // The collider's own object carries the tag, so other missiles see "Missile" on the collider they touch.
         root.Tag = MissileTag;
         root.Add(new BoxCollider(new Vector3(0.3f, 0.3f, VehicleModels.MissileLength)));

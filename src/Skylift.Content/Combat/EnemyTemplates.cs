@@ -47,9 +47,13 @@ public static class EnemyTemplates
 
     // Tuned by flying the fight levels: turrets hit harder and more often, vehicles reach less far.
     public const float TurretRange = 200f;
-    public const float TurretInterval = 4f;
+    public const float TurretInterval = 3.5f;
     public const float VehicleRange = 170f;
     public const float VehicleInterval = 5f;
+
+    // A steady aim keeps the falling missiles round the helicopter: hovering at a turret for 45 s costs about half the armour.
+    public const float TurretAccuracy = 7f;
+    public const float VehicleAccuracy = 6.5f;
 
     /// <summary>Patrolling vehicles reconsider every few seconds, so the roads are seen to move within a level.</summary>
     public const float PatrolDecisionPeriod = 8f;
@@ -127,6 +131,7 @@ public static class EnemyTemplates
         {
             Range = turret ? TurretRange : VehicleRange,
             Firing_Interval = turret ? TurretInterval : VehicleInterval,
+            Accuracy = turret ? TurretAccuracy : VehicleAccuracy,
             EnemyMissile = Missile,
             Firing_Point = firing.Transform,
             MissileLauncher = launcher.Transform,

@@ -46,8 +46,8 @@ public static class HelicopterTemplate
     /// <summary>The yaw gain, also the rate at which the yaw command follows the input: a turn starts within a fifth of a second.</summary>
     public const float TurnForce = 18f;
 
-    /// <summary>Turning under full forward input keeps 0.8 of the hover turn (the rules' 1.5 kept only half, too little to line up on a pad).</summary>
-    public const float TurnUnderForward = 1.8f;
+    /// <summary>Turning under full forward input keeps 0.9 of the hover turn, still above 45 degrees a second (the rules' 1.5 kept only half, too little to line up on a pad).</summary>
+    public const float TurnUnderForward = 1.9f;
 
     /// <summary>
     /// Where the flying area ends, from the island's middle: the coast lies within about 750 m and the

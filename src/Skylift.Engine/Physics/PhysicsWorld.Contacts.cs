@@ -97,6 +97,35 @@ public sealed partial class PhysicsWorld
         hits.Clear();
     }
 
+    /// <summary>
+    /// Puts the contacts one step found into an order of the colliders' own numbers, given on the main
+    /// thread as they joined the world: the physics library reports them in the order of its shape ids,
+    /// which shapes built on worker threads take in no fixed order, and handlers that log or spawn on a
+    /// contact must run alike in every run of the same seed. The side with the lower number comes first.
+    /// </summary>
+    private void OrderEvents(int first)
+    {
+        for (int i = first; i < events.Count; i++)
+        {
+            ContactEvent e = events[i];
+            if (e.A.Id > e.B.Id) e = Swapped(e);
+            // Stable insertion: a pair's enter and exit in one step keep their order.
+            int j = i - 1;
+            while (j >= first && Precedes(e, events[j]))
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+            events[j + 1] = e;
+        }
+    }
+
+    private static bool Precedes(in ContactEvent a, in ContactEvent b) =>
+        a.A.Id < b.A.Id || (a.A.Id == b.A.Id && a.B.Id < b.B.Id);
+
+    private static ContactEvent Swapped(in ContactEvent e) =>
+        new(e.Kind, e.B, e.A, e.BodyB, e.BodyA, e.Point, -e.NormalTowardA, -e.VelocityAMinusB);
+
     private void Deliver()
     {
         if (delivering) return;

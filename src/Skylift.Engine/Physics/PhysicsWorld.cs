@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld
         SyncStatics();
         if (staticsAdded) PruneStaticPairs();
         triggerFilter.HeightFields.StepLength = stepLength;
+        int firstEvent = events.Count;
         world.Step(stepLength, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) AfterStep(bodies[i]);
         // A body under another body's object was carried along by that write-back: put it back
@@ -119,6 +120,7 @@ public sealed partial class PhysicsWorld
             if (rb.Transform.Version != rb.SyncedVersion) WriteBack(rb);
         }
         ScanTriggers();
+        OrderEvents(firstEvent);
         Deliver();
     }
 

@@ -25,6 +25,35 @@ public class ContactTests
         Assert.Equal(-9.81f * 120 * PhysicsScene.Dt, rb.Velocity.Y, 2);
     }
 
+    private sealed class OrderLog : Behaviour
+    {
+        public List<string>? Calls;
+        protected internal override void OnCollisionEnter(Collision c) => Calls!.Add(SceneObject.Name);
+    }
+
+    [Fact]
+    public void Contacts_of_one_step_reach_their_handlers_in_the_order_the_colliders_joined_the_world()
+    {
+        var p = new PhysicsScene();
+        p.Ground();
+        var calls = new List<string>();
+        var balls = new List<SceneObject>();
+        foreach (string name in new[] { "A", "B", "C" })
+        {
+            var (ball, _) = p.Ball(name, new Vector3(balls.Count * 3f, 2f, 0f));
+            ball.Add(new OrderLog { Calls = calls });
+            balls.Add(ball);
+        }
+        p.Steps(1);
+        // A new shape for the first ball: the physics library now numbers it after the others.
+        balls[0].Get<SphereCollider>()!.Radius = 0.51f;
+        balls[0].Get<SphereCollider>()!.Radius = 0.5f;
+
+        p.Steps(60);
+
+        Assert.Equal(new[] { "A", "B", "C" }, calls);
+    }
+
     [Fact]
     public void A_body_resting_asleep_inside_a_trigger_does_not_enter_again()
     {

@@ -24,9 +24,8 @@ public sealed class TurnFeelTests(Xunit.Abstractions.ITestOutputHelper output)
         TurnMeasure m = Measure(forward);
         output.WriteLine($"forward {forward}: steady {m.SteadyRate:0.0} deg/s, 90 degrees in {m.SecondsTo90:0.00} s, " +
                          $"carries on {m.CarryOn:0.0} degrees after release, swing back {m.SwingBack:0.00} degrees");
-        // Flying forward the rules halve the turn command; the template still has to make that a usable turn.
-        float wanted = forward == 0f ? 45f : 30f;
-        Assert.True(m.SteadyRate >= wanted, $"steady yaw rate {m.SteadyRate:0.0} deg/s");
+        // Flying forward the rules scale the turn command down; the template has to keep it a full turn all the same.
+        Assert.True(m.SteadyRate >= 45f, $"steady yaw rate {m.SteadyRate:0.0} deg/s");
         Assert.True(m.CarryOn < 25f, $"carried on {m.CarryOn:0.0} degrees after the key was let go");
         Assert.True(m.SwingBack < 0.5f, $"swung back {m.SwingBack:0.00} degrees");
     }
