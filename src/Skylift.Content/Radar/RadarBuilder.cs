@@ -69,6 +69,9 @@ public static class RadarBuilder
             DrawParticles = false,
             CoarsestDetail = true,
             Fog = false,
+            // Shadows and lamps cost a full shading pass per pixel and do not help read a map.
+            Shadows = false,
+            LocalLights = false,
         });
 
         SceneObject face = Element("Face", display, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(RadarArt.FrameUnits, RadarArt.FrameUnits));

@@ -278,7 +278,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        BeginLit(world, settings, eye, cam.Fog);
+        BeginLit(world, settings, eye, cam.Fog, cam.Shadows, cam.LocalLights);
         DrawList(opaqueOrder, opaqueCount, viewProj, ref stats);
         Rlgl.DisableDepthMask();
         DrawList(transparentOrder, transparentCount, viewProj, ref stats);
@@ -376,7 +376,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     internal float ShadowStrength;
     internal float ShadowTexel;
 
-    private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye, bool fog)
+    private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye, bool fog, bool shadowed, bool localLights)
     {
         Rlgl.EnableShader(lit.Id);
         Light? sun = world.Sun;
@@ -389,13 +389,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         SetColor3(locFogColor, settings.FogColor);
         float mode = !settings.FogEnabled || !fog ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         SetVec4(locFogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
-        SetVec3(locShadowParams, new Vector3(ShadowMode, ShadowStrength, ShadowTexel));
+        float shadowMode = shadowed ? ShadowMode : 0f;
+        SetVec3(locShadowParams, new Vector3(shadowMode, ShadowStrength, ShadowTexel));
         Rlgl.SetUniformMatrix(locLightVP, Matrix4x4.Transpose(LightViewProjection));
-        SetLocalLights(world, eye);
+        if (localLights) SetLocalLights(world, eye);
+        else SetInt(locLocalCount, 0);
         SetInt(locTexture0, 0);
         SetInt(locShadowMap, 1);
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(ShadowMode > 0 ? shadows.DepthTextureId : Rlgl.GetTextureIdDefault());
+        Rlgl.EnableTexture(shadowMode > 0 ? shadows.DepthTextureId : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(0);
         boundMaterial = null;
         boundMesh = null;

@@ -51,6 +51,12 @@ public sealed class Camera : Component
     /// <summary>Whether the scene's fog applies to this camera's picture; a view from high above turns it off.</summary>
     public bool Fog { get; set; } = true;
 
+    /// <summary>Whether the sun's shadows fall in this camera's picture; a small map reads without them and skips their cost.</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>Whether point and spot lights light this camera's picture; a map seen by daylight needs only the sun.</summary>
+    public bool LocalLights { get; set; } = true;
+
     /// <summary>The live camera tagged "MainCamera" with the lowest depth, or null.</summary>
     public static Camera? Main(GameEngine engine)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
+using Skylift.Engine.Platform;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.UI;
 using Skylift.Game.Flight;
@@ -34,6 +35,8 @@ public class RadarSystem : Behaviour
     public SceneObject? Root;
     public RadarTypeInfo[] RadarTypeInfo = Array.Empty<RadarTypeInfo>();
     public Dictionary<SceneObject, TargetMap> TargetList = new();
+
+    private Camera? radarCamera;
 
     protected override void OnCreate() => Instance = this;
 
@@ -114,7 +117,7 @@ public class RadarSystem : Behaviour
         if (PlayerView.Alive() && IsSet(view))
             PlayerView.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(0f, 0f, -1f), (view.EulerAngles.Y - playerYaw) * GameMath.Deg2Rad);
 
-        Camera? camera = Get<Camera>();
+        Camera? camera = RadarCamera();
         GameEngine? engine = Engine;
         if (camera != null && engine != null)
             camera.Viewport = new Vector4(0f, 0f, ViewPixels / Math.Max(1, engine.Screen.Width), ViewPixels / Math.Max(1, engine.Screen.Height));
@@ -123,6 +126,25 @@ public class RadarSystem : Behaviour
         float w = Background.Alive() && Background.Rect is UIRect rect ? rect.Width : 0f;
         Transform radar = Transform;
         Vector3 centre = player.Position;
+
+        // The camera is held above each target in turn and ends above the last; with parallel rays the
+        // height does not move a target on the picture, so one view serves every target and the camera
+        // is placed once.
+        bool parallel = camera != null && engine != null && camera.Orthographic;
+        Matrix4x4 toView = default;
+        Vector4 pixels = default;
+        float halfW = 1f, halfH = 1f;
+        if (parallel)
+        {
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(radar.Rotation), out toView);
+            ScreenInfo screen = engine!.Screen;
+            pixels = camera!.PixelRect(screen);
+            halfH = camera.OrthographicSize;
+            halfW = halfH * camera.Aspect(screen);
+        }
+        bool held = false;
+        Vector3 heldAt = default;
+
         foreach (KeyValuePair<SceneObject, TargetMap> entry in TargetList)
         {
             SceneObject target = entry.Key;
@@ -135,13 +157,23 @@ public class RadarSystem : Behaviour
             }
 
             Vector3 at = target.Transform.Position;
-            radar.Position = new Vector3(centre.X, at.Y + RadarDistance, centre.Z);
-            float d = Vector3.Distance(radar.Position, at);
+            var eye = new Vector3(centre.X, at.Y + RadarDistance, centre.Z);
+            if (!parallel) radar.Position = eye;
+            held = true;
+            heldAt = eye;
             // An object switched off is no longer there for the player either.
-            if (d < range && target.ActiveInHierarchy && camera != null && blip.Alive())
+            if (Vector3.Distance(eye, at) < range && target.ActiveInHierarchy && camera != null && blip.Alive())
             {
-                Vector3 p = camera.WorldToScreenPoint(at);
-                blip.Transform.LocalPosition = new Vector3((p.X - w) * 0.5f, (p.Y - w) * 0.5f, 0f);
+                Vector3 p;
+                if (parallel)
+                {
+                    Vector3 v = Vector3.Transform(at - eye, toView);
+                    p = new Vector3(pixels.X + (0.5f + 0.5f * v.X / halfW) * pixels.Z, pixels.Y + (0.5f + 0.5f * v.Y / halfH) * pixels.W, v.Z);
+                }
+                else p = camera.WorldToScreenPoint(at);
+                var local = new Vector3((p.X - w) * 0.5f, (p.Y - w) * 0.5f, 0f);
+                // An unchanged blip is not moved, so the display is not marked for a new layout.
+                if (blip.Transform.LocalPosition != local) blip.Transform.LocalPosition = local;
                 blip.SetActive(true);
             }
             else
@@ -149,6 +181,7 @@ public class RadarSystem : Behaviour
                 Hide(blip);
             }
         }
+        if (parallel && held) radar.Position = heldAt;
     }
 
     /// <summary>Shows the display group and centres the radar on <paramref name="player"/>.</summary>
@@ -163,6 +196,12 @@ public class RadarSystem : Behaviour
     {
         SceneObject.Parent?.SetActive(false);
         PlayerTarget = null;
+    }
+
+    private Camera? RadarCamera()
+    {
+        if (!radarCamera.Alive()) radarCamera = Get<Camera>();
+        return radarCamera;
     }
 
     private static void Hide(SceneObject? blip)

@@ -77,6 +77,30 @@ public sealed class RadarSystemTests
     }
 
     [Fact]
+    public void Every_blip_sits_where_the_camera_held_above_its_own_target_sees_it()
+    {
+        // Targets at different heights under a turned helicopter: each is placed as if the camera
+        // stood the radar distance above that target, not above the last one.
+        var rig = new RadarRig(backgroundWidth: 200f);
+        rig.Yaw(rig.Helicopter, 37f);
+        Vector3 h = rig.Helicopter.Transform.Position;
+        Vector3[] offsets = { new(12f, -30f, 5f), new(-8f, 20f, -14f), new(3f, 0f, 9f) };
+        var targets = new SceneObject[offsets.Length];
+        for (int i = 0; i < offsets.Length; i++) targets[i] = rig.Target(h + offsets[i]);
+        rig.Steps(2);
+
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            Vector3 at = h + offsets[i];
+            rig.RadarObject.Transform.Position = new Vector3(h.X, at.Y + 100f, h.Z);
+            Vector3 p = rig.Camera.WorldToScreenPoint(at);
+            Vector3 blip = rig.BlipPosition(targets[i]);
+            Assert.Equal((p.X - 200f) * 0.5f, blip.X, 3);
+            Assert.Equal((p.Y - 200f) * 0.5f, blip.Y, 3);
+        }
+    }
+
+    [Fact]
     public void The_camera_ends_each_step_above_the_last_target_it_processed()
     {
         var rig = new RadarRig(radarDistance: 100f);
