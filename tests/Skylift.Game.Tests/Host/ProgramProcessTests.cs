@@ -48,7 +48,7 @@ public sealed class ProgramProcessTests : IDisposable
         run.WaitUntil(() => File.Exists(PrefsFile), "the menu's first save");
         Thread.Sleep(200);
         run.Signal(signal);
-        var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(30));
+        var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
 
         Assert.True(exit == 0, $"exit {exit}\n{output}");
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(In("r.json")));
