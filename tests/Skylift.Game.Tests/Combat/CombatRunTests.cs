@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Skylift.Content;
@@ -12,6 +11,7 @@ using Skylift.Engine.Scenes;
 using Skylift.Game.Combat;
 using Skylift.Game.Flight;
 using Skylift.TestScenes;
+using Skylift.Game.Tests.Host;
 
 namespace Skylift.Game.Tests.Combat;
 
@@ -103,7 +103,7 @@ public sealed class CombatRunTests(Xunit.Abstractions.ITestOutputHelper output)
             string script = Path.Combine(work, "gun.jsonl");
             File.WriteAllText(script, HoldGunTwoSeconds);
             string report = Path.Combine(work, "report.json");
-            (int exit, string text) = RunProgram("--headless", "--scene", FlightTestScene.Name, "--frames", "150", "--input", script,
+            (int exit, string text) = ProgramRuns.Run("--headless", "--scene", FlightTestScene.Name, "--frames", "150", "--input", script,
                 "--report", report, "--data-dir", Path.Combine(work, "data"), "--mute");
             Assert.True(exit == 0, $"exit {exit}: {text}");
 
@@ -149,8 +149,8 @@ public sealed class CombatRunTests(Xunit.Abstractions.ITestOutputHelper output)
         try
         {
             string report = Path.Combine(work, "report.json");
-            string route = Path.Combine(RepositoryRoot(), "tests", "routes", "level0.jsonl");
-            (int exit, string text) = RunProgram("--headless", "--scene", "Gameplay", "--level", "0", "--frames", "3600", "--input", route,
+            string route = Path.Combine(ProgramRuns.RepositoryRoot(), "tests", "routes", "level0.jsonl");
+            (int exit, string text) = ProgramRuns.Run("--headless", "--scene", "Gameplay", "--level", "0", "--frames", "3600", "--input", route,
                 "--report", report, "--data-dir", Path.Combine(work, "data"), "--no-ads", "--mute",
                 "--watch", "Levels/Level0/FuelPickup", "--watch", "Levels/Level0/AmmoPickup");
             Assert.True(exit == 0, $"exit {exit}: {text}");
@@ -174,7 +174,7 @@ public sealed class CombatRunTests(Xunit.Abstractions.ITestOutputHelper output)
         var engine = new GameEngine(RunOptions.DefaultHeadlessSeed);
         ContentRegistry.RegisterAll(engine);
         ContentRegistry.Configure(engine, new RunOptions { Headless = true, Scene = "Gameplay", Level = 0, NoAds = true });
-        ScriptedInput.Attach(engine, InputScript.Parse(File.ReadAllText(Path.Combine(RepositoryRoot(), "tests", "routes", "level0.jsonl"))));
+        ScriptedInput.Attach(engine, InputScript.Parse(File.ReadAllText(Path.Combine(ProgramRuns.RepositoryRoot(), "tests", "routes", "level0.jsonl"))));
         engine.LoadSceneNow("Gameplay");
 
         float biggestRise = 0f, before = float.NaN;
@@ -219,28 +219,5 @@ public sealed class CombatRunTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Contains("1", engine.Log.Lines);
         Assert.Equal(19, GunController.Instance!.Ammo_Missile);
         Assert.Empty(engine.Log.Errors);
-    }
-
-    private static (int Exit, string Output) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skylift.dll"));
-        foreach (string a in args) start.ArgumentList.Add(a);
-        using Process p = Process.Start(start)!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "the run did not end");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Skylift.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("No Skylift.slnx above the test folder.");
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Skylift.Game.Tests.Host;
 
 namespace Skylift.Game.Tests.Combat;
 
@@ -51,7 +52,7 @@ public sealed class FightRouteTests
     private static async Task<JsonObject> Run(int level, string work, string name)
     {
         string report = Path.Combine(work, name + ".json");
-        string route = Path.Combine(RepositoryRoot(), "tests", "routes", $"level{level}-fight.jsonl");
+        string route = Path.Combine(ProgramRuns.RepositoryRoot(), "tests", "routes", $"level{level}-fight.jsonl");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skylift.dll"));
         foreach (string arg in new[]
@@ -73,12 +74,5 @@ public sealed class FightRouteTests
         }
         Assert.True(p.ExitCode == 0, $"level {level} exit {p.ExitCode}: {await stdout}{await stderr}");
         return JsonNode.Parse(await File.ReadAllTextAsync(report))!.AsObject();
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Skylift.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("No Skylift.slnx above the test folder.");
     }
 }

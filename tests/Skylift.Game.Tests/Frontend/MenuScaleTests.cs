@@ -1,6 +1,5 @@
 using Skylift.Engine.Core;
 using Skylift.Engine.UI;
-using Skylift.Game.Frontend;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Frontend;

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Skylift.Game.Tests.Host;
 
 namespace Skylift.Game.Tests.Missions;
 
@@ -51,8 +51,8 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
         {
             string dir = Directory.CreateDirectory(Path.Combine(work, $"level{level}")).FullName;
             string report = Path.Combine(dir, "report.json");
-            string route = Path.Combine(RepositoryRoot(), "tests", "routes", $"level{level}.jsonl");
-            (int exit, string output) = RunProgram(
+            string route = Path.Combine(ProgramRuns.RepositoryRoot(), "tests", "routes", $"level{level}.jsonl");
+            (int exit, string output) = ProgramRuns.Run(
                 "--headless", "--scene", "Gameplay", "--level", level.ToString(), "--frames", "3900",
                 "--input", route, "--report", report, "--data-dir", Path.Combine(dir, "data"),
                 "--no-ads", "--mute");
@@ -79,8 +79,8 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
             File.WriteAllText(Path.Combine(data, "preferences.json"),
                 "{\"ints\": {\"settings.hoverAssist\": 1}, \"floats\": {}, \"strings\": {}}");
             string report = Path.Combine(work, "report.json");
-            string route = Path.Combine(RepositoryRoot(), "tests", "routes", "level0-assist.jsonl");
-            (int exit, string output) = RunProgram(
+            string route = Path.Combine(ProgramRuns.RepositoryRoot(), "tests", "routes", "level0-assist.jsonl");
+            (int exit, string output) = ProgramRuns.Run(
                 "--headless", "--scene", "Gameplay", "--level", "0", "--frames", "3500",
                 "--input", route, "--report", report, "--data-dir", data, "--no-ads", "--mute");
 
@@ -97,28 +97,5 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
         {
             Directory.Delete(work, recursive: true);
         }
-    }
-
-    private static (int Exit, string Output) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skylift.dll"));
-        foreach (string a in args) start.ArgumentList.Add(a);
-        using Process p = Process.Start(start)!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "the run did not end");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Skylift.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("No Skylift.slnx above the test folder.");
     }
 }
