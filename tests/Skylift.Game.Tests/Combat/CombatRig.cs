@@ -101,6 +101,16 @@ internal sealed class CombatRig
         for (int i = 0; i < n; i++) Engine.RunFrame(Step);
     }
 
+    /// <summary>Starts the rig, then holds the missile button for one step: one launch at the marked target.</summary>
+    public void LaunchOneMissile()
+    {
+        Start();
+        Steps();
+        Canvas.Click_Button_Missle_Down();
+        Steps();
+        Canvas.Click_Button_Guns_Up();
+    }
+
     public void Key(Key key, bool down) => Input.Next(s => s.SetKey(key, down));
 
     public SceneObject Enemy(string name, Vector3 at)

@@ -271,11 +271,7 @@ public sealed class GunControllerTests
     {
         var rig = new CombatRig();
         SceneObject enemy = rig.Enemy("Ahead", new Vector3(1.5f, 0f, 60f));
-        rig.Start();
-        rig.Steps();
-        rig.Canvas.Click_Button_Missle_Down();
-        rig.Steps();
-        rig.Canvas.Click_Button_Guns_Up();
+        rig.LaunchOneMissile();
 
         // A nearer enemy turns up and the first one goes inactive: the missile flies on to where the first one stands.
         rig.Enemy("Nearer", new Vector3(-5f, 0f, 20f));
@@ -315,11 +311,7 @@ public sealed class GunControllerTests
         var rig = new CombatRig();
         // 2.29 units ahead of launch point 1: after the launch step's 2 units the missile stands 0.29 from it.
         SceneObject enemy = rig.Enemy("Close", new Vector3(1.5f, 0f, 3.29f));
-        rig.Start();
-        rig.Steps();
-        rig.Canvas.Click_Button_Missle_Down();
-        rig.Steps();
-        rig.Canvas.Click_Button_Guns_Up();
+        rig.LaunchOneMissile();
         SceneObject missile = rig.Missiles[0];
         Vector3 stopped = missile.Transform.Position;
         rig.Steps(5);
@@ -334,11 +326,7 @@ public sealed class GunControllerTests
     {
         var rig = new CombatRig();
         rig.Enemy("Ahead", new Vector3(1.5f, 0f, 60f));
-        rig.Start();
-        rig.Steps();
-        rig.Canvas.Click_Button_Missle_Down();
-        rig.Steps();
-        rig.Canvas.Click_Button_Guns_Up();
+        rig.LaunchOneMissile();
         SceneObject missile = rig.Missiles[0];
         MissileScript script = missile.Get<MissileScript>()!;
 
@@ -354,11 +342,7 @@ public sealed class GunControllerTests
     {
         var rig = new CombatRig();
         SceneObject enemy = rig.Enemy("Ahead", new Vector3(1.5f, 0f, 60f));
-        rig.Start();
-        rig.Steps();
-        rig.Canvas.Click_Button_Missle_Down();
-        rig.Steps();
-        rig.Canvas.Click_Button_Guns_Up();
+        rig.LaunchOneMissile();
         enemy.Destroy();
         rig.Steps();
         Vector3 left = rig.Missiles[0].Transform.Position;
