@@ -38,6 +38,8 @@ internal sealed class GameHost
 
     public int Run()
     {
+        // From the first moment, so no stop signal ends the run between its start and its last save.
+        using StopSignals signals = StopSignals.Install(stderr);
         // 1. Everything that can be checked without touching a file.
         InputScript? script = null;
         if (options.InputFile != null)
@@ -132,11 +134,8 @@ internal sealed class GameHost
         DateTime started = DateTime.UtcNow;
         engine.LoadSceneNow(scene);
 
-        PerfReport? perf;
-        using (StopSignals.Install(loop))
-        {
-            perf = loop.Run(engine, options);
-        }
+        signals.Attach(loop);
+        PerfReport? perf = loop.Run(engine, options);
 
         if (!store.Flush() && store.CanSave)
             stderr.WriteLine($"Skylift: the last changes could not be saved to {store.FilePath}; the file saved before is unchanged (see the log)");
