@@ -231,6 +231,11 @@ public static class DesktopHost
                 reason = $"no X display: DISPLAY is set to '{display}' but that display cannot be reached: {problem} (start one, for example a virtual screen with Xvfb, or use --headless)";
                 return false;
             }
+            if (XDisplayProbe.OpenGlProblem() is string noGl)
+            {
+                reason = $"the X display '{display}' cannot show OpenGL 3.3: {noGl} (install or enable an OpenGL driver, or use --headless)";
+                return false;
+            }
         }
         reason = "";
         return true;
