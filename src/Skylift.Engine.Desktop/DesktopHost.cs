@@ -44,7 +44,8 @@ public static class DesktopHost
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
-            throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
+            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
+        XConnectionLoss.Install(options.DisplayLost);
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
@@ -83,6 +84,7 @@ public static class DesktopHost
             ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            XConnectionLoss.Remove();
             capture?.Dispose();
         }
     }

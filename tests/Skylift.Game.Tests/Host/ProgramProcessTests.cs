@@ -199,12 +199,40 @@ public sealed class ProgramProcessTests : IDisposable
             .Concat(Menu(Data, "--frames", "300", "--report", In("r.json"))).ToArray());
 
         Assert.True(exit == 0, output);
-        Assert.DoesNotContain("exit ", output);
+        // The run ends as it should, with the exit code that says its changes were not saved.
+        Assert.Contains("exit 3", output);
         Assert.DoesNotContain("Unhandled exception", output);
         Assert.Contains("file: " + saved, output);
         Assert.Single(output.Split('\n'), l => l.Contains("cannot write the log"));
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(In("r.json")));
         Assert.Contains(doc.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("could not save"));
+    }
+
+    [PrivateMountFact]
+    public void A_lock_left_by_an_earlier_run_on_a_read_only_folder_reads_as_a_read_only_folder_not_another_copy()
+    {
+        Directory.CreateDirectory(Data);
+        const string saved = "{\"ints\": {\"coinss\": 1000}, \"floats\": {}, \"strings\": {}}";
+        string script = """
+            set -e
+            disk="$1"
+            mount -t tmpfs -o size=256k tmpfs "$disk"
+            printf '%s' "$2" > "$disk/preferences.json"
+            : > "$disk/skylift.lock"
+            mount -o remount,ro "$disk"
+            shift 2
+            "$@" || echo "exit $?"
+            echo "file: $(cat "$disk/preferences.json")"
+            """;
+        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, saved, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
+            .Concat(Menu(Data, "--frames", "30")).ToArray());
+
+        Assert.True(exit == 0, output);
+        Assert.DoesNotContain("exit ", output);
+        Assert.DoesNotContain("another copy", output);
+        Assert.Contains("skylift.lock is left from an earlier run and cannot be written", output);
+        Assert.Contains("keeps its changes in memory only", output);
+        Assert.Contains("file: " + saved, output);
     }
 
     [LinuxFact]
