@@ -186,10 +186,11 @@ public sealed class Gameplay : Behaviour
         effects.SetActive(true);
         yield return new Wait(9f);
         effects.SetActive(false);
-        adloading.SetActive(true);
-        yield return new Wait(3f);
+        bool timed = MissionPlatform.Ads.BreaksTakeTime;
+        if (timed) adloading.SetActive(true);
+        if (timed) yield return new Wait(3f);
         MissionPlatform.Ads.ShowInterstitial();
-        yield return new Wait(2f);
+        if (timed) yield return new Wait(2f);
         AdService ads = MissionPlatform.Ads;
         ads.ShowBannerTopLeft();
         ads.ShowBannerTopRight();

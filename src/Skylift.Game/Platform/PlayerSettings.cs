@@ -32,6 +32,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string HoverAssistOfferedKey = KeyPrefix + "hoverAssistOffered";
     public const string RumbleKey = KeyPrefix + "rumble";
     public const string BindingsKey = KeyPrefix + "bindings";
+    public const string HouseAdvertsKey = KeyPrefix + "houseAdverts";
 
     /// <summary>The window sizes offered in the settings.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
@@ -134,6 +135,20 @@ public sealed class PlayerSettings : EngineSystem
 
     private bool pauseOnFocusLoss = true;
 
+    /// <summary>Off by default: the game's own adverts, with their breaks, for whoever wants to see that flow.</summary>
+    public bool HouseAdverts
+    {
+        get => houseAdverts;
+        set
+        {
+            houseAdverts = value;
+            store.SetInt(HouseAdvertsKey, value ? 1 : 0);
+            if (AdService.Instance is LocalAdService local) local.Chosen = value;
+        }
+    }
+
+    private bool houseAdverts;
+
     public InputScheme Scheme
     {
         get => scheme;
@@ -204,6 +219,7 @@ public sealed class PlayerSettings : EngineSystem
         masterVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
         muteOnFocusLoss = store.GetInt(MuteOnFocusLossKey, 0) == 1;
         pauseOnFocusLoss = store.GetInt(PauseOnFocusLossKey, 1) == 1;
+        houseAdverts = store.GetInt(HouseAdvertsKey, 0) == 1;
         SchemeChosen = store.HasKey(InputSchemeKey);
         int s = store.GetInt(InputSchemeKey, 0);
         scheme = Enum.IsDefined((InputScheme)s) ? (InputScheme)s : InputScheme.KeyboardMouse;
@@ -233,6 +249,7 @@ public sealed class PlayerSettings : EngineSystem
         MasterVolume = 1f;
         MuteOnFocusLoss = false;
         PauseOnFocusLoss = true;
+        HouseAdverts = false;
         MouseSensitivity = 1f;
         StickSensitivity = 1f;
         DeadZone = Skylift.Engine.Input.AxisTuning.DefaultDeadZone;
