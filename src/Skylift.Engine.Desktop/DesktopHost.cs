@@ -68,11 +68,12 @@ public static class DesktopHost
             // A scene's meshes go up in the frame that loads it, not when first seen in flight.
             sceneLoaded = _ => renderer.SceneChanged(engine);
             engine.SceneLoaded += sceneLoaded;
-            var windowInput = new RaylibInput(engine.Input);
+            var keyPresses = new KeyPresses();
+            var windowInput = new RaylibInput(engine.Input, keyPresses);
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
-            RunLoop(engine, options, afterFrame, renderer);
+            RunLoop(engine, options, afterFrame, renderer, keyPresses);
         }
         finally
         {
@@ -87,7 +88,7 @@ public static class DesktopHost
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, KeyPresses keyPresses)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -103,7 +104,8 @@ public static class DesktopHost
         timings?.Begin();
         while (!Raylib.WindowShouldClose())
         {
-            HandleWindowKeys(engine, options, renderer);
+            keyPresses.Collect();
+            HandleWindowKeys(engine, options, renderer, keyPresses);
             if (engine.Window.Revision != windowRevision)
             {
                 windowRevision = engine.Window.Revision;
@@ -141,17 +143,17 @@ public static class DesktopHost
         renderer.EndDraw(engine);
     }
 
-    private static void HandleWindowKeys(GameEngine engine, DesktopOptions options, RaylibRenderer renderer)
+    private static void HandleWindowKeys(GameEngine engine, DesktopOptions options, RaylibRenderer renderer, KeyPresses keyPresses)
     {
         // Read from the window itself, not the game's input, so they work during a scripted run too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         InputBindings bindings = engine.Input.Bindings;
-        if (Pressed(bindings, InputAction.FullScreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Pressed(bindings, InputAction.FullScreen, keyPresses) || (alt && keyPresses.WentDown(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
-        if (Pressed(bindings, InputAction.Screenshot))
+        if (Pressed(bindings, InputAction.Screenshot, keyPresses))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);
             if (path != null) renderer.RequestScreenshot(path);
@@ -177,14 +179,14 @@ public static class DesktopHost
         return fps > 0 ? Stopwatch.Frequency / fps : 0;
     }
 
-    private static bool Pressed(InputBindings bindings, InputAction action) =>
-        Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary));
+    private static bool Pressed(InputBindings bindings, InputAction action, KeyPresses keyPresses) =>
+        Pressed(bindings.Get(action, BindingSlot.Primary), keyPresses) || Pressed(bindings.Get(action, BindingSlot.Secondary), keyPresses);
 
-    private static bool Pressed(Key key)
+    private static bool Pressed(Key key, KeyPresses keyPresses)
     {
         if (key == Key.None) return false;
         foreach (var (k, rl) in KeyMap.Keyboard)
-            if (k == key && Raylib.IsKeyPressed(rl)) return true;
+            if (k == key && keyPresses.WentDown(rl)) return true;
         foreach (var (k, button) in KeyMap.Mouse)
             if (k == key && Raylib.IsMouseButtonPressed(button)) return true;
         return false;
