@@ -186,6 +186,7 @@ public static class SettingsScreenLayout
         Row(screen, box, "DeadZone", "Stick dead zone", ref y, () => Percent(s().DeadZone), () => s().DeadZone = NextOf(DeadZones, s().DeadZone));
         Row(screen, box, "Rumble", "Gamepad rumble", ref y, () => OnOff(s().Rumble), () => s().Rumble = !s().Rumble);
         Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss);
+        Row(screen, box, "HouseAdverts", "Show the game's own adverts", ref y, () => OnOff(s().HouseAdverts), () => s().HouseAdverts = !s().HouseAdverts);
         FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y - 10), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
         {
             s().ResetAll();

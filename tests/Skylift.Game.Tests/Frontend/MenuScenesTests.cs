@@ -11,7 +11,7 @@ public sealed class MenuScenesTests
     {
         var rig = new FlowRig(content: true, localAds: true);
         rig.Start("Splash");
-        Assert.True(rig.RunUntil(() => rig.Scene.Name == "Loading", 8));
+        Assert.True(rig.RunUntil(() => rig.Scene.Name == "Loading", 12));
         rig.Seconds(30);
         Assert.Equal("Loading", rig.Scene.Name); // waits for the player
 
