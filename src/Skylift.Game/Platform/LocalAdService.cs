@@ -110,7 +110,12 @@ public sealed class LocalAdService : AdService
 
     internal void Tick()
     {
-        if (!interstitialShowing) return;
+        // Panels open and close under the banners: they make way for a control every frame.
+        if (!interstitialShowing)
+        {
+            if (ShowsAdverts) Sync();
+            return;
+        }
         if (engine.Clock.UnscaledTime + 1e-6 >= closeAt)
         {
             CloseInterstitial();
@@ -137,6 +142,7 @@ public sealed class LocalAdService : AdService
     private void BuildOverlay(Scene scene)
     {
         overlay = AdOverlay.Build(scene, (int)MathF.Ceiling(InterstitialSeconds), CloseInterstitial);
+        overlay.FindControls(scene);
         Sync();
     }
 
