@@ -53,7 +53,7 @@ public static class MainmenuLayout
         menu.gamesetting = FeaturePanels.Settings(canvas, menu, FrontendUI.Stretched("Audio", canvas), audio.Music, audio.Click);
 
         SceneObject wait = FrontendUI.Modal("adpnl", canvas, MenuStyle.Shade with { A = 0.9f });
-        FrontendUI.Label(wait, "Text", "Preparing your flight...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);
+        FrontendUI.Label(wait, "Text", "One moment...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);
         FrontendUI.Label(wait, "Hint", "A short advert comes first", 36, MenuStyle.Muted, new Vector2(0, -50), new Vector2(1400, 60));
         wait.SetActive(false);
         menu.adpnl = wait;
