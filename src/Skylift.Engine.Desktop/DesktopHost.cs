@@ -44,7 +44,8 @@ public static class DesktopHost
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
-            throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
+            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
+        XConnectionLoss.Install(options.DisplayLost);
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
@@ -84,6 +85,7 @@ public static class DesktopHost
             ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            XConnectionLoss.Remove();
             capture?.Dispose();
         }
     }
@@ -147,13 +149,13 @@ public static class DesktopHost
     {
         // Read from the window itself, not the game's input, so they work during a scripted run too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        InputBindings bindings = engine.Input.Bindings;
-        if (Pressed(bindings, InputAction.FullScreen, keyPresses) || (alt && keyPresses.WentDown(KeyboardKey.Enter)))
+        GameInput input = engine.Input;
+        if (Pressed(input.Bindings, input.FullScreenAction, keyPresses) || (alt && keyPresses.WentDown(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
-        if (Pressed(bindings, InputAction.Screenshot, keyPresses))
+        if (Pressed(input.Bindings, input.ScreenshotAction, keyPresses))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);
             if (path != null) renderer.RequestScreenshot(path);
@@ -179,8 +181,9 @@ public static class DesktopHost
         return fps > 0 ? Stopwatch.Frequency / fps : 0;
     }
 
-    private static bool Pressed(InputBindings bindings, InputAction action, KeyPresses keyPresses) =>
-        Pressed(bindings.Get(action, BindingSlot.Primary), keyPresses) || Pressed(bindings.Get(action, BindingSlot.Secondary), keyPresses);
+    private static bool Pressed(InputBindings bindings, int action, KeyPresses keyPresses) =>
+        action >= 0 && action < bindings.Count
+        && (Pressed(bindings.Get(action, BindingSlot.Primary), keyPresses) || Pressed(bindings.Get(action, BindingSlot.Secondary), keyPresses));
 
     private static bool Pressed(Key key, KeyPresses keyPresses)
     {
@@ -231,6 +234,11 @@ public static class DesktopHost
             if (!XDisplayProbe.CanReach(display, out string problem))
             {
                 reason = $"no X display: DISPLAY is set to '{display}' but that display cannot be reached: {problem} (start one, for example a virtual screen with Xvfb, or use --headless)";
+                return false;
+            }
+            if (XDisplayProbe.OpenGlProblem() is string noGl)
+            {
+                reason = $"the X display '{display}' cannot show OpenGL 3.3: {noGl} (install or enable an OpenGL driver, or use --headless)";
                 return false;
             }
         }

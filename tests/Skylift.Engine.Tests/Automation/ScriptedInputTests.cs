@@ -37,12 +37,12 @@ public class ScriptedInputTests
             {"frame": 4, "key": "Escape", "down": true}
             {"frame": 4, "key": "Escape", "down": false}
             """);
-        var seen = new List<(bool held, bool pressed, bool released, bool pause)>();
+        var seen = new List<(bool held, bool pressed, bool released, bool escape)>();
         for (int f = 0; f < 6; f++)
         {
             t.Frames(1);
             GameInput i = t.Engine.Input;
-            seen.Add((i.GetKey(Key.F12), i.GetKeyDown(Key.F12), i.GetKeyUp(Key.F12), i.GetActionDown(InputAction.Pause)));
+            seen.Add((i.GetKey(Key.F12), i.GetKeyDown(Key.F12), i.GetKeyUp(Key.F12), i.GetKeyDown(Key.Escape)));
         }
         Assert.Equal(new[]
         {
@@ -75,7 +75,7 @@ public class ScriptedInputTests
     }
 
     [Fact]
-    public void An_axis_override_holds_until_the_next_line_and_null_hands_it_back_to_the_keys()
+    public void An_axis_override_holds_until_the_next_line_and_null_hands_it_back_to_the_games_mapper()
     {
         var t = Run("""
             {"frame": 0, "key": "A", "down": true}
@@ -83,6 +83,7 @@ public class ScriptedInputTests
             {"frame": 3, "axis": "Horizontal", "value": null}
             {"frame": 4, "key": "Up", "down": true}
             """);
+        t.Engine.Input.Mapper = new KeysToAxes();
         var h = new List<float>();
         for (int f = 0; f < 5; f++)
         {
@@ -177,5 +178,15 @@ public class ScriptedInputTests
         Assert.Contains(path, line);
         Assert.Contains(logged, line);
         Assert.Contains("line 1", line);
+    }
+}
+
+/// <summary>A game's mapper at its simplest: A turns left, Up pitches forward.</summary>
+internal sealed class KeysToAxes : IInputMapper
+{
+    public void Map(InputState state, InputBindings bindings)
+    {
+        state.SetAxis("Horizontal", state.KeysDown[(int)Key.A] ? -1f : 0f);
+        state.SetAxis("Vertical", state.KeysDown[(int)Key.Up] ? 1f : 0f);
     }
 }

@@ -46,12 +46,11 @@ public sealed class PauseTests
             for (int i = 0; i < n; i++) Engine.RunFrame(Frame);
         }
 
-        /// <summary>A key, and the steering axes the keys make, as the scripted input gives them.</summary>
+        /// <summary>A key as a script presses it: the flight makes its axes of the keys.</summary>
         public void Key(Key key, bool down) => Input.Next(s =>
         {
+            s.Feed = InputFeed.Script;
             s.SetKey(key, down);
-            s.SetAxis("Horizontal", KeyAxes.Horizontal(s, Engine.Input.Bindings));
-            s.SetAxis("Vertical", KeyAxes.Vertical(s, Engine.Input.Bindings));
         });
 
         /// <summary>A tap of one frame, as a player's quick press.</summary>
@@ -121,7 +120,7 @@ public sealed class PauseTests
 
         Assert.False(m.Heli.IsOnGround);
         Vector3 moved = m.Heli.Transform.Position - lifted;
-        Assert.True(new Vector2(moved.X, moved.Z).Length() > 10f, $"moved only {moved} hMove {m.Heli.hMove} ground {m.Heli.IsOnGround} axis {m.Engine.Input.GetAxis("Vertical")} kin {m.Heli.HelicopterModel!.IsKinematic} ts {m.Engine.Clock.TimeScale}");
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 10f, $"moved only {moved}");
         float turned = MathF.Abs(((m.Heli.Transform.EulerAngles.Y - heading) % 360f + 540f) % 360f - 180f);
         Assert.True(turned > 20f, $"turned only {turned} degrees");
         Mainmenu.levelNo = 0;
