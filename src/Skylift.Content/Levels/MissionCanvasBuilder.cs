@@ -81,8 +81,9 @@ internal static class MissionCanvasBuilder
         Label(Element("Mark", icon, Centre, Vector2.Zero, new Vector2(58f, 58f)), "!", 40f, Panel with { A = 1f }, bold: true);
         Label(Element("Title", strip, new Vector2(0f, 1f), new Vector2(94f, -8f), new Vector2(640f, 36f)),
             $"MISSION {plan.Index + 1}: {plan.Name.ToUpperInvariant()}", 26f, Muted, TextAlignment.MiddleLeft, bold: true);
+        // A long objective comes down in size rather than running out of its strip.
         Label(Element("Text", strip, new Vector2(0f, 0f), new Vector2(94f, 8f), new Vector2(640f, 44f)),
-            plan.Objective, 30f, Text, TextAlignment.MiddleLeft);
+            plan.Objective, 30f, Text, TextAlignment.MiddleLeft).ShrinkToFit = true;
 
         SceneObject pause = Element("PauseButton", hud, new Vector2(1f, 1f), new Vector2(-310f, -FlightCanvasBuilder.TopRowY), new Vector2(96f, 96f));
         c.HudImages[2] = Image(pause, Panel, 22f);

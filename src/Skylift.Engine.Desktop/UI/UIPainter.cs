@@ -278,13 +278,27 @@ internal sealed class UIPainter : IDisposable
         EngineColor colour = text.DrawColor;
         if (colour.A <= 0.002f) return;
         if (!Measure(text, out TextBox box, out float size)) return;
-        Font font = fonts.Get(size, text.Bold);
         TextLayout layout = layouts.GetValue(text, static _ => new TextLayout());
         float maxWidth = text.Wrap ? box.Width : float.MaxValue;
+        float requested = size;
+        bool fit = text.ShrinkToFit && text.Wrap;
+        if (fit && layout.TryFitted(s, requested, maxWidth, box.Height, out float fitted)) size = fitted;
+        Font font = fonts.Get(size, text.Bold);
         if (!layout.Matches(s, size, maxWidth, font))
         {
             fonts.Note(s);
             layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer);
+            if (fit)
+            {
+                // Smaller steps until the lines fit the box's height, found once for this text and box.
+                while (layout.LineCount * size > box.Height + 0.5f && size > requested * 0.6f)
+                {
+                    size = MathF.Max(requested * 0.6f, size * 0.92f);
+                    font = fonts.Get(size, text.Bold);
+                    layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer);
+                }
+                layout.NoteFitted(s, requested, maxWidth, box.Height, size);
+            }
         }
         float blockHeight = layout.LineCount * size;
         // Local frame: origin at the box's top-left, x right, y down (the window's way).
