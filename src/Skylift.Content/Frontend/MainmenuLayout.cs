@@ -131,7 +131,11 @@ public static class MainmenuLayout
             // Opaque: the level's number and name must not show through.
             FrontendUI.Image(cover, MenuStyle.PanelSolid, blocks: true);
             FrontendUI.Padlock("Padlock", cover, new Vector2(0, 12), 96, MenuStyle.Text);
-            FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(280, 40));
+            UIText hint = FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(280, 40));
+            hint.ShrinkToFit = true;
+            // A click on a locked mission is answered: the line says what opens it.
+            var notice = cover.Add(new LockedNotice { text = hint, notice = $"Locked: finish mission {k} first", noticeColor = MenuStyle.Accent });
+            cover.Add(new UIButton()).Click += notice.Show;
             menu.locklevels[k - 1] = cover;
         }
 

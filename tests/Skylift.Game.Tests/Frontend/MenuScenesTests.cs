@@ -29,8 +29,12 @@ public sealed class MenuScenesTests
         Assert.True(rig.Scene.Find("Canvas/LevelPanel")!.ActiveSelf);
         Assert.True(rig.RunUntil(() => !rig.Scene.Find("Canvas/adpnl")!.ActiveSelf && !rig.Ads.InterstitialShowing, 12));
 
-        rig.Click("Canvas/LevelPanel/Level3"); // locked: the overlay takes the press
+        rig.Click("Canvas/LevelPanel/Level3"); // locked: the overlay takes the press and says why
         Assert.False(rig.Scene.Find("Canvas/adpnl")!.ActiveSelf);
+        Skylift.Engine.UI.UIText hint = rig.Scene.Find("Canvas/LevelPanel/Locks/Lock2/Hint")!.Get<Skylift.Engine.UI.UIText>()!;
+        Assert.Equal("Locked: finish mission 2 first", hint.Text);
+        rig.Seconds(LockedNotice.ShownSeconds + 0.1);
+        Assert.Equal("Complete mission 2", hint.Text);
         rig.Click("Canvas/LevelPanel/Level1");
         Assert.True(rig.RunUntil(() => rig.Loads.Exists(l => l.Scene == "Gameplay"), 12));
         Assert.Equal(0, Mainmenu.levelNo);
