@@ -90,8 +90,18 @@ public static class MainmenuLayout
             }, MenuStyle.Panel, 40);
         }
 
-        FrontendUI.Button("PrivacyButton", home, new Vector2(0, 0), new Vector2(60, 50), new Vector2(300, 76), "Privacy", menu.privacypolic, MenuStyle.Panel, 32);
-        FrontendUI.Button("RateButton", home, new Vector2(0, 0), new Vector2(380, 50), new Vector2(300, 76), "Rate us", menu.rateus, MenuStyle.Panel, 32);
+        // Answered in the game as well as by the web page: the player is told something either way.
+        InfoCard info = InfoCard.Build(canvas);
+        FrontendUI.Button("PrivacyButton", home, new Vector2(0, 0), new Vector2(60, 50), new Vector2(300, 76), "Privacy", () =>
+        {
+            menu.privacypolic();
+            info.Show(InfoCard.PrivacyTitle, InfoCard.PrivacyText);
+        }, MenuStyle.Panel, 32);
+        FrontendUI.Button("RateButton", home, new Vector2(0, 0), new Vector2(380, 50), new Vector2(300, 76), "Rate us", () =>
+        {
+            menu.rateus();
+            info.Show(InfoCard.RateTitle, InfoCard.RateText);
+        }, MenuStyle.Panel, 32);
         FrontendUI.Button("ExitButton", home, new Vector2(1, 0), new Vector2(-60, 50), new Vector2(260, 76), "Exit", () =>
         {
             menu.Exitpanel.SetActive(true);

@@ -61,8 +61,15 @@ public sealed class MenuScenesTests
         rig.Engine.Prefs.SetInt("once", 1);
         rig.Start("Mainmenu");
         rig.Frames(1);
+        // Each is answered in the game too, on a card that OK closes.
+        Skylift.Engine.UI.UIText title = rig.Scene.Find("Canvas/InfoCard/Card/Title")!.Get<Skylift.Engine.UI.UIText>()!;
         rig.Click("Canvas/Minpanel/PrivacyButton");
+        Assert.Equal(Skylift.Content.Frontend.InfoCard.PrivacyTitle, title.Text);
+        rig.Click("Canvas/InfoCard/Card/OkButton");
         rig.Click("Canvas/Minpanel/RateButton");
+        Assert.Equal(Skylift.Content.Frontend.InfoCard.RateTitle, title.Text);
+        rig.Click("Canvas/InfoCard/Card/OkButton");
+        Assert.False(rig.Scene.Find("Canvas/InfoCard")!.ActiveSelf);
         Assert.Equal(new[] { GameSettings.PrivacyPolicyUrl, GameSettings.StorePageUrl }, rig.Platform.Web.Opened);
         rig.Click("Canvas/Minpanel/ExitButton");
         rig.Click("Canvas/Exitpanel/Card/NoButton");
