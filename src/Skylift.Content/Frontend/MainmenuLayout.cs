@@ -118,6 +118,7 @@ public static class MainmenuLayout
         var size = new Vector2(300, 210);
         var compactSize = new Vector2(240, 200);
         var buttons = new SceneObject[LevelNames.Length];
+        var ticks = new SceneObject[LevelNames.Length - 1];
         for (int k = 0; k < LevelNames.Length; k++)
         {
             int level = k;
@@ -129,7 +130,16 @@ public static class MainmenuLayout
                 new Vector2(0, 28), new Vector2(280, 110), bold: true);
             FrontendUI.Label(button, "Name", LevelNames[k], 32, MenuStyle.Text, new Vector2(0, -62), new Vector2(280, 50));
             buttons[k] = button;
+            if (k < ticks.Length)
+            {
+                // Finished: a tick beside the number.
+                SceneObject tick = FrontendUI.Centered("Done", button, new Vector2(72, 30), new Vector2(48, 48));
+                tick.Add(new UIImage { Sprite = FrontendArt.Tick, RaycastTarget = false });
+                tick.SetActive(false);
+                ticks[k] = tick;
+            }
         }
+        panel.Add(new CompletedMarks { ticks = ticks });
         RecordMarksBuilder.Build(panel, buttons);
 
         // The overlays are drawn above the buttons as siblings, not children, so they take the press.
@@ -141,7 +151,8 @@ public static class MainmenuLayout
             // Opaque: the level's number and name must not show through.
             FrontendUI.Image(cover, MenuStyle.PanelSolid, blocks: true);
             FrontendUI.Padlock("Padlock", cover, new Vector2(0, 12), 96, MenuStyle.Text);
-            UIText hint = FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(280, 40));
+            // Narrow enough for the compact grid's cells, so a longer line wraps and comes down in size.
+            UIText hint = FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(230, 44));
             hint.ShrinkToFit = true;
             // A click on a locked mission is answered: the line says what opens it.
             var notice = cover.Add(new LockedNotice { text = hint, notice = $"Locked: finish mission {k} first", noticeColor = MenuStyle.Accent });

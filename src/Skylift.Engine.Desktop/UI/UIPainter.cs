@@ -281,7 +281,7 @@ internal sealed class UIPainter : IDisposable
         TextLayout layout = layouts.GetValue(text, static _ => new TextLayout());
         float maxWidth = text.Wrap ? box.Width : float.MaxValue;
         float requested = size;
-        bool fit = text.ShrinkToFit && text.Wrap;
+        bool fit = text.ShrinkToFit;
         if (fit && layout.TryFitted(s, requested, maxWidth, box.Height, out float fitted)) size = fitted;
         Font font = fonts.Get(size, text.Bold);
         if (!layout.Matches(s, size, maxWidth, font))
@@ -291,7 +291,7 @@ internal sealed class UIPainter : IDisposable
             if (fit)
             {
                 // Smaller steps until the lines fit the box's height, found once for this text and box.
-                while (layout.LineCount * size > box.Height + 0.5f && size > requested * 0.6f)
+                while ((layout.LineCount * size > box.Height + 0.5f || (!text.Wrap && Widest(layout) > box.Width + 0.5f)) && size > requested * 0.6f)
                 {
                     size = MathF.Max(requested * 0.6f, size * 0.92f);
                     font = fonts.Get(size, text.Bold);
@@ -314,6 +314,13 @@ internal sealed class UIPainter : IDisposable
             var origin = new Vector2(box.Width * 0.5f - x, box.Height * 0.5f - y);
             layout.DrawLine(i, font, pivot, origin, -box.Angle, tint);
         }
+    }
+
+    private static float Widest(TextLayout layout)
+    {
+        float w = 0f;
+        for (int i = 0; i < layout.LineCount; i++) w = MathF.Max(w, layout.Width(i));
+        return w;
     }
 
     private void DrawCaret(UIInputField field, double now)

@@ -21,7 +21,7 @@ public sealed class UIText : UIGraphic
 
     public bool Bold { get; set; }
 
-    /// <summary>A text that needs more lines than its rectangle holds is drawn smaller until it fits (down to 60 %).</summary>
+    /// <summary>A text that needs more lines than its rectangle holds, or an unwrapped line wider than it, is drawn smaller until it fits (down to 60 %).</summary>
     public bool ShrinkToFit { get; set; }
 
     /// <summary>Texts let the pointer through by default, so labels never block the button under them.</summary>

@@ -42,6 +42,23 @@ public sealed class MenuScenesTests
     }
 
     [Fact]
+    public void The_grid_ticks_each_finished_mission_and_the_badge_shows_the_chosen_flag()
+    {
+        var rig = new FlowRig(content: true);
+        rig.Engine.Prefs.SetInt("once", 1);
+        rig.Engine.Prefs.SetInt("level1", 1);
+        rig.Engine.Prefs.SetInt("level2", 1);
+        rig.Engine.Prefs.SetInt("Falg", 3);
+        rig.Start("Mainmenu");
+        rig.Frames(1);
+        rig.Click("Canvas/Minpanel/PlayButton");
+
+        for (int k = 1; k <= 4; k++) Assert.Equal(k <= 2, rig.Scene.Find($"Canvas/LevelPanel/Level{k}/Done")!.ActiveSelf);
+        Skylift.Engine.UI.UIImage flag = rig.Scene.Find("Canvas/Minpanel/ProfileBadge/MenuFlag")!.Get<Skylift.Engine.UI.UIImage>()!;
+        Assert.Same(Skylift.Content.Art.Icons.Flag(3), flag.Sprite);
+    }
+
+    [Fact]
     public void Every_menu_field_is_set_and_the_locks_cover_levels_2_to_10()
     {
         var rig = new FlowRig(content: true);
