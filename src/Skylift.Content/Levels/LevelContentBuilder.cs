@@ -262,7 +262,8 @@ internal static class LevelContentBuilder
         var zone = new SceneObject("FinishZone", marker) { Tag = "finish" };
         float radius = land ? LandingRadius : FinishRadius, height = land ? LandingHeight : FinishHeight;
         zone.Add(new BoxCollider(new Vector3(radius * 2f, height, radius * 2f)) { Center = new Vector3(0f, height / 2f - 2f, 0f), IsTrigger = true });
-        Checkpoints.AddFinish(marker, FinishRadius, FinishHeight);
+        // The cash is paid where the mission finishes: on a landing's pad, it takes the landing too.
+        Checkpoints.AddFinish(marker, radius, height);
         marker.SetActive(true);
     }
 
