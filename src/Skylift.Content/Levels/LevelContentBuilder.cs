@@ -77,7 +77,6 @@ internal static class LevelContentBuilder
 
         SceneObject level = Replace(gm.levels, k, $"Level{k}");
         SceneObject finishCamera = Replace(gm.finishcamera, k, "FinishCamera");
-        BuildFinishCamera(finishCamera, plan, kit.Helicopter);
 
         BuildSounds(gm, arrays, plan);
         BuildWeather(gm, arrays, kit);
@@ -106,23 +105,36 @@ internal static class LevelContentBuilder
         // Scene-wide, so it holds through the cutscene too; Rockslide's road banner covers the lock marker.
         if (enemies.Length > 0)
             arrays.SceneWide.Add(new EnemyHoldFire { helicopter = kit.Helicopter, enemies = enemies, covers = new[] { gm.pnl7 } });
+        // The people each briefing promises, where it puts them; the finish acts their rescue.
+        SceneObject? waiting = null;
         switch (k)
         {
-            case 0: Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
-            // Scene-wide: the boat is what the cutscene shows, before the level's own content comes on.
-            case 2: Prop(arrays.SceneWide, "Boat", Models.FishingBoat, Places.FishingBoat, 30f); break;
-            case 4: Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
-            case 5: Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
+            case 0: waiting = Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
+            case 2:
+                // Scene-wide: the boat is what the cutscene shows, before the level's own content comes on.
+                SceneObject boat = Prop(arrays.SceneWide, "Boat", Models.FishingBoat, Places.FishingBoat, RescueShots.BoatYaw);
+                waiting = new SceneObject("Crew", level);
+                Vector3 deck = Vector3.UnitY * VehicleModels.BoatDeckHeight;
+                Prop(waiting, "Skipper", Models.Person, boat.Transform.TransformPoint(deck + new Vector3(-0.9f, 0f, -1.9f)), 30f);
+                Prop(waiting, "Deckhand", Models.Waver, boat.Transform.TransformPoint(deck + new Vector3(0.9f, 0f, -2.6f)), 210f);
+                break;
+            case 4: waiting = Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
+            case 5: waiting = Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
             case 6:
                 gm.stone = Prop(arrays.SceneWide, "Stone", Models.Boulder, Places.ValleyRoad, 0f).OnRadar(RadarTargetType.Rock);
                 gm.stone.SetActive(false);
-                Prop(level, "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f);
+                waiting = Prop(level, "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f);
                 break;
             case 8:
                 gm.chrlvl9off = Prop(arrays.SceneWide, "Hostage", Models.Person, Places.CompoundYard + new Vector3(-6f, 0f, 3f), 180f);
+                waiting = gm.chrlvl9off;
                 BuildNight(gm, arrays.SceneWide, RenderWorld.Of(scene.Engine));
                 break;
         }
+        if (RescueShots.HasShot(k)) RescueShots.Build(finishCamera, plan, RescueShots.FinishShotSeconds(k), waiting);
+        else BuildFinishCamera(finishCamera, plan, kit.Helicopter);
+        // Level 1: the man lands at the hospital with the player and walks in.
+        if (k == 1) RescueShots.HospitalWalk(finishCamera);
         if (plan.Dark) BuildSearchlight(kit.Helicopter);
         BuildShotProps(gm, plan);
     }
@@ -294,6 +306,10 @@ internal static class LevelContentBuilder
         var shot = new LevelPlan.Shot("", "", new[] { Places.Rooftop + new Vector3(16f, 6f, -14f), Places.Rooftop + new Vector3(12f, 10f, -10f) },
             Places.Rooftop + Vector3.UnitY * 2f, Places.Rooftop + Vector3.UnitY * 8f, 4f);
         gp.scenemiddd = ShotWithoutCaption("WinchShot", level, shot);
+        // The player's helicopter is held at its start meanwhile: a stand-in hovers over the roof and
+        // the man rises on its winch, the real one out of sight until the mission switches him off.
+        RescueShots.RooftopWinch(gp.scenemiddd, Places.Rooftop, LevelPlans.RingHeight, shot.Seconds);
+        gp.scenemiddd.Add(new HideWhileShown { hidden = new[] { gm.charcton } });
 
         var checkpoint = new SceneObject("Checkpoint", level);
         checkpoint.SetActive(false);

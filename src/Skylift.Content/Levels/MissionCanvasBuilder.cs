@@ -250,6 +250,10 @@ internal static class MissionCanvasBuilder
         SceneObject score = Element("Score", card, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(600f, 110f));
         Label(score, totalScore.ToString(CultureInfo.CurrentCulture), 96f, new Color(1f, 0.84f, 0.25f), bold: true);
         score.Add(new NumberCountingAnimation { scoreType = ScoreType.totalScore });
+        // Who came of the rescue, where the briefing promised people.
+        string passengers = RescueShots.PassengersLine(plan.Index);
+        if (passengers.Length > 0)
+            Label(Element("Passengers", card, new Vector2(0.5f, 1f), new Vector2(0f, -385f), new Vector2(900f, 50f)), passengers, 32f, Text);
 
         Vector2 size = new(270f, 104f);
         bool last = plan.Index == Gamemanager.LastLevel;
