@@ -119,7 +119,11 @@ internal static class LevelContentBuilder
                 Prop(waiting, "Deckhand", Models.Waver, boat.Transform.TransformPoint(deck + new Vector3(0.9f, 0f, -2.6f)), 210f);
                 break;
             case 4: waiting = Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
-            case 5: waiting = Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
+            case 5:
+                waiting = Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f);
+                // Scene-wide: the cutscene shows the flood too.
+                BuildFloodWater(arrays.SceneWide);
+                break;
             case 6:
                 gm.stone = Prop(arrays.SceneWide, "Stone", Models.Boulder, Places.ValleyRoad, 0f).OnRadar(RadarTargetType.Rock);
                 gm.stone.SetActive(false);
@@ -149,7 +153,31 @@ internal static class LevelContentBuilder
             case 1: Prop(gm.cutscene[1], "Waver", Models.Waver, Places.Rooftop, 210f); break;
             case 5: Prop(gm.cutscene[5], "Family", Models.Family, Places.SchoolRoof, 0f); break;
             case 6: Prop(gm.cutscene[6], "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f); break;
+            case 9:
+                // The attack on the base: models only, standing where the level's own enemies will be.
+                // Round the pads, where the shot looks, with a wreck burning among them.
+                Attacker(gm.cutscene[9], "HangarTurret", turret: true, Places.HomeBase + new Vector3(-24f, 0f, 22f), 150f);
+                Attacker(gm.cutscene[9], "TowerTurret", turret: true, Places.HomeBasePad3 + new Vector3(18f, 0f, 20f), 210f);
+                Attacker(gm.cutscene[9], "BasePatrol", turret: false, Places.HomeBasePad2 + new Vector3(4f, 0f, 24f), 170f);
+                Attacker(gm.cutscene[9], "RaidJeep", turret: false, Places.HomeBasePad3 + new Vector3(-6f, 0f, -18f), 20f);
+                var burning = new SceneObject("Burning", gm.cutscene[9]);
+                burning.Transform.Position = Places.HomeBasePad2 + new Vector3(-12f, -BuildingModels.PadHeight, -16f);
+                FireEffects.Forest(burning, 3f);
+                break;
         }
+    }
+
+    // An enemy's look without its behaviour, on the ground: a turret or a jeep with its launcher.
+    private static void Attacker(SceneObject parent, string name, bool turret, Vector3 at, float yaw)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SetPositionAndRotation(new Vector3(at.X, IslandTerrain.Shared.HeightAt(at.X, at.Z), at.Z), GameMath.Euler(new Vector3(0f, yaw, 0f)));
+        o.Add(new MeshRenderer(turret ? Models.TurretBase : Models.Jeep, ArtMaterials.Standard));
+        var top = new SceneObject(turret ? "Head" : "Launcher", o);
+        top.Transform.LocalPosition = turret ? VehicleModels.TurretHeadMount : VehicleModels.JeepLauncherMount;
+        // Aimed up at the sky the player's helicopter will come from.
+        top.Transform.LocalRotation = GameMath.Euler(new Vector3(-20f, 0f, 0f));
+        top.Add(new MeshRenderer(turret ? Models.TurretHead : Models.Launcher, ArtMaterials.Standard));
     }
 
     // The objective marker on the flight screen and the warning at the island's edge.
@@ -304,7 +332,7 @@ internal static class LevelContentBuilder
         gp.posmid = mid;
 
         var shot = new LevelPlan.Shot("", "", new[] { Places.Rooftop + new Vector3(16f, 6f, -14f), Places.Rooftop + new Vector3(12f, 10f, -10f) },
-            Places.Rooftop + Vector3.UnitY * 2f, Places.Rooftop + Vector3.UnitY * 8f, 4f);
+            Places.Rooftop + Vector3.UnitY * 3f, Places.Rooftop + Vector3.UnitY * 11f, 4f);
         gp.scenemiddd = ShotWithoutCaption("WinchShot", level, shot);
         // The player's helicopter is held at its start meanwhile: a stand-in hovers over the roof and
         // the man rises on its winch, the real one out of sight until the mission switches him off.
@@ -393,6 +421,30 @@ internal static class LevelContentBuilder
         UIButton drop = gp.btn.Get<UIButton>()!;
         drop.Pressed += dropper.Press;
         drop.Released += dropper.Release;
+    }
+
+    /// <summary>How far the flood stands above the school's ground: over the streets and doorsteps, under the windows.</summary>
+    public const float FloodDepth = 1.3f;
+
+    /// <summary>The flood's reach round the town's middle; the shelter's hill rises out of it.</summary>
+    public const float FloodRadius = 175f;
+
+    // The river over its banks: a still sheet of brown water across the town, the hills rising out of it.
+    private static void BuildFloodWater(SceneObject parent)
+    {
+        float level = Places.School.Y + FloodDepth;
+        var mb = new MeshBuilder();
+        const int Segments = 48;
+        Vector3 centre = new(Places.Town.X, level, Places.Town.Z);
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = i * MathF.Tau / Segments, a1 = (i + 1) * MathF.Tau / Segments;
+            Vector3 p0 = centre + new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0)) * FloodRadius;
+            Vector3 p1 = centre + new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1)) * FloodRadius;
+            mb.TriangleFacing(centre, p0, p1, Vector3.UnitY, Palette.White);
+        }
+        var o = new SceneObject("FloodWater", parent);
+        o.Add(new MeshRenderer(mb.Build("Flood water"), ArtMaterials.FloodWater) { CastShadows = false });
     }
 
     private static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Vector3 at, float yaw)

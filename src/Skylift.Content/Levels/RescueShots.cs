@@ -79,9 +79,9 @@ internal static class RescueShots
     {
         Vector3 hover = roof + Vector3.UnitY * ringHeight;
         Quaternion facing = GameMath.Euler(new Vector3(0f, 210f, 0f));
-        StandIn(shot, hover, facing, hover, 0f, 1f);
+        SceneObject standIn = StandIn(shot, hover, facing, hover, 0f, 1f);
         Vector3 winch = hover + Vector3.Transform(HelicopterModel.WinchPoint, facing);
-        Cable(shot, winch, roof with { X = winch.X, Z = winch.Z });
+        Cable(standIn, HelicopterModel.WinchPoint, HelicopterModel.WinchPoint - Vector3.UnitY * (winch.Y - roof.Y));
         Person(shot, Models.Waver, roof with { X = winch.X, Z = winch.Z }, winch - Vector3.UnitY * 1.8f, 0.5f, seconds - 1.2f, walk: false);
     }
 
@@ -99,7 +99,8 @@ internal static class RescueShots
         Quaternion facing = GameMath.Euler(new Vector3(0f, yaw, 0f));
         Vector3 seat = pad + Vector3.UnitY * HelicopterModel.SkidBottom;
         float walk = MathF.Min(6f, seconds * 0.4f);
-        StandIn(shot, seat, facing, seat + Vector3.UnitY * 16f, 1.5f + walk + 1.5f, 4f);
+        float liftAt = 1.2f + walk + 1.5f;
+        StandIn(shot, seat, facing, seat + new Vector3(0f, 18f, 0f) + Vector3.Transform(new Vector3(0f, 0f, 25f), facing), liftAt, MathF.Max(3f, seconds - liftAt - 1f));
         Vector3 door = seat + Vector3.Transform(Door, facing);
         Person(shot, people, waiting, door, 1.2f, walk, walk: true);
         Camera(shot, pad, 17f, 5f, seconds, 1.2f);
@@ -112,10 +113,12 @@ internal static class RescueShots
         Vector3 hover = floor + Vector3.UnitY * 13f;
         float rise = 2.6f;
         float done = 1f + people.Length * (rise + 0.4f);
-        StandIn(shot, hover, facing, hover + Vector3.UnitY * 14f, done + 0.5f, 3f);
+        // Then it climbs away slowly over the rest of the shot, the line going up with it.
+        SceneObject standIn = StandIn(shot, hover, facing, hover + new Vector3(0f, 16f, 0f) + Vector3.Transform(new Vector3(0f, 0f, 30f), facing),
+            done + 0.5f, MathF.Max(3f, seconds - done - 1.5f));
         Vector3 winch = hover + Vector3.Transform(HelicopterModel.WinchPoint, facing);
         Vector3 below = floor with { X = winch.X, Z = winch.Z };
-        Cable(shot, winch, below);
+        Cable(standIn, HelicopterModel.WinchPoint, HelicopterModel.WinchPoint - Vector3.UnitY * (winch.Y - below.Y));
         for (int i = 0; i < people.Length; i++)
         {
             // Each waits beside the line, steps under it as the one before goes up, then rises.
@@ -139,7 +142,7 @@ internal static class RescueShots
         Camera(shot, Vector3.Lerp(from, to, 0.5f), 45f, 16f, seconds, 2f);
     }
 
-    private static void StandIn(SceneObject shot, Vector3 at, Quaternion facing, Vector3 liftTo, float liftAt, float liftFor)
+    private static SceneObject StandIn(SceneObject shot, Vector3 at, Quaternion facing, Vector3 liftTo, float liftAt, float liftFor)
     {
         var o = new SceneObject("StandIn", shot);
         o.Transform.SetPositionAndRotation(at, facing);
@@ -147,6 +150,7 @@ internal static class RescueShots
         parts.MainRotor.Add(new HeliRotorController { RotateAxis = HeliRotorController.Axis.Y, RotarSpeed = 1500f });
         parts.TailRotor.Add(new HeliRotorController { RotateAxis = HeliRotorController.Axis.X, RotarSpeed = 2400f });
         o.Add(new ShotActor { from = at, to = liftTo, delay = liftAt, duration = liftFor });
+        return o;
     }
 
     private static void Person(SceneObject shot, Mesh mesh, Vector3 from, Vector3 to, float delay, float duration, bool walk,
@@ -163,9 +167,10 @@ internal static class RescueShots
         });
     }
 
-    private static void Cable(SceneObject shot, Vector3 top, Vector3 bottom)
+    // In the stand-in's own axes, so it goes with the stand-in.
+    private static void Cable(SceneObject standIn, Vector3 top, Vector3 bottom)
     {
-        var o = new SceneObject("WinchLine", shot);
+        var o = new SceneObject("WinchLine", standIn);
         o.Add(new MeshRenderer(new MeshBuilder().Beam(bottom, top, 0.05f, Palette.Hex(0x202328)).Build("Winch line"), ArtMaterials.Standard) { CastShadows = false });
     }
 
