@@ -27,6 +27,9 @@ public sealed class Pref<T> where T : notnull
 
     public void Write(PreferenceStore store, T value) => Kind!.Value.Set(store, Key, value);
 
+    /// <summary>Whether the store holds the key at all (a read of an absent key gives <see cref="Absent"/>).</summary>
+    public bool IsStored(PreferenceStore store) => store.HasKey(Key);
+
     public override string ToString() => Key;
 
     private static (Func<PreferenceStore, string, T, T>, Action<PreferenceStore, string, T>, T)? KindOf()
