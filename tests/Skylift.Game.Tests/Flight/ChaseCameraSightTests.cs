@@ -7,7 +7,6 @@ using Skylift.Engine.Mathematics;
 using Skylift.Engine.Physics;
 using Skylift.Game.Missions;
 using Skylift.Game.Flight;
-
 using Skylift.Game.Tests.Missions;
 
 namespace Skylift.Game.Tests.Flight;

@@ -1,9 +1,7 @@
 using Skylift.Engine;
 using Skylift.Engine.Input;
 using Skylift.Game.Flight;
-using Skylift.Game.Missions;
 using Skylift.Game.Platform;
-
 using Skylift.Game.Tests.Missions;
 
 namespace Skylift.Game.Tests.Flight;
