@@ -39,65 +39,122 @@ internal sealed class GameHost
     public int Run()
     {
         // 1. Everything that can be checked without touching a file.
-        InputScript? script = null;
-        if (options.InputFile != null)
+        if (ReadScript(out InputScript? script) is int badScript) return badScript;
+        if (OutputsProblem() is int badOutput) return badOutput;
+        if (ResolveDataFolder(out string dataDir) is int badFolder) return badFolder;
+        var store = PreferenceStore.Unopened(Path.Combine(dataDir, DataFolder.PreferencesFileName));
+        ulong seed = options.ResolveSeed();
+        GameEngine engine = MakeEngine(seed, store, out RunRecorder recorder);
+        string scene = options.Scene ?? ContentRegistry.SplashScene;
+        if (SceneProblem(engine, scene) is int badScene) return badScene;
+        if (MakeLoop(dataDir) is not IRunLoop loop) return 2;
+
+        // 2. The data folder: this copy's lock, the log, the store.
+        if (CreateDataFolder(dataDir) is int noFolder) return noFolder;
+        // One line on start, so a player knows where the saves are (and what to delete to start afresh).
+        stdout.WriteLine($"Skylift: files in {dataDir} ({DataFolder.PreferencesFileName}: saves and settings; {LogFileName}; Screenshots)");
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out bool otherCopy, out _);
+        // A second copy leaves the folder to the first: it writes no log there and saves nothing.
+        using LogFile? logFile = otherCopy ? null : OpenLog(dataDir);
+        OpenStore(engine, store, logFile, otherCopy, dataDir, loop);
+        logFile?.WriteLine($"seed {seed}");
+
+        // 3. The run itself, then the last save and the report.
+        ContentRegistry.Configure(engine, options);
+        if (script != null) ScriptedInput.Attach(engine, script);
+        DateTime started = DateTime.UtcNow;
+        engine.LoadSceneNow(scene);
+        PerfReport? perf;
+        using (StopSignals.Install(loop))
         {
-            try { script = InputScript.Load(options.InputFile); }
-            catch (ScriptFormatException e) { return Usage($"--input: {options.InputFile}: {e.Message}"); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return Usage($"--input: cannot read '{options.InputFile}': {e.Message}");
-            }
+            perf = loop.Run(engine, options);
         }
+        return Finish(engine, store, recorder, perf, started);
+    }
+
+    private int? ReadScript(out InputScript? script)
+    {
+        script = null;
+        if (options.InputFile == null) return null;
+        try { script = InputScript.Load(options.InputFile); }
+        catch (ScriptFormatException e) { return Usage($"--input: {options.InputFile}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Usage($"--input: cannot read '{options.InputFile}': {e.Message}");
+        }
+        return null;
+    }
+
+    private int? OutputsProblem()
+    {
         if (options.ReportFile != null && OutputProblem(options.ReportFile) is string reportProblem)
             return Usage($"--report: cannot write '{options.ReportFile}': {reportProblem}");
         if (options.Screenshot != null && OutputProblem(options.Screenshot) is string shotProblem)
             return Usage($"--screenshot: cannot write '{options.Screenshot}': {shotProblem}");
         if (options.ScreenshotFrame is int shotFrame && options.Frames is int frames && shotFrame >= frames)
             return Usage($"--screenshot-frame: frame {shotFrame} is past the end of the run (--frames {frames} runs frames 0 to {frames - 1})");
+        return null;
+    }
 
-        string dataDir;
+    private int? ResolveDataFolder(out string dataDir)
+    {
+        dataDir = "";
         try
         {
             dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+            return null;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
         {
             return Usage($"--data-dir: cannot use '{options.DataDir}': {e.Message}");
         }
+    }
 
-        var store = PreferenceStore.Unopened(Path.Combine(dataDir, DataFolder.PreferencesFileName));
-        ulong seed = options.ResolveSeed();
+    private GameEngine MakeEngine(ulong seed, PreferenceStore store, out RunRecorder recorder)
+    {
         var engine = new GameEngine(seed, store);
         if (options.Width is int w) engine.Screen.Width = w;
         if (options.Height is int h) engine.Screen.Height = h;
         // The engine made its own systems; the host's follow in this order and take their turns after
         // them each frame: the run recorder, then the game's (the advert overlay, from Configure), then
         // the window's sound device when the window loop opens it.
-        RunRecorder recorder = RunRecorder.Attach(engine);
+        recorder = RunRecorder.Attach(engine);
         foreach (string path in options.Watch) recorder.Watch(path);
         ContentRegistry.RegisterAll(engine);
-        TestSceneRegistry.RegisterAll(engine);
+        // The test scenes are for trying things out: a run that names its scene may open one.
+        if (options.Scene != null) TestSceneRegistry.RegisterAll(engine);
         ExtraScenes?.Invoke(engine);
+        return engine;
+    }
 
-        string scene = options.Scene ?? ContentRegistry.SplashScene;
-        if (!engine.Scenes.Contains(scene))
-        {
-            string known = string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal));
-            return Usage(options.Scene != null
-                ? $"--scene: no scene is called '{scene}' (scenes: {known})"
-                : $"Skylift: the start scene '{scene}' is not in this build (scenes: {known})");
-        }
+    private int? SceneProblem(GameEngine engine, string scene)
+    {
+        if (engine.Scenes.Contains(scene)) return null;
+        string known = string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal));
+        return Usage(options.Scene != null
+            ? $"--scene: no scene is called '{scene}' (scenes: {known})"
+            : $"Skylift: the start scene '{scene}' is not in this build (scenes: {known})");
+    }
 
+    /// <summary>The headless or the window loop; null, after saying why, when there can be no window.</summary>
+    private IRunLoop? MakeLoop(string dataDir)
+    {
         if (!options.Headless && !DesktopHost.CanOpenWindow(out string why))
-            return Usage($"Skylift: cannot open a window: {why}");
+        {
+            Usage($"Skylift: cannot open a window: {why}");
+            return null;
+        }
         IRunLoop? loop = options.Headless ? new HeadlessLoop() : WindowLoop(dataDir);
-        if (loop == null) return Usage("Skylift: this build has no window; run with --headless");
+        if (loop == null) Usage("Skylift: this build has no window; run with --headless");
+        return loop;
+    }
 
-        // 2. The data folder: this copy's lock, the log, the store.
+    private int? CreateDataFolder(string dataDir)
+    {
         try
         {
             Directory.CreateDirectory(dataDir);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -105,11 +162,10 @@ internal sealed class GameHost
                 ? $"--data-dir: cannot use '{options.DataDir}': {e.Message}"
                 : $"Skylift: cannot create the data folder: {e.Message} (give one with --data-dir)");
         }
-        // One line on start, so a player knows where the saves are (and what to delete to start afresh).
-        stdout.WriteLine($"Skylift: files in {dataDir} ({DataFolder.PreferencesFileName}: saves and settings; {LogFileName}; Screenshots)");
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out bool otherCopy, out _);
-        // A second copy leaves the folder to the first: it writes no log there and saves nothing.
-        using LogFile? logFile = otherCopy ? null : OpenLog(dataDir);
+    }
+
+    private void OpenStore(GameEngine engine, PreferenceStore store, LogFile? logFile, bool otherCopy, string dataDir, IRunLoop loop)
+    {
         engine.Log.LineWritten += line =>
         {
             logFile?.WriteLine(line);
@@ -118,26 +174,15 @@ internal sealed class GameHost
         store.Open(memoryOnly: otherCopy);
         // The lines written before anyone listened (the store's, while opening, go straight to the log).
         foreach (string line in engine.Log.Lines) logFile?.WriteLine(line);
-        if (otherCopy)
-        {
-            string note = $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing";
-            stderr.WriteLine("Skylift: " + note);
-            engine.Log.Info(note);
-            if (loop is WindowLoop window) window.TitleNote = "another copy is running: progress is not saved";
-        }
-        logFile?.WriteLine($"seed {seed}");
+        if (!otherCopy) return;
+        string note = $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing";
+        stderr.WriteLine("Skylift: " + note);
+        engine.Log.Info(note);
+        if (loop is WindowLoop window) window.TitleNote = "another copy is running: progress is not saved";
+    }
 
-        ContentRegistry.Configure(engine, options);
-        if (script != null) ScriptedInput.Attach(engine, script);
-        DateTime started = DateTime.UtcNow;
-        engine.LoadSceneNow(scene);
-
-        PerfReport? perf;
-        using (StopSignals.Install(loop))
-        {
-            perf = loop.Run(engine, options);
-        }
-
+    private int Finish(GameEngine engine, PreferenceStore store, RunRecorder recorder, PerfReport? perf, DateTime started)
+    {
         if (!store.Flush() && store.CanSave)
             stderr.WriteLine($"Skylift: the last changes could not be saved to {store.FilePath}; the file saved before is unchanged (see the log)");
         int exit = engine.Log.ErrorCount > 0 ? 1 : 0;
