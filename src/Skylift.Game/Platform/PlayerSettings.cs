@@ -254,6 +254,8 @@ public sealed class PlayerSettings : EngineSystem
     public void ResetAll()
     {
         foreach (ISetting setting in resettable) setting.Reset();
+        // The desktop's own scheme; the key stays written, so every scene flies with it.
+        Scheme = InputScheme.KeyboardMouse;
         engine.Input.Bindings.ResetToDefaults();
     }
 
