@@ -6,7 +6,6 @@ namespace Skylift.Desktop.Tests.Window;
 /// One run of the real program in the FlightTest scene, played through the window's own input:
 /// Space held (more power) and F12 (a screenshot). Its report and data folder.
 /// </summary>
-[Trait("Tier", "Slow")]
 public sealed class FlightSmokeRun
 {
     public const double Seconds = 5;
