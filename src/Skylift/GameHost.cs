@@ -236,7 +236,7 @@ internal sealed class GameHost
         if (savesFailed && store.CanSave)
             stderr.WriteLine($"Skylift: the last changes could not be saved to {store.FilePath}; the file saved before is unchanged (see the log)");
         else if (savesFailed)
-            stderr.WriteLine($"Skylift: this run's changes could not be saved: {store.FilePath} could not be read or kept aside, so it is left as it is (see the log)");
+            stderr.WriteLine($"Skylift: this run's changes could not be saved: {store.FilePath} is left as it is, since it could not be read, or was damaged and no copy of it could be kept (see the log)");
         int exit = engine.Log.ErrorCount > 0 ? 1 : 0;
         if (options.ReportFile != null && !WriteReport(recorder.BuildReport(perf), options.ReportFile)) exit = 1;
         if (options.Screenshot != null && !WasWritten(options.Screenshot, started))
