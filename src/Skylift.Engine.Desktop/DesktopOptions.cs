@@ -45,6 +45,13 @@ public sealed class DesktopOptions
     /// </summary>
     public bool FollowWindowSettings { get; set; }
 
+    /// <summary>
+    /// Runs when the connection to the X display breaks mid-run, in place of the frames that can no
+    /// longer be drawn: the caller's last save and report; returns the process's exit code, and the
+    /// process then ends.
+    /// </summary>
+    public Func<int>? DisplayLost { get; set; }
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }

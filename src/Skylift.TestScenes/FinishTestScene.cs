@@ -4,7 +4,6 @@ using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Scenes;
-using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 
