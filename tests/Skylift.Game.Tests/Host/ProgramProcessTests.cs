@@ -210,6 +210,32 @@ public sealed class ProgramProcessTests : IDisposable
     }
 
     [PrivateMountFact]
+    public void A_damaged_file_on_a_full_disk_stays_in_place_and_the_run_says_its_changes_were_not_saved()
+    {
+        Directory.CreateDirectory(Data);
+        string script = """
+            set -e
+            disk="$1"
+            mount -t tmpfs -o size=256k tmpfs "$disk"
+            printf '%s' "$2" > "$disk/preferences.json"
+            dd if=/dev/zero of="$disk/filler" bs=4k 2>/dev/null || true
+            shift 2
+            "$@" || echo "exit $?"
+            echo "file: $(cat "$disk/preferences.json")"
+            ls "$disk"
+            """;
+        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, OneBadValue, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
+            .Concat(Menu(Data, "--frames", "120")).ToArray());
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("exit 3", output);
+        Assert.Contains("file: " + OneBadValue, output);
+        Assert.Contains("is left as it is, since it could not be read, or was damaged and no copy of it could be kept", output);
+        Assert.DoesNotContain("the file saved before is unchanged", output);
+        Assert.DoesNotContain("damaged-", output);
+    }
+
+    [PrivateMountFact]
     public void A_lock_left_by_an_earlier_run_on_a_read_only_folder_reads_as_a_read_only_folder_not_another_copy()
     {
         Directory.CreateDirectory(Data);
