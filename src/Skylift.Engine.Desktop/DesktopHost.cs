@@ -59,6 +59,7 @@ public static class DesktopHost
             // The loop paces itself, so a frame's measured time is its work and not the wait for the next one.
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (options.FirstScene != null) ShowFirstPicture(options.FirstPicture);
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
@@ -72,6 +73,7 @@ public static class DesktopHost
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
+            options.FirstScene?.Invoke();
             RunLoop(engine, options, afterFrame, renderer);
         }
         finally
@@ -132,6 +134,14 @@ public static class DesktopHost
         // The last frame is the default shot: draw one more of the same state to capture it.
         if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
             CaptureCurrent(engine, renderer, options.ScreenshotPath);
+    }
+
+    private static void ShowFirstPicture(Skylift.Engine.Rendering.Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), (byte)255));
+        Raylib.EndDrawing();
     }
 
     private static void CaptureCurrent(GameEngine engine, RaylibRenderer renderer, string path)

@@ -45,6 +45,16 @@ public sealed class DesktopOptions
     /// </summary>
     public bool FollowWindowSettings { get; set; }
 
+    /// <summary>
+    /// Start-up order: when set, the window opens and shows <see cref="FirstPicture"/> before this
+    /// runs (it builds the first scene), so the player sees the game at once rather than an empty
+    /// window while it loads.
+    /// </summary>
+    public Action? FirstScene { get; set; }
+
+    /// <summary>The colour the window shows while <see cref="FirstScene"/> builds: the first scene's own backdrop.</summary>
+    public Skylift.Engine.Rendering.Color FirstPicture { get; set; } = Skylift.Engine.Rendering.Color.Black;
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }
