@@ -43,6 +43,7 @@ public static class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         XDisplayProbe.Release();
+        RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
 
@@ -52,6 +53,7 @@ public static class DesktopHost
         DesktopAudio? audio = null;
         LibraryCaptureFolder? capture = null;
         Action<string>? sceneLoaded = null;
+        QualityGovernor? governor = null;
         try
         {
             capture = LibraryCaptureFolder.Redirect();
@@ -67,14 +69,23 @@ public static class DesktopHost
             renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
             // A scene's meshes go up in the frame that loads it, not when first seen in flight.
-            sceneLoaded = _ => renderer.SceneChanged(engine);
+            if (options.AdaptQualityIn is Func<string?, bool> adapt)
+            {
+                if (RaylibLog.SoftwareRenderer) world.Quality.Ceiling = Math.Min(world.Quality.Ceiling, options.SoftwareGlLevel);
+                governor = new QualityGovernor(world.Quality, adapt);
+            }
+            sceneLoaded = scene =>
+            {
+                renderer.SceneChanged(engine);
+                governor?.SceneLoaded(scene);
+            };
             engine.SceneLoaded += sceneLoaded;
             var windowInput = new RaylibInput(engine.Input);
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
             options.FirstScene?.Invoke();
-            RunLoop(engine, options, afterFrame, renderer);
+            RunLoop(engine, options, afterFrame, renderer, governor);
         }
         finally
         {
@@ -89,7 +100,7 @@ public static class DesktopHost
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -125,7 +136,9 @@ public static class DesktopHost
             double dt = first ? 1.0 / 60.0 : now - last;
             first = false;
             last = now;
+            long workStart = Stopwatch.GetTimestamp();
             driver.Step(dt);
+            governor?.Frame(dt, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
 
             bool goOn = afterFrame(engine) && !engine.QuitRequested;
             if (!goOn) break;

@@ -38,6 +38,8 @@ internal sealed class WindowLoop : IRunLoop
             WrapInput = script == null ? null : _ => script,
             Timings = timings,
             FirstScene = FirstScene,
+            // The game's quality follows the machine in flight; the player's own choice holds.
+            AdaptQualityIn = scene => scene == Skylift.Content.Scenes.GameplayScene.Name,
             // The splash screens' backdrop: the first card appears on it a moment later.
             FirstPicture = Skylift.Content.Frontend.MenuStyle.PanelSolid,
             // The player's window settings, unless the command line or a script set the window.

@@ -109,7 +109,17 @@ public static class SettingsScreenLayout
             float next = MathF.Round(s().UiScale * 10f + 1f) / 10f;
             s().UiScale = next > 1.5f + 1e-3f ? 1f : next;
         });
+        // Auto, then every level in turn: a choice here holds over the game's own.
+        Row(screen, box, "GraphicsQuality", "Graphics quality", ref y, () => QualityName(s().GraphicsQuality), () =>
+        {
+            int count = Skylift.Engine.Rendering.QualitySettings.DefaultLevels.Count;
+            int? now = s().GraphicsQuality;
+            s().GraphicsQuality = now is int q ? (q + 1 < count ? q + 1 : null) : 0;
+        });
     }
+
+    private static string QualityName(int? level) =>
+        level is int q ? Skylift.Engine.Rendering.QualitySettings.DefaultLevels[q].Name : "Auto";
 
     private static void BuildSoundExtras(SettingsScreen screen, SceneObject box, Func<PlayerSettings> s)
     {

@@ -32,6 +32,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string HoverAssistOfferedKey = KeyPrefix + "hoverAssistOffered";
     public const string RumbleKey = KeyPrefix + "rumble";
     public const string BindingsKey = KeyPrefix + "bindings";
+    public const string GraphicsQualityKey = KeyPrefix + "graphicsQuality";
 
     /// <summary>The window sizes offered in the settings.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
@@ -117,6 +118,18 @@ public sealed class PlayerSettings : EngineSystem
 
     private float masterVolume = 1f;
 
+    /// <summary>The graphics quality level the player chose, which holds over the game's own choice; null: the game chooses (stored as -1).</summary>
+    public int? GraphicsQuality
+    {
+        get => Skylift.Engine.Rendering.RenderWorld.Of(engine).Quality.PlayerLevel;
+        set
+        {
+            var quality = Skylift.Engine.Rendering.RenderWorld.Of(engine).Quality;
+            quality.PlayerLevel = value;
+            store.SetInt(GraphicsQualityKey, quality.PlayerLevel ?? -1);
+        }
+    }
+
     public bool MuteOnFocusLoss
     {
         get => muteOnFocusLoss;
@@ -200,6 +213,8 @@ public sealed class PlayerSettings : EngineSystem
         engine.Window.VSync = store.GetInt(VSyncKey, 1) == 1;
         engine.Window.FrameCap = store.GetInt(FrameCapKey, 60);
         engine.Screen.UiScale = store.GetFloat(UiScaleKey, 1f);
+        int quality = store.GetInt(GraphicsQualityKey, -1);
+        Skylift.Engine.Rendering.RenderWorld.Of(engine).Quality.PlayerLevel = quality >= 0 ? quality : null;
         float volume = store.GetFloat(MasterVolumeKey, 1f);
         masterVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
         muteOnFocusLoss = store.GetInt(MuteOnFocusLossKey, 0) == 1;
@@ -239,6 +254,7 @@ public sealed class PlayerSettings : EngineSystem
         InvertPitch = false;
         HoverAssist = false;
         Rumble = true;
+        GraphicsQuality = null;
         engine.Input.Bindings.ResetToDefaults();
     }
 
