@@ -112,14 +112,15 @@ public static class SettingsScreenLayout
         // Auto, then every level in turn: a choice here holds over the game's own.
         Row(screen, box, "GraphicsQuality", "Graphics quality", ref y, () => QualityName(s().GraphicsQuality), () =>
         {
-            int count = Skylift.Engine.Rendering.QualitySettings.DefaultLevels.Count;
             int? now = s().GraphicsQuality;
-            s().GraphicsQuality = now is int q ? (q + 1 < count ? q + 1 : null) : 0;
+            s().GraphicsQuality = now is int q ? (q + 1 < QualityNames.Length ? q + 1 : null) : 0;
         });
     }
 
-    private static string QualityName(int? level) =>
-        level is int q ? Skylift.Engine.Rendering.QualitySettings.DefaultLevels[q].Name : "Auto";
+    // In the words of the menu's quality buttons, which pick levels 1 to 3.
+    private static readonly string[] QualityNames = { "Lowest", "Low", "Medium", "High" };
+
+    private static string QualityName(int? level) => level is int q ? QualityNames[q] : "Auto";
 
     private static void BuildSoundExtras(SettingsScreen screen, SceneObject box, Func<PlayerSettings> s)
     {
