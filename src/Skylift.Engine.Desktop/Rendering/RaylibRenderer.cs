@@ -110,7 +110,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             Camera cam = cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
             bool main = ReferenceEquals(cam, backdrop);
-            DrawCamera(engine, world, cam, main, ref stats);
+            if (!main && cam.RedrawInterval > 1) DrawKeptView(engine, world, cam, ref stats);
+            else DrawCamera(engine, world, cam, main, ref stats);
             if (!main) Passes.End(RenderPass.SmallViews);
             stats.Cameras++;
         }
@@ -151,6 +152,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         // The old scene's materials are gone; do not keep them alive through their ids.
         lastScene = engine.ActiveScene;
         materialIds.Clear();
+        ForgetKeptViews();
         long mark = ++frame;
         if (lastScene != null)
         {
@@ -227,14 +229,68 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    // Views drawn every few frames -------------------------------------------------------------
+
+    private readonly Dictionary<Camera, RenderTexture2D> keptViews = new(ReferenceEqualityComparer.Instance);
+
+    // Draws the camera into a picture of its own on its frames and shows that picture on every frame.
+    private void DrawKeptView(GameEngine engine, RenderWorld world, Camera cam, ref RenderStats stats)
+    {
+        if (!PixelBox(cam, engine.Screen, out int x, out int y, out int w, out int h)) return;
+        bool fresh = false;
+        if (!keptViews.TryGetValue(cam, out RenderTexture2D target) || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            keptViews[cam] = target;
+            fresh = true;
+        }
+        if (target.Id == 0)
+        {
+            // No picture to keep it in: draw it every frame.
+            keptViews.Remove(cam);
+            DrawCamera(engine, world, cam, false, ref stats);
+            return;
+        }
+        if (fresh || frame % cam.RedrawInterval == 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(target.Id);
+            DrawCamera(engine, world, cam, false, ref stats, new Vector4(0, 0, w, h));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+        }
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // The view replaces what lies under it, as it does when drawn straight onto the screen; a
+        // picture drawn into a texture lies upside down.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), new Vector2(x, engine.Screen.Height - y - h), Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void ForgetKeptViews()
+    {
+        foreach (RenderTexture2D t in keptViews.Values) Raylib.UnloadRenderTexture(t);
+        keptViews.Clear();
+    }
+
+    private static bool PixelBox(Camera cam, Skylift.Engine.Platform.ScreenInfo screen, out int x, out int y, out int w, out int h)
+    {
+        Vector4 rect = cam.PixelRect(screen);
+        x = (int)MathF.Round(rect.X);
+        y = (int)MathF.Round(rect.Y);
+        w = (int)MathF.Round(rect.X + rect.Z) - x;
+        h = (int)MathF.Round(rect.Y + rect.W) - y;
+        return w > 0 && h > 0;
+    }
+
     // One camera -----------------------------------------------------------------------------
 
-    private void DrawCamera(GameEngine engine, RenderWorld world, Camera cam, bool timed, ref RenderStats stats)
+    private void DrawCamera(GameEngine engine, RenderWorld world, Camera cam, bool timed, ref RenderStats stats, Vector4? into = null)
     {
-        Vector4 rect = cam.PixelRect(engine.Screen);
-        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
-        int w = (int)MathF.Round(rect.X + rect.Z) - x, h = (int)MathF.Round(rect.Y + rect.W) - y;
-        if (w <= 0 || h <= 0) return;
+        if (!PixelBox(cam, engine.Screen, out int x, out int y, out int w, out int h)) return;
+        if (into is Vector4 box) (x, y, w, h) = ((int)box.X, (int)box.Y, (int)box.Z, (int)box.W);
         float aspect = (float)w / h;
 
         Rlgl.DrawRenderBatchActive();
@@ -618,6 +674,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ForgetKeptViews();
         particles.Dispose();
         shadows.Dispose();
         meshes.Dispose();
