@@ -14,6 +14,8 @@ public sealed class Options
     public bool UnpacedOnly { get; private set; }
     public bool Direct { get; private set; }
     public bool Passes { get; private set; }
+    public bool Fight { get; private set; }
+    public bool Types { get; private set; }
 
     public static Options? Parse(string[] args)
     {
@@ -35,6 +37,8 @@ public sealed class Options
                     case "--unpaced": o.UnpacedOnly = true; break;
                     case "--direct": o.Direct = true; break;
                     case "--passes": o.Passes = true; break;
+                    case "--fight": o.Fight = true; break;
+                    case "--types": o.Types = true; break;
                     default: Console.Error.WriteLine($"unknown option {a}"); return null;
                 }
             }

@@ -19,11 +19,15 @@ namespace Skylift.GameBench;
 public static class WindowBench
 {
     private const int Warmup = 240;
+    private static bool fightRoutes;
+    private static bool sampleTypes;
 
     public static int Run(Options o)
     {
         if (!DesktopHost.CanOpenWindow(out string reason)) { Console.Error.WriteLine(reason); return 3; }
         int frames = o.Frames > 0 ? o.Frames : 360;
+        fightRoutes = o.Fight;
+        sampleTypes = o.Types;
         if (o.Passes) return RunPasses(o, frames);
         Console.WriteLine("| level | quality | paced fps | unpaced fps | work ms (unpaced) | CPU ms (unpaced) | triangles | draw calls | B/frame | load avg |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
@@ -61,7 +65,7 @@ public static class WindowBench
         try
         {
             GameEngine engine = Program.GameEngine(data, level, new RunOptions { MemoryMb = 8192 });
-            ScriptedInput script = ScriptedInput.Attach(engine, InputScript.Load(Program.RouteFile(level)));
+            ScriptedInput script = ScriptedInput.Attach(engine, InputScript.Load(Program.RouteFile(level, fightRoutes)));
             RenderWorld.Of(engine).Quality.CurrentLevel = quality;
             engine.LoadSceneNow("Gameplay");
             var timings = new FrameTimings(Warmup + frames);
@@ -70,6 +74,7 @@ public static class WindowBench
             var passMs = Enum.GetValues<RenderPass>().Select(_ => new List<double>()).ToArray();
             long first = 0;
             TimeSpan cpuFirst = default;
+            AllocationSampler? sampler = null;
             long count = 0;
             DesktopHost.Run(engine, new DesktopOptions
             {
@@ -83,6 +88,7 @@ public static class WindowBench
                 long f = e.Clock.Frame;
                 if (f == Warmup)
                 {
+                    if (sampleTypes) sampler = new AllocationSampler();
                     first = Stopwatch.GetTimestamp();
                     cpuFirst = Process.GetCurrentProcess().TotalProcessorTime;
                 }
@@ -103,6 +109,11 @@ public static class WindowBench
             // The software rasteriser's threads count too: on a shared machine this moves less than the wall clock.
             double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuFirst).TotalMilliseconds / Math.Max(1, count);
             PerfReport perf = timings.ToReport();
+            if (sampler != null)
+            {
+                Console.WriteLine($"level {level} quality {quality}: sampled types {sampler.Top(6)}");
+                sampler.Dispose();
+            }
             return new Result(count / seconds, perf.FrameMsMedian, (int)Program.Median(triangles), (int)Program.Median(calls), perf.AllocatedBytesPerFrame, cpuMs,
                 timePasses ? passMs.Select(Program.Median).ToArray() : null);
         }
