@@ -45,7 +45,8 @@ public static class DesktopHost
         XDisplayProbe.Release();
         RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
-            throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
+            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
+        XConnectionLoss.Install(options.DisplayLost);
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
@@ -96,6 +97,7 @@ public static class DesktopHost
             ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            XConnectionLoss.Remove();
             capture?.Dispose();
         }
     }
@@ -168,13 +170,13 @@ public static class DesktopHost
     {
         // Read from the window itself, not the game's input, so they work during a scripted run too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        InputBindings bindings = engine.Input.Bindings;
-        if (Pressed(bindings, InputAction.FullScreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        GameInput input = engine.Input;
+        if (Pressed(input.Bindings, input.FullScreenAction) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
-        if (Pressed(bindings, InputAction.Screenshot))
+        if (Pressed(input.Bindings, input.ScreenshotAction))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);
             if (path != null) renderer.RequestScreenshot(path);
@@ -200,8 +202,9 @@ public static class DesktopHost
         return fps > 0 ? Stopwatch.Frequency / fps : 0;
     }
 
-    private static bool Pressed(InputBindings bindings, InputAction action) =>
-        Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary));
+    private static bool Pressed(InputBindings bindings, int action) =>
+        action >= 0 && action < bindings.Count
+        && (Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary)));
 
     private static bool Pressed(Key key)
     {
@@ -252,6 +255,11 @@ public static class DesktopHost
             if (!XDisplayProbe.CanReach(display, out string problem))
             {
                 reason = $"no X display: DISPLAY is set to '{display}' but that display cannot be reached: {problem} (start one, for example a virtual screen with Xvfb, or use --headless)";
+                return false;
+            }
+            if (XDisplayProbe.OpenGlProblem() is string noGl)
+            {
+                reason = $"the X display '{display}' cannot show OpenGL 3.3: {noGl} (install or enable an OpenGL driver, or use --headless)";
                 return false;
             }
         }

@@ -65,6 +65,13 @@ public sealed class DesktopOptions
     /// <summary>The highest quality level the game picks itself on a software GL: the lowest that still looks right.</summary>
     public int SoftwareGlLevel { get; set; } = 1;
 
+    /// <summary>
+    /// Runs when the connection to the X display breaks mid-run, in place of the frames that can no
+    /// longer be drawn: the caller's last save and report; returns the process's exit code, and the
+    /// process then ends.
+    /// </summary>
+    public Func<int>? DisplayLost { get; set; }
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }
