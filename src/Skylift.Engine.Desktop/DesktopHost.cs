@@ -43,6 +43,7 @@ public static class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         XDisplayProbe.Release();
+        RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
         XConnectionLoss.Install(options.DisplayLost);
@@ -53,6 +54,7 @@ public static class DesktopHost
         DesktopAudio? audio = null;
         LibraryCaptureFolder? capture = null;
         Action<string>? sceneLoaded = null;
+        QualityGovernor? governor = null;
         try
         {
             capture = LibraryCaptureFolder.Redirect();
@@ -60,6 +62,7 @@ public static class DesktopHost
             // The loop paces itself, so a frame's measured time is its work and not the wait for the next one.
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (options.FirstScene != null) ShowFirstPicture(options.FirstPicture);
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
@@ -67,13 +70,23 @@ public static class DesktopHost
             renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
             // A scene's meshes go up in the frame that loads it, not when first seen in flight.
-            sceneLoaded = _ => renderer.SceneChanged(engine);
+            if (options.AdaptQualityIn is Func<string?, bool> adapt)
+            {
+                if (RaylibLog.SoftwareRenderer) world.Quality.Ceiling = Math.Min(world.Quality.Ceiling, options.SoftwareGlLevel);
+                governor = new QualityGovernor(world.Quality, adapt);
+            }
+            sceneLoaded = scene =>
+            {
+                renderer.SceneChanged(engine);
+                governor?.SceneLoaded(scene);
+            };
             engine.SceneLoaded += sceneLoaded;
             var windowInput = new RaylibInput(engine.Input);
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
-            RunLoop(engine, options, afterFrame, renderer);
+            options.FirstScene?.Invoke();
+            RunLoop(engine, options, afterFrame, renderer, governor);
         }
         finally
         {
@@ -89,7 +102,7 @@ public static class DesktopHost
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -125,7 +138,9 @@ public static class DesktopHost
             double dt = first ? 1.0 / 60.0 : now - last;
             first = false;
             last = now;
+            long workStart = Stopwatch.GetTimestamp();
             driver.Step(dt);
+            governor?.Frame(dt, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
 
             bool goOn = afterFrame(engine) && !engine.QuitRequested;
             if (!goOn) break;
@@ -134,6 +149,14 @@ public static class DesktopHost
         // The last frame is the default shot: draw one more of the same state to capture it.
         if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
             CaptureCurrent(engine, renderer, options.ScreenshotPath);
+    }
+
+    private static void ShowFirstPicture(Skylift.Engine.Rendering.Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), (byte)255));
+        Raylib.EndDrawing();
     }
 
     private static void CaptureCurrent(GameEngine engine, RaylibRenderer renderer, string path)

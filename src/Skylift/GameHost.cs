@@ -74,7 +74,9 @@ internal sealed class GameHost
         ContentRegistry.Configure(engine, options);
         if (script != null) ScriptedInput.Attach(engine, script);
         DateTime started = DateTime.UtcNow;
-        engine.LoadSceneNow(scene);
+        // Start-up order: the window shows its first picture before the first scene is built.
+        if (loop is WindowLoop windowLoop) windowLoop.FirstScene = () => engine.LoadSceneNow(scene);
+        else engine.LoadSceneNow(scene);
         signals.Attach(loop);
         return Play(engine, store, recorder, loop, started);
     }

@@ -36,6 +36,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string HoverAssistOfferedKey = KeyPrefix + "hoverAssistOffered";
     public const string RumbleKey = KeyPrefix + "rumble";
     public const string BindingsKey = KeyPrefix + "bindings";
+    public const string GraphicsQualityKey = KeyPrefix + "graphicsQuality";
 
     /// <summary>The window sizes offered in the settings.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
@@ -65,6 +66,8 @@ public sealed class PlayerSettings : EngineSystem
     public readonly Setting<bool> HoverAssistOfferedSetting;
     public readonly Setting<bool> RumbleSetting;
     public readonly Setting<string> BindingsSetting;
+    /// <summary>-1: the game chooses; 0 to 3: the player's own level, which holds.</summary>
+    public readonly Setting<int> GraphicsQualitySetting;
 
     private PlayerSettings(GameEngine engine)
     {
@@ -79,6 +82,8 @@ public sealed class PlayerSettings : EngineSystem
         VSyncSetting = Add(Setting.Flag(store, VSyncKey, true), v => engine.Window.VSync = v);
         FrameCapSetting = Add(Setting.OneOf(store, FrameCapKey, 60, WindowSettings.FrameCaps), v => engine.Window.FrameCap = v);
         UiScaleSetting = Add(Setting.Number(store, UiScaleKey, 1f, 1f, 1.5f), v => engine.Screen.UiScale = v);
+        var quality = Skylift.Engine.Rendering.RenderWorld.Of(engine).Quality;
+        GraphicsQualitySetting = Add(Setting.Whole(store, GraphicsQualityKey, -1, -1, quality.Levels.Count - 1), v => quality.PlayerLevel = v >= 0 ? v : null);
         MasterVolumeSetting = Add(Setting.Number(store, MasterVolumeKey, 1f, 0f, 1f), _ => ApplyVolume());
         MuteOnFocusLossSetting = Add(Setting.Flag(store, MuteOnFocusLossKey, false), null);
         PauseOnFocusLossSetting = Add(Setting.Flag(store, PauseOnFocusLossKey, true), null);
@@ -159,6 +164,13 @@ public sealed class PlayerSettings : EngineSystem
     {
         get => engine.Screen.UiScale;
         set => UiScaleSetting.Set(value);
+    }
+
+    /// <summary>The graphics quality level the player chose, which holds over the game's own choice; null: the game chooses.</summary>
+    public int? GraphicsQuality
+    {
+        get => GraphicsQualitySetting.Value >= 0 ? GraphicsQualitySetting.Value : null;
+        set => GraphicsQualitySetting.Set(value ?? -1);
     }
 
     /// <summary>0 to 1, above the game's music and sound sliders.</summary>

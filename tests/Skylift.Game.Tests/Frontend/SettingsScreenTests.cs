@@ -118,6 +118,7 @@ public sealed class SettingsScreenTests
         { "VSyncButton", "Off", PlayerSettings.VSyncKey, e => e.Window.VSync },
         { "FrameCapButton", "120 fps", PlayerSettings.FrameCapKey, e => e.Window.FrameCap },
         { "UiScaleButton", "110 %", PlayerSettings.UiScaleKey, e => e.Screen.UiScale },
+        { "GraphicsQualityButton", "Lowest", PlayerSettings.GraphicsQualityKey, e => Skylift.Engine.Rendering.RenderWorld.Of(e).Quality.CurrentLevel },
     };
 
     [Theory]
@@ -133,7 +134,7 @@ public sealed class SettingsScreenTests
         Assert.NotEqual(before, read(rig.Engine));
         Assert.True(rig.Engine.Prefs.HasKey(key));
         Assert.Equal(shown, Shown("Canvas/gamesetting/Card/Display/" + button).Replace('\u00a0', ' '));
-        if (button != "UiScaleButton") Assert.True(rig.Engine.Window.Revision > revision, "the window was not asked to change");
+        if (button is not ("UiScaleButton" or "GraphicsQualityButton")) Assert.True(rig.Engine.Window.Revision > revision, "the window was not asked to change");
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public class PlayerSettingsTests : IDisposable
         s.InvertPitch = true;
         s.HoverAssist = true;
         s.Rumble = false;
+        s.GraphicsQuality = 0;
         first.Input.Bindings.Set(InputAction.PowerUp, BindingSlot.Primary, Key.Q);
         first.Input.Bindings.Set(InputAction.Pause, BindingSlot.Pad, Key.PadBack);
         Assert.True(first.Prefs.Flush());
@@ -60,6 +61,8 @@ public class PlayerSettingsTests : IDisposable
         Assert.True(second.Input.Tuning().InvertPitch);
         Assert.True(r.HoverAssist);
         Assert.False(second.Input.RumbleEnabled);
+        Assert.Equal(0, r.GraphicsQuality);
+        Assert.Equal(0, Skylift.Engine.Rendering.RenderWorld.Of(second).Quality.CurrentLevel);
         Assert.Equal(first.Input.Bindings.Format(), second.Input.Bindings.Format());
         Assert.Equal(Key.Q, second.Input.Bindings.Get(InputAction.PowerUp, BindingSlot.Primary));
     }
@@ -76,6 +79,7 @@ public class PlayerSettingsTests : IDisposable
         Assert.True(s.PauseOnFocusLoss);
         Assert.False(s.HoverAssist);
         Assert.False(s.SchemeChosen);
+        Assert.Null(s.GraphicsQuality);
         Assert.Equal(FlightControls.NewBindings().Format(), e.Input.Bindings.Format());
 
         s.MasterVolume = 0.5f;
