@@ -30,8 +30,9 @@ public static class CommandLine
           --screenshot-frame N   the frame to save (default: the last frame)
           --help                 print this list
 
-        Exit codes: 0 the run ended normally, 1 a handler threw at some point or a requested output was not made,
-                    2 bad options or input script (checked before any file is touched).
+        Exit codes: 0 the run ended normally, 1 a handler threw at some point, a requested output was not made
+                    or the display was lost, 2 bad options, input script or display (checked before any file is
+                    touched), 3 the run's changes could not be saved (the file saved before is left whole).
 
         """;
 
