@@ -45,6 +45,7 @@ public static class DesktopHost
         XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
+        if (options.Icon != null) SetIcon(options.Icon);
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
@@ -84,6 +85,16 @@ public static class DesktopHost
             renderer?.Dispose();
             Raylib.CloseWindow();
             capture?.Dispose();
+        }
+    }
+
+    private static unsafe void SetIcon(Skylift.Engine.Rendering.Texture icon)
+    {
+        // The window system copies the pixels during the call, so pinning them for it is enough.
+        fixed (Skylift.Engine.Rendering.Rgba32* pixels = icon.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
         }
     }
 

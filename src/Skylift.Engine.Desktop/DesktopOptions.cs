@@ -45,6 +45,9 @@ public sealed class DesktopOptions
     /// </summary>
     public bool FollowWindowSettings { get; set; }
 
+    /// <summary>The window's icon (straight RGBA, rows from the top); null leaves the system's.</summary>
+    public Skylift.Engine.Rendering.Texture? Icon { get; set; }
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }
