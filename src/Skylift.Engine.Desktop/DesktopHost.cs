@@ -40,12 +40,16 @@ public static class DesktopHost
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        // The player's window opens hidden until it has the stored size and place the screens allow.
+        if (options.FollowWindowSettings) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        var (openWidth, openHeight) = options.FollowWindowSettings ? WindowPlacement.OpeningSize(wanted) : (options.Width, options.Height);
+        Raylib.InitWindow(Math.Max(64, openWidth), Math.Max(64, openHeight), options.Title);
         XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
         if (options.Icon != null) SetIcon(options.Icon);
+        WindowPlacement? placement = options.FollowWindowSettings ? WindowPlacement.Restore(wanted) : null;
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
@@ -73,7 +77,7 @@ public static class DesktopHost
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
-            RunLoop(engine, options, afterFrame, renderer);
+            RunLoop(engine, options, afterFrame, renderer, placement);
         }
         finally
         {
@@ -98,7 +102,7 @@ public static class DesktopHost
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, WindowPlacement? placement)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -115,6 +119,8 @@ public static class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             HandleWindowKeys(engine, options, renderer);
+            // What the player did to the window is now the size to compare the game's next choice with.
+            if (placement != null && placement.Track()) windowSize = (engine.Window.Width, engine.Window.Height);
             if (engine.Window.Revision != windowRevision)
             {
                 windowRevision = engine.Window.Revision;
@@ -140,6 +146,8 @@ public static class DesktopHost
             if (!goOn) break;
             if (period > 0) deadline = WaitForNextFrame(deadline, period);
         }
+        // A drag just before quitting still counts.
+        placement?.Track(force: true);
         // The last frame is the default shot: draw one more of the same state to capture it.
         if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
             CaptureCurrent(engine, renderer, options.ScreenshotPath);
@@ -162,6 +170,11 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
+        // Ctrl+Q (Cmd+Q on macOS) quits like closing the window: the game saves on the way out.
+        bool command = OperatingSystem.IsMacOS()
+            ? Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)
+            : Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (command && Raylib.IsKeyPressed(KeyboardKey.Q)) engine.RequestQuit();
         if (Pressed(bindings, InputAction.Screenshot))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);

@@ -1,6 +1,7 @@
 using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
+using Skylift.Engine.Platform;
 using Skylift.Engine.Saving;
 
 namespace Skylift.Game.Platform;
@@ -17,6 +18,9 @@ public sealed class PlayerSettings : EngineSystem
     public const string WindowModeKey = KeyPrefix + "windowMode";
     public const string WindowWidthKey = KeyPrefix + "windowWidth";
     public const string WindowHeightKey = KeyPrefix + "windowHeight";
+    public const string WindowXKey = KeyPrefix + "windowX";
+    public const string WindowYKey = KeyPrefix + "windowY";
+    public const string WindowMaximizedKey = KeyPrefix + "windowMaximized";
     public const string VSyncKey = KeyPrefix + "vsync";
     public const string FrameCapKey = KeyPrefix + "frameCap";
     public const string UiScaleKey = KeyPrefix + "uiScale";
@@ -46,7 +50,7 @@ public sealed class PlayerSettings : EngineSystem
         store = engine.Prefs;
         Load();
         engine.Input.Bindings.Changed += SaveBindings;
-        engine.Window.ChangedByWindow += () => store.SetInt(WindowModeKey, engine.Window.Borderless ? 1 : 0);
+        engine.Window.ChangedByWindow += SaveWindowFromWindow;
     }
 
     /// <summary>The engine's settings, read from its store the first time.</summary>
@@ -191,6 +195,27 @@ public sealed class PlayerSettings : EngineSystem
         set { engine.Input.RumbleEnabled = value; store.SetInt(RumbleKey, value ? 1 : 0); }
     }
 
+    /// <summary>What the player did to the window (full screen key, dragging, resizing, maximising), kept for the next start.</summary>
+    private void SaveWindowFromWindow()
+    {
+        WindowSettings w = engine.Window;
+        store.SetInt(WindowModeKey, w.Borderless ? 1 : 0);
+        // Only what moved away from the stored (or default) values: the full-screen key alone adds no geometry keys.
+        SetIfChanged(WindowMaximizedKey, w.Maximized ? 1 : 0, 0);
+        SetIfChanged(WindowWidthKey, w.Width, 1280);
+        SetIfChanged(WindowHeightKey, w.Height, 720);
+        if (w.Position is (int x, int y))
+        {
+            SetIfChanged(WindowXKey, x, int.MinValue);
+            SetIfChanged(WindowYKey, y, int.MinValue);
+        }
+    }
+
+    private void SetIfChanged(string key, int value, int fallback)
+    {
+        if (!store.HasKey(key) ? value != fallback : store.GetInt(key, fallback) != value) store.SetInt(key, value);
+    }
+
     /// <summary>Takes the store's values; keys the player never set keep the defaults.</summary>
     private void Load()
     {
@@ -199,6 +224,10 @@ public sealed class PlayerSettings : EngineSystem
         engine.Window.Height = store.GetInt(WindowHeightKey, 720);
         engine.Window.VSync = store.GetInt(VSyncKey, 1) == 1;
         engine.Window.FrameCap = store.GetInt(FrameCapKey, 60);
+        (int, int)? position = store.HasKey(WindowXKey) && store.HasKey(WindowYKey)
+            ? (store.GetInt(WindowXKey, 0), store.GetInt(WindowYKey, 0))
+            : null;
+        engine.Window.Restore(position, store.GetInt(WindowMaximizedKey, 0) == 1);
         engine.Screen.UiScale = store.GetFloat(UiScaleKey, 1f);
         float volume = store.GetFloat(MasterVolumeKey, 1f);
         masterVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
