@@ -112,12 +112,12 @@ internal sealed class GameHost
         using LogFile? logFile = otherCopy ? null : OpenLog(dataDir);
         engine.Log.LineWritten += line =>
         {
-            logFile?.WriteLine(line);
+            logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
             if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
         };
         store.Open(memoryOnly: otherCopy);
         // The lines written before anyone listened (the store's, while opening, go straight to the log).
-        foreach (string line in engine.Log.Lines) logFile?.WriteLine(line);
+        foreach (string line in engine.Log.Lines) logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
         if (otherCopy)
         {
             string note = $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing";
@@ -125,7 +125,7 @@ internal sealed class GameHost
             engine.Log.Info(note);
             if (loop is WindowLoop window) window.TitleNote = "another copy is running: progress is not saved";
         }
-        logFile?.WriteLine($"seed {seed}");
+        logFile?.WriteLine(LogStamp.Stamp($"seed {seed}", DateTimeOffset.Now));
 
         ContentRegistry.Configure(engine, options);
         if (script != null) ScriptedInput.Attach(engine, script);

@@ -19,6 +19,7 @@ public sealed class RaylibInput : IInputSource
     private readonly GameInput input;
     private readonly AxisSmoother horizontal = new();
     private readonly AxisSmoother vertical = new();
+    private readonly PadMappingGate padGate = new();
     private readonly int[] touchIds = new int[InputState.MaxPointers];
     private readonly Vector2[] touchPositions = new Vector2[InputState.MaxPointers];
     private int touchCount;
@@ -108,6 +109,7 @@ public sealed class RaylibInput : IInputSource
             if (Raylib.IsGamepadAvailable(i)) { pad = i; break; }
         if (pad < 0)
         {
+            padGate.Lost();
             foreach (var (key, _) in KeyMap.Gamepad) state.SetKey(key, false);
             state.SetAxis("PadPowerUp", 0f);
             state.SetAxis("PadPowerDown", 0f);
@@ -115,19 +117,34 @@ public sealed class RaylibInput : IInputSource
             input.TakeRumble();
             return;
         }
-        foreach (var (key, button) in KeyMap.Gamepad) state.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
+        bool anyButton = false;
+        foreach (var (key, button) in KeyMap.Gamepad)
+        {
+            bool down = Raylib.IsGamepadButtonDown(pad, button);
+            anyButton |= down;
+            state.SetKey(key, down);
+        }
+        // The window library's desktop builds cannot drive a pad's motors (it only logs that vibration is not
+        // available), so nothing is sent and the settings say so.
+        input.TakeRumble();
+        // Triggers rest at -1 and read 1 when fully pulled.
+        float leftTrigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
+        float rightTrigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+        if (!padGate.AllowsAxes(pad, anyButton, leftTrigger, rightTrigger))
+        {
+            state.SetAxis(GameInput.PadStickAxis, 0f);
+            state.SetAxis("PadPowerUp", 0f);
+            state.SetAxis("PadPowerDown", 0f);
+            return;
+        }
         AxisTuning tuning = input.Tuning;
         float sx = tuning.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
         float sy = tuning.Stick(-Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         if (sx != 0f) h = sx;
         if (sy != 0f) v = sy;
         state.SetAxis(GameInput.PadStickAxis, MathF.Max(MathF.Abs(sx), MathF.Abs(sy)));
-        var (strength, seconds) = input.TakeRumble();
-        // Pads without motors ignore this.
-        if (strength > 0f) Raylib.SetGamepadVibration(pad, strength, strength, seconds);
-        // Triggers rest at -1 and read 1 when fully pulled.
-        state.SetAxis("PadPowerUp", Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
-        state.SetAxis("PadPowerDown", Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));
+        state.SetAxis("PadPowerUp", Trigger(rightTrigger));
+        state.SetAxis("PadPowerDown", Trigger(leftTrigger));
     }
 
     private static float Trigger(float raw)

@@ -189,6 +189,9 @@ public sealed class PlayerSettings : EngineSystem
         set => store.SetInt(HoverAssistOfferedKey, value ? 1 : 0);
     }
 
+    /// <summary>Whether the pad in use can rumble at all; the rumble setting is offered only then.</summary>
+    public bool PadCanRumble => engine.Input.PadCanRumble;
+
     public bool Rumble
     {
         get => engine.Input.RumbleEnabled;
