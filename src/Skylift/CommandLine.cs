@@ -29,7 +29,7 @@ public static class CommandLine
           --screenshot FILE      window only: save a PNG of the frame given by --screenshot-frame
           --screenshot-frame N   the frame to save (default: the last frame)
           --version              print the version and exit
-          --help, -h             print this list
+          --help                 print this list (-h does the same)
 
         Exit codes: 0 the run ended normally, 1 a handler threw at some point or a requested output was not made,
                     2 bad options or input script (checked before any file is touched).
