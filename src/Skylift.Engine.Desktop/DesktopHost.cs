@@ -164,8 +164,8 @@ public static class DesktopHost
     {
         // Read from the window itself, not the game's input, so they work during a scripted run too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        InputBindings bindings = engine.Input.Bindings;
-        if (Pressed(bindings, InputAction.FullScreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        GameInput input = engine.Input;
+        if (Pressed(input.Bindings, input.FullScreenAction) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
@@ -175,7 +175,7 @@ public static class DesktopHost
             ? Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)
             : Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (command && Raylib.IsKeyPressed(KeyboardKey.Q)) engine.RequestQuit();
-        if (Pressed(bindings, InputAction.Screenshot))
+        if (Pressed(input.Bindings, input.ScreenshotAction))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);
             if (path != null) renderer.RequestScreenshot(path);
@@ -201,8 +201,9 @@ public static class DesktopHost
         return fps > 0 ? Stopwatch.Frequency / fps : 0;
     }
 
-    private static bool Pressed(InputBindings bindings, InputAction action) =>
-        Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary));
+    private static bool Pressed(InputBindings bindings, int action) =>
+        action >= 0 && action < bindings.Count
+        && (Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary)));
 
     private static bool Pressed(Key key)
     {

@@ -4,6 +4,7 @@ using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.Platform;
 using Skylift.Engine.UI;
+using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Platform;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skylift.Engine.Core;
-using Skylift.Engine.Input;
+using Skylift.Game.Flight;
 
 namespace Skylift.Game.Missions;
 

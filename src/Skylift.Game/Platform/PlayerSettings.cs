@@ -3,6 +3,7 @@ using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Platform;
 using Skylift.Engine.Saving;
+using Skylift.Game.Flight;
 
 namespace Skylift.Game.Platform;
 
@@ -48,6 +49,7 @@ public sealed class PlayerSettings : EngineSystem
     {
         this.engine = engine;
         store = engine.Prefs;
+        FlightControls.Install(engine.Input);
         Load();
         engine.Input.Bindings.Changed += SaveBindings;
         engine.Window.ChangedByWindow += SaveWindowFromWindow;
@@ -151,26 +153,26 @@ public sealed class PlayerSettings : EngineSystem
 
     public float MouseSensitivity
     {
-        get => engine.Input.Tuning.MouseSensitivity;
-        set { engine.Input.Tuning.MouseSensitivity = value; store.SetFloat(MouseSensitivityKey, engine.Input.Tuning.MouseSensitivity); }
+        get => engine.Input.Tuning().MouseSensitivity;
+        set { engine.Input.Tuning().MouseSensitivity = value; store.SetFloat(MouseSensitivityKey, engine.Input.Tuning().MouseSensitivity); }
     }
 
     public float StickSensitivity
     {
-        get => engine.Input.Tuning.StickSensitivity;
-        set { engine.Input.Tuning.StickSensitivity = value; store.SetFloat(StickSensitivityKey, engine.Input.Tuning.StickSensitivity); }
+        get => engine.Input.Tuning().StickSensitivity;
+        set { engine.Input.Tuning().StickSensitivity = value; store.SetFloat(StickSensitivityKey, engine.Input.Tuning().StickSensitivity); }
     }
 
     public float DeadZone
     {
-        get => engine.Input.Tuning.DeadZone;
-        set { engine.Input.Tuning.DeadZone = value; store.SetFloat(DeadZoneKey, engine.Input.Tuning.DeadZone); }
+        get => engine.Input.Tuning().DeadZone;
+        set { engine.Input.Tuning().DeadZone = value; store.SetFloat(DeadZoneKey, engine.Input.Tuning().DeadZone); }
     }
 
     public bool InvertPitch
     {
-        get => engine.Input.Tuning.InvertPitch;
-        set { engine.Input.Tuning.InvertPitch = value; store.SetInt(InvertPitchKey, value ? 1 : 0); }
+        get => engine.Input.Tuning().InvertPitch;
+        set { engine.Input.Tuning().InvertPitch = value; store.SetInt(InvertPitchKey, value ? 1 : 0); }
     }
 
     /// <summary>Off by default, so the flight follows the game's rules as written.</summary>
@@ -239,10 +241,10 @@ public sealed class PlayerSettings : EngineSystem
         SchemeChosen = store.HasKey(InputSchemeKey);
         int s = store.GetInt(InputSchemeKey, 0);
         scheme = Enum.IsDefined((InputScheme)s) ? (InputScheme)s : InputScheme.KeyboardMouse;
-        engine.Input.Tuning.MouseSensitivity = store.GetFloat(MouseSensitivityKey, 1f);
-        engine.Input.Tuning.StickSensitivity = store.GetFloat(StickSensitivityKey, 1f);
-        engine.Input.Tuning.DeadZone = store.GetFloat(DeadZoneKey, Skylift.Engine.Input.AxisTuning.DefaultDeadZone);
-        engine.Input.Tuning.InvertPitch = store.GetInt(InvertPitchKey, 0) == 1;
+        engine.Input.Tuning().MouseSensitivity = store.GetFloat(MouseSensitivityKey, 1f);
+        engine.Input.Tuning().StickSensitivity = store.GetFloat(StickSensitivityKey, 1f);
+        engine.Input.Tuning().DeadZone = store.GetFloat(DeadZoneKey, AxisTuning.DefaultDeadZone);
+        engine.Input.Tuning().InvertPitch = store.GetInt(InvertPitchKey, 0) == 1;
         hoverAssist = store.GetInt(HoverAssistKey, 0) == 1;
         engine.Input.RumbleEnabled = store.GetInt(RumbleKey, 1) == 1;
         if (store.HasKey(BindingsKey))
@@ -267,7 +269,7 @@ public sealed class PlayerSettings : EngineSystem
         PauseOnFocusLoss = true;
         MouseSensitivity = 1f;
         StickSensitivity = 1f;
-        DeadZone = Skylift.Engine.Input.AxisTuning.DefaultDeadZone;
+        DeadZone = AxisTuning.DefaultDeadZone;
         InvertPitch = false;
         HoverAssist = false;
         Rumble = true;

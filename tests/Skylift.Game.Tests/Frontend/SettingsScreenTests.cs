@@ -1,6 +1,7 @@
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.UI;
+using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 using Skylift.Game.Platform;
@@ -81,7 +82,7 @@ public sealed class SettingsScreenTests
         Assert.Equal(Key.PadLeftShoulder, rig.Engine.Input.Bindings.Get(InputAction.SwitchView, BindingSlot.Pad));
 
         rig.Click("Canvas/gamesetting/Card/Controls/ResetBindingsButton");
-        Assert.Equal(new InputBindings().Format(), rig.Engine.Input.Bindings.Format());
+        Assert.Equal(FlightControls.NewBindings().Format(), rig.Engine.Input.Bindings.Format());
         Assert.Equal("F", Shown(gun));
     }
 

@@ -1,6 +1,7 @@
-using Skylift.Engine;
 using Skylift.Engine.Input;
 using Skylift.Engine.Saving;
+using Skylift.Engine;
+using Skylift.Game.Flight;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Platform;
@@ -53,10 +54,10 @@ public class PlayerSettingsTests : IDisposable
         Assert.False(r.PauseOnFocusLoss);
         Assert.Equal(InputScheme.Gamepad, r.Scheme);
         Assert.True(r.SchemeChosen);
-        Assert.Equal(2f, second.Input.Tuning.MouseSensitivity);
-        Assert.Equal(0.5f, second.Input.Tuning.StickSensitivity);
-        Assert.Equal(0.3f, second.Input.Tuning.DeadZone);
-        Assert.True(second.Input.Tuning.InvertPitch);
+        Assert.Equal(2f, second.Input.Tuning().MouseSensitivity);
+        Assert.Equal(0.5f, second.Input.Tuning().StickSensitivity);
+        Assert.Equal(0.3f, second.Input.Tuning().DeadZone);
+        Assert.True(second.Input.Tuning().InvertPitch);
         Assert.True(r.HoverAssist);
         Assert.False(second.Input.RumbleEnabled);
         Assert.Equal(first.Input.Bindings.Format(), second.Input.Bindings.Format());
@@ -75,7 +76,7 @@ public class PlayerSettingsTests : IDisposable
         Assert.True(s.PauseOnFocusLoss);
         Assert.False(s.HoverAssist);
         Assert.False(s.SchemeChosen);
-        Assert.Equal(new InputBindings().Format(), e.Input.Bindings.Format());
+        Assert.Equal(FlightControls.NewBindings().Format(), e.Input.Bindings.Format());
 
         s.MasterVolume = 0.5f;
         e.Input.Bindings.Set(InputAction.FireGun, BindingSlot.Primary, Key.G);
