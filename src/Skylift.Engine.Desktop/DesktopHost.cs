@@ -47,7 +47,8 @@ public static class DesktopHost
         Raylib.InitWindow(Math.Max(64, openWidth), Math.Max(64, openHeight), options.Title);
         XDisplayProbe.Release();
         if (!Raylib.IsWindowReady())
-            throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
+            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
+        XConnectionLoss.Install(options.DisplayLost);
         if (options.Icon != null) SetIcon(options.Icon);
         WindowPlacement? placement = options.FollowWindowSettings ? WindowPlacement.Restore(wanted) : null;
 
@@ -88,6 +89,7 @@ public static class DesktopHost
             ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            XConnectionLoss.Remove();
             capture?.Dispose();
         }
     }
@@ -254,6 +256,11 @@ public static class DesktopHost
             if (!XDisplayProbe.CanReach(display, out string problem))
             {
                 reason = $"no X display: DISPLAY is set to '{display}' but that display cannot be reached: {problem} (start one, for example a virtual screen with Xvfb, or use --headless)";
+                return false;
+            }
+            if (XDisplayProbe.OpenGlProblem() is string noGl)
+            {
+                reason = $"the X display '{display}' cannot show OpenGL 3.3: {noGl} (install or enable an OpenGL driver, or use --headless)";
                 return false;
             }
         }

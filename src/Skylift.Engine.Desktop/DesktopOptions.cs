@@ -48,6 +48,13 @@ public sealed class DesktopOptions
     /// <summary>The window's icon (straight RGBA, rows from the top); null leaves the system's.</summary>
     public Skylift.Engine.Rendering.Texture? Icon { get; set; }
 
+    /// <summary>
+    /// Runs when the connection to the X display breaks mid-run, in place of the frames that can no
+    /// longer be drawn: the caller's last save and report; returns the process's exit code, and the
+    /// process then ends.
+    /// </summary>
+    public Func<int>? DisplayLost { get; set; }
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }

@@ -11,17 +11,23 @@ namespace Skylift;
 /// <summary>
 /// One run of the program: every option checked, then the data folder (lock, log, store), the
 /// engine, content, input script, the loop, then the store's last save and the report. Returns
-/// the exit code: 0 normal, 1 a handler threw or a requested output was not made, 2 bad options
-/// or script. A refused run touches no file.
+/// the exit code: 0 normal, 1 a handler threw or a requested output was not made, 2 bad options,
+/// script or display, 3 changes that could not be saved. A refused run touches no file.
 /// </summary>
 internal sealed class GameHost
 {
     public const string LogFileName = "skylift.log";
     public const string PreviousLogFileName = "skylift.previous.log";
 
+    /// <summary>The exit code of a run that ended with changes its saves could not keep (a full or read-only disk).</summary>
+    public const int SavesFailedExit = 3;
+
     private readonly RunOptions options;
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
+
+    // Set when this copy saves nothing by design (another copy, or no lock): its unsaved changes are no failure.
+    private bool memoryOnly;
 
     public GameHost(RunOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -38,6 +44,8 @@ internal sealed class GameHost
 
     public int Run()
     {
+        // From the first moment, so no stop signal ends the run between its start and its last save.
+        using StopSignals signals = StopSignals.Install(stderr);
         // 1. Everything that can be checked without touching a file.
         InputScript? script = null;
         if (options.InputFile != null)
@@ -64,6 +72,12 @@ internal sealed class GameHost
         catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
         {
             return Usage($"--data-dir: cannot use '{options.DataDir}': {e.Message}");
+        }
+
+        foreach ((string option, string? output) in new[] { ("--report", options.ReportFile), ("--screenshot", options.Screenshot) })
+        {
+            if (output != null && DataFolderFiles.OwnFileAt(output, dataDir) is string own)
+                return Usage($"{option}: '{output}' is the data folder's {own}; give another file");
         }
 
         var store = PreferenceStore.Unopened(Path.Combine(dataDir, DataFolder.PreferencesFileName));
@@ -107,23 +121,28 @@ internal sealed class GameHost
         }
         // One line on start, so a player knows where the saves are (and what to delete to start afresh).
         stdout.WriteLine($"Skylift: files in {dataDir} ({DataFolder.PreferencesFileName}: saves and settings; {LogFileName}; Screenshots)");
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out bool otherCopy, out _);
-        // A second copy leaves the folder to the first: it writes no log there and saves nothing.
-        using LogFile? logFile = otherCopy ? null : OpenLog(dataDir);
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out bool otherCopy, out string? lockProblem);
+        // Without the lock this copy cannot know whether another one runs: it leaves the folder as a
+        // second copy does, writing no log there and saving nothing.
+        memoryOnly = folderLock == null;
+        using LogFile? logFile = memoryOnly ? null : OpenLog(dataDir);
+        // The lines written before anyone listened, then every later one (the store's too) once.
+        foreach (string line in engine.Log.Lines) logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
         engine.Log.LineWritten += line =>
         {
             logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
             if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
         };
-        store.Open(memoryOnly: otherCopy);
-        // The lines written before anyone listened (the store's, while opening, go straight to the log).
-        foreach (string line in engine.Log.Lines) logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
-        if (otherCopy)
+        store.Open(memoryOnly: memoryOnly);
+        if (memoryOnly)
         {
-            string note = $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing";
+            string note = otherCopy
+                ? $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing"
+                : $"the data folder {dataDir} cannot be locked for this copy ({lockProblem}); it keeps its changes in memory only and saves nothing";
             stderr.WriteLine("Skylift: " + note);
             engine.Log.Info(note);
-            if (loop is WindowLoop window) window.TitleNote = "another copy is running: progress is not saved";
+            if (loop is WindowLoop window)
+                window.TitleNote = otherCopy ? "another copy is running: progress is not saved" : "the data folder cannot be locked: progress is not saved";
         }
         logFile?.WriteLine(LogStamp.Stamp($"seed {seed}", DateTimeOffset.Now));
 
@@ -132,14 +151,40 @@ internal sealed class GameHost
         DateTime started = DateTime.UtcNow;
         engine.LoadSceneNow(scene);
 
+        signals.Attach(loop);
+        if (loop is WindowLoop shown)
+        {
+            shown.DisplayLost = timings =>
+            {
+                stderr.WriteLine("Skylift: the connection to the X display was lost; saving and ending the run");
+                engine.Log.Info("the connection to the X display was lost; the run ends with its last save and the report");
+                int code = Finish(engine, store, recorder, timings, started);
+                return code == 0 ? 1 : code;
+            };
+        }
         PerfReport? perf;
-        using (StopSignals.Install(loop))
+        try
         {
             perf = loop.Run(engine, options);
         }
+        catch (DesktopUnavailableException e)
+        {
+            stderr.WriteLine($"Skylift: cannot open a window: {e.Message}");
+            Finish(engine, store, recorder, null, started);
+            return 2;
+        }
+        return Finish(engine, store, recorder, perf, started);
+    }
 
-        if (!store.Flush() && store.CanSave)
+    /// <summary>The store's last save, the report and the exit code, once the frames have ended.</summary>
+    private int Finish(GameEngine engine, PreferenceStore store, RunRecorder recorder, PerfReport? perf, DateTime started)
+    {
+        bool saved = store.Flush();
+        bool savesFailed = !saved && !memoryOnly;
+        if (savesFailed && store.CanSave)
             stderr.WriteLine($"Skylift: the last changes could not be saved to {store.FilePath}; the file saved before is unchanged (see the log)");
+        else if (savesFailed)
+            stderr.WriteLine($"Skylift: this run's changes could not be saved: {store.FilePath} could not be read or kept aside, so it is left as it is (see the log)");
         int exit = engine.Log.ErrorCount > 0 ? 1 : 0;
         if (options.ReportFile != null && !WriteReport(recorder.BuildReport(perf), options.ReportFile)) exit = 1;
         if (options.Screenshot != null && !WasWritten(options.Screenshot, started))
@@ -149,7 +194,7 @@ internal sealed class GameHost
         }
         // Reporting may itself have caught a handler's failure.
         if (engine.Log.ErrorCount > 0) exit = 1;
-        return exit;
+        return savesFailed ? SavesFailedExit : exit;
     }
 
     /// <summary>Why a file cannot be written at <paramref name="path"/>, found by making (and removing) a file beside it; null when it can.</summary>

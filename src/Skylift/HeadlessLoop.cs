@@ -11,15 +11,18 @@ internal sealed class HeadlessLoop : IRunLoop
 
     public PerfReport? Run(GameEngine engine, RunOptions options)
     {
-        runner = new HeadlessRunner(engine) { MaxFrames = options.Frames, MaxSeconds = options.Seconds };
-        if (stopped) return runner.Timings.ToReport();
-        runner.Run();
-        return runner.Timings.ToReport();
+        var made = new HeadlessRunner(engine) { MaxFrames = options.Frames, MaxSeconds = options.Seconds };
+        // A full fence on both sides: a stop from another thread either sees the runner or is seen here.
+        Interlocked.Exchange(ref runner, made);
+        if (stopped) return made.Timings.ToReport();
+        made.Run();
+        return made.Timings.ToReport();
     }
 
     public void Stop()
     {
         stopped = true;
-        runner?.Stop();
+        Interlocked.MemoryBarrier();
+        Volatile.Read(ref runner)?.Stop();
     }
 }

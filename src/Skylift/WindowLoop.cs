@@ -15,6 +15,9 @@ internal sealed class WindowLoop : IRunLoop
     /// <summary>Said in the window's title after the game's name (a second copy that saves nothing).</summary>
     public string? TitleNote { get; set; }
 
+    /// <summary>The end of the run when the X display is lost: gets the timings so far, returns the exit code.</summary>
+    public Func<PerfReport?, int>? DisplayLost { get; set; }
+
     public PerfReport? Run(GameEngine engine, RunOptions options)
     {
         // A scripted run in the window plays the script alone, so real keys cannot disturb it.
@@ -37,6 +40,7 @@ internal sealed class WindowLoop : IRunLoop
             Timings = timings,
             // The player's window settings, unless the command line or a script set the window.
             FollowWindowSettings = options.Width == null && options.Height == null && !options.Fullscreen && script == null,
+            DisplayLost = DisplayLost == null ? null : () => DisplayLost(timings.ToReport()),
         };
         long frames = 0;
         double startTime = engine.Clock.GameTimeExact;

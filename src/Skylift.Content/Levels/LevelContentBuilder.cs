@@ -13,6 +13,7 @@ using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
 using Skylift.Content.Hud;
+using Skylift.Game.Combat;
 using Skylift.Game.Flight;
 using Skylift.Game.Missions;
 using Skylift.Game.Radar;
@@ -26,9 +27,16 @@ namespace Skylift.Content.Levels;
 /// </summary>
 internal static class LevelContentBuilder
 {
-    /// <summary>Finish zones are tall columns: flying over the pad at any height reaches it.</summary>
+    /// <summary>Finish zones are tall columns: flying over the roof or deck at any height reaches it.</summary>
     public const float FinishRadius = 40f;
     public const float FinishHeight = 320f;
+
+    /// <summary>
+    /// A landing's finish lies on the pad: a little wider than the pad, reaching from under its top
+    /// to a skid's height above the hull, so only a helicopter set down on it (or about to) counts.
+    /// </summary>
+    public const float LandingRadius = BuildingModels.PadSize / 2f + 4f;
+    public const float LandingHeight = 6f;
 
     /// <summary>Side of the square zone round a fire that brings up the water bar.</summary>
     public const float FireZoneSize = 90f;
@@ -87,14 +95,17 @@ internal static class LevelContentBuilder
         {
             SceneObject parent = k == 1 ? BuildRooftop(gm, gp, plan, level) : level;
             SceneObject marker = Replace(gm.finshpoint, k, "FinishPoint", parent);
-            BuildFinish(marker, plan.Finish);
+            BuildFinish(marker, plan.Finish, plan.Land);
             // Level 1: the ring over the roof until the winch, then the hospital pad under the checkpoint.
             guide.objectives = k == 1 ? new[] { gp.cubelvl2, marker } : new[] { marker };
             guide.aimHeights = k == 1 ? new[] { 0f, 3f } : new[] { 3f };
         }
 
         LevelCombatContent.Build(level, plan);
-        LevelEnemies.Build(scene, level, plan);
+        EnemyAI[] enemies = LevelEnemies.Build(scene, level, plan);
+        // Scene-wide, so it holds through the cutscene too; Rockslide's road banner covers the lock marker.
+        if (enemies.Length > 0)
+            arrays.SceneWide.Add(new EnemyHoldFire { helicopter = kit.Helicopter, enemies = enemies, covers = new[] { gm.pnl7 } });
         switch (k)
         {
             case 0: Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
@@ -240,7 +251,7 @@ internal static class LevelContentBuilder
     /// <summary>How far the finish shot circles from the helicopter.</summary>
     public const float FinishShotRadius = 22f;
 
-    private static void BuildFinish(SceneObject marker, Vector3 at)
+    private static void BuildFinish(SceneObject marker, Vector3 at, bool land)
     {
         marker.Transform.Position = at;
         var beacon = new SceneObject("Beacon", marker);
@@ -249,7 +260,8 @@ internal static class LevelContentBuilder
         flag.Transform.LocalPosition = new Vector3(6f, 0f, 6f);
         flag.Add(new MeshRenderer(Models.FinishFlag, ArtMaterials.Standard));
         var zone = new SceneObject("FinishZone", marker) { Tag = "finish" };
-        zone.Add(new BoxCollider(new Vector3(FinishRadius * 2f, FinishHeight, FinishRadius * 2f)) { Center = new Vector3(0f, FinishHeight / 2f - 2f, 0f), IsTrigger = true });
+        float radius = land ? LandingRadius : FinishRadius, height = land ? LandingHeight : FinishHeight;
+        zone.Add(new BoxCollider(new Vector3(radius * 2f, height, radius * 2f)) { Center = new Vector3(0f, height / 2f - 2f, 0f), IsTrigger = true });
         Checkpoints.AddFinish(marker, FinishRadius, FinishHeight);
         marker.SetActive(true);
     }

@@ -16,6 +16,7 @@ internal sealed class MissionCanvas
 
     public SceneObject? SettingsRoot;
     public SceneObject CompletePanel = null!;
+    public Skylift.Game.Missions.RatingPanel Rating = null!;
     public SceneObject FailurePanel = null!;
     public UIText FailureCause = null!;
     public SceneObject AdLoading = null!;

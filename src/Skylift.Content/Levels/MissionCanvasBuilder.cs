@@ -239,17 +239,19 @@ internal static class MissionCanvasBuilder
 
     private static void BuildCompletePanel(MissionCanvas c, SceneObject root, Gamemanager director, LevelPlan plan, int totalScore)
     {
-        SceneObject card = Card("CompletePanel", root, new Vector2(1000f, 660f), out SceneObject panel, new Color(0f, 0f, 0f, 0.45f), ResultCard);
+        // Wide enough for the reward counter and the flight's rating side by side, and still inside a 1280 x 720 screen at 150 %.
+        SceneObject card = Card("CompletePanel", root, new Vector2(1140f, 660f), out SceneObject panel, new Color(0f, 0f, 0f, 0.45f), ResultCard);
         // Showing the panel records the level as completed.
         panel.Add(new levelunlock());
         panel.Add(new FreesPointer());
         Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 90f)), "Mission complete!", 68f, Accent, bold: true);
         Label(Element("Level", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 60f)),
             $"Mission {plan.Index + 1}: {plan.Name}", 38f, Text);
-        Label(Element("RewardCaption", card, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(900f, 50f)), RewardLine(NumberCountingAnimation.LevelReward), 32f, Muted);
-        SceneObject score = Element("Score", card, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(600f, 110f));
+        Label(Element("RewardCaption", card, new Vector2(0.5f, 1f), new Vector2(-280f, -230f), new Vector2(500f, 50f)), RewardLine(NumberCountingAnimation.LevelReward), 32f, Muted);
+        SceneObject score = Element("Score", card, new Vector2(0.5f, 1f), new Vector2(-280f, -280f), new Vector2(500f, 110f));
         Label(score, totalScore.ToString(CultureInfo.CurrentCulture), 96f, new Color(1f, 0.84f, 0.25f), bold: true);
         score.Add(new NumberCountingAnimation { scoreType = ScoreType.totalScore });
+        c.Rating = RatingPanelBuilder.Build(card, panel, new Vector2(270f, -196f), plan.Fire != null);
 
         Vector2 size = new(270f, 104f);
         bool last = plan.Index == Gamemanager.LastLevel;

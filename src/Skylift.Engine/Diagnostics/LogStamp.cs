@@ -18,4 +18,15 @@ public static class LogStamp
             ? $"{time} ERROR {line[ErrorPrefix.Length..]}"
             : $"{time} INFO  {line}";
     }
+
+    /// <summary>The game's line back from a stamped one (as the report has it); a line without a stamp as it is.</summary>
+    public static string Text(string stampedLine)
+    {
+        int space = stampedLine.IndexOf(' ');
+        if (space < 0) return stampedLine;
+        ReadOnlySpan<char> rest = stampedLine.AsSpan(space + 1);
+        if (rest.StartsWith("INFO  ", StringComparison.Ordinal)) return rest[6..].ToString();
+        if (rest.StartsWith("ERROR ", StringComparison.Ordinal)) return ErrorPrefix + rest[6..].ToString();
+        return stampedLine;
+    }
 }

@@ -50,6 +50,9 @@ public sealed class Gameplay : Behaviour
 
     private static int levelNo => Mainmenu.levelNo;
 
+    // The rating's clock sits on the helicopter (the fire zone's own trigger behaviour counts the water); absent in scenes that rate nothing.
+    private static MissionStopwatch? Stopwatch => Helicopter.Alive() ? Helicopter!.Get<MissionStopwatch>() : null;
+
     private static Gamemanager Director => Gamemanager.instance!;
 
     // The helicopter may be gone (wrecked): every use below tests it first.
@@ -99,20 +102,30 @@ public sealed class Gameplay : Behaviour
             touching.Destroy();
             materialcount1++;
             progressBarfill1.FillAmount = materialcount1 * 0.025f;
-            if (materialcount1 >= WaterNeeded) StartRoutine(nameof(comcll));
+            if (materialcount1 >= WaterNeeded)
+            {
+                Stopwatch?.ObjectiveReached();
+                StartRoutine(nameof(comcll));
+            }
         }
         if (touching.CompareTag("water1"))
         {
             touching.Destroy();
             materialcount1++;
             progressBarfill1.FillAmount = materialcount1 * 0.666f;
-            if (materialcount1 >= Water1Needed) StartRoutine(nameof(comcll1));
+            if (materialcount1 >= Water1Needed)
+            {
+                Stopwatch?.ObjectiveReached();
+                StartRoutine(nameof(comcll1));
+            }
         }
         if (touching.CompareTag("finish"))
         {
             Director.finshpoint[levelNo].SetActive(false);
             PlaceHelicopterAt(endpos[levelNo]);
             arrow.SetActive(false);
+            // The fire levels have no finish block: there the finish ends nothing.
+            if (LevelScripts.RowOf(LevelScripts.Finish, levelNo) != null) Stopwatch?.ObjectiveReached();
             StartRoutine(nameof(finshcll));
         }
     }

@@ -273,6 +273,8 @@ public sealed class PlayerSettings : EngineSystem
         InvertPitch = false;
         HoverAssist = false;
         Rumble = true;
+        // The desktop's own scheme; the key stays written, so every scene flies with it.
+        Scheme = InputScheme.KeyboardMouse;
         engine.Input.Bindings.ResetToDefaults();
     }
 

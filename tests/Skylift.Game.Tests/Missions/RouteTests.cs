@@ -35,6 +35,13 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
         Assert.Equal(300, prefs.GetProperty("TotalScore").GetInt32());
         if (level < 9) Assert.Equal(1, prefs.GetProperty($"level{level + 1}").GetInt32());
         else Assert.False(prefs.TryGetProperty("level10", out _));
+        // The first finish on a fresh store is rated and sets the mission's records.
+        JsonElement rating = root.GetProperty("rating");
+        Assert.Equal(level, rating.GetProperty("level").GetInt32());
+        Assert.True(rating.GetProperty("newBest").GetBoolean());
+        Assert.Contains(rating.GetProperty("medal").GetString(), new[] { "bronze", "silver", "gold" });
+        Assert.Equal((int)Math.Round(rating.GetProperty("seconds").GetDouble() * 1000), prefs.GetProperty($"records.level{level}.bestMs").GetInt32());
+        Assert.Equal(1, prefs.GetProperty($"records.level{level}.completions").GetInt32());
     }
 
     /// <summary>Every level's run, started together on first use.</summary>

@@ -174,4 +174,53 @@ public class PlayerSettingsTests : IDisposable
         Assert.False(s.InvertPitch);
         Assert.Equal(Key.Space, e.Input.Bindings.Get(InputAction.PowerUp, BindingSlot.Primary));
     }
+
+    // A value other than the default for every setting; a new setting without one fails the test below.
+    private static readonly Dictionary<string, object> Changed = new()
+    {
+        [nameof(PlayerSettings.Borderless)] = true,
+        [nameof(PlayerSettings.WindowSize)] = (1600, 900),
+        [nameof(PlayerSettings.VSync)] = false,
+        [nameof(PlayerSettings.FrameCap)] = 120,
+        [nameof(PlayerSettings.UiScale)] = 1.5f,
+        [nameof(PlayerSettings.MasterVolume)] = 0.3f,
+        [nameof(PlayerSettings.MuteOnFocusLoss)] = true,
+        [nameof(PlayerSettings.PauseOnFocusLoss)] = false,
+        [nameof(PlayerSettings.Scheme)] = InputScheme.Touch,
+        [nameof(PlayerSettings.MouseSensitivity)] = 2f,
+        [nameof(PlayerSettings.StickSensitivity)] = 0.5f,
+        [nameof(PlayerSettings.DeadZone)] = 0.3f,
+        [nameof(PlayerSettings.InvertPitch)] = true,
+        [nameof(PlayerSettings.HoverAssist)] = true,
+        [nameof(PlayerSettings.Rumble)] = false,
+    };
+
+    // Not a choice of the player's: whether the first flight already offered the assist.
+    private const string OfferRecord = nameof(PlayerSettings.HoverAssistOffered);
+
+    [Fact]
+    public void Reset_all_returns_every_setting_to_the_value_a_fresh_store_starts_with()
+    {
+        var properties = typeof(PlayerSettings).GetProperties()
+            .Where(p => p.CanRead && p.CanWrite && p.SetMethod!.IsPublic && p.Name != OfferRecord).ToArray();
+        Assert.Empty(properties.Select(p => p.Name).Except(Changed.Keys));
+        PlayerSettings fresh = PlayerSettings.Install(new GameEngine(1, new PreferenceStore(Path.Combine(folder, "fresh.json"))));
+        var defaults = properties.ToDictionary(p => p.Name, p => p.GetValue(fresh));
+
+        GameEngine e = Start();
+        PlayerSettings s = PlayerSettings.Install(e);
+        foreach (var p in properties)
+        {
+            p.SetValue(s, Changed[p.Name]);
+            Assert.NotEqual(defaults[p.Name], p.GetValue(s));
+        }
+        s.ResetAll();
+
+        foreach (var p in properties) Assert.True(Equals(defaults[p.Name], p.GetValue(s)), $"{p.Name} stays {p.GetValue(s)}, not {defaults[p.Name]}");
+        // And it stays so after a restart: the store holds the defaults too.
+        e.Prefs.Flush();
+        e.Prefs.WaitForPendingSave();
+        PlayerSettings again = PlayerSettings.Install(Start());
+        foreach (var p in properties) Assert.True(Equals(defaults[p.Name], p.GetValue(again)), $"{p.Name} comes back as {p.GetValue(again)}");
+    }
 }
