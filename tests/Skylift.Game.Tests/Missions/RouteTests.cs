@@ -10,6 +10,7 @@ namespace Skylift.Game.Tests.Missions;
 /// the next level is unlocked and the coin total grew by the level reward. The ten runs are
 /// separate processes, so they all start at once and each case waits for its own.
 /// </summary>
+[Trait("Tier", "Slow")]
 public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.Runs>
 {
     private const int LevelCount = 10;
