@@ -280,14 +280,16 @@ internal sealed class UIPainter : IDisposable
         if (!Measure(text, out TextBox box, out float size)) return;
         TextLayout layout = layouts.GetValue(text, static _ => new TextLayout());
         float maxWidth = text.Wrap ? box.Width : float.MaxValue;
+        float ellipsisFit = text.Ellipsis && !text.Wrap ? box.Width : float.MaxValue;
         float requested = size;
         bool fit = text.ShrinkToFit;
         if (fit && layout.TryFitted(s, requested, maxWidth, box.Height, out float fitted)) size = fitted;
         Font font = fonts.Get(size, text.Bold);
-        if (!layout.Matches(s, size, maxWidth, font))
+        if (!layout.Matches(s, size, maxWidth, font, ellipsisFit))
         {
             fonts.Note(s);
-            layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer);
+            if (ellipsisFit < float.MaxValue) fonts.Note(TextEllipsis.Mark);
+            layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer, ellipsisFit);
             if (fit)
             {
                 // Smaller steps until the lines fit the box's height, found once for this text and box.
@@ -295,7 +297,7 @@ internal sealed class UIPainter : IDisposable
                 {
                     size = MathF.Max(requested * 0.6f, size * 0.92f);
                     font = fonts.Get(size, text.Bold);
-                    layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer);
+                    layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer, ellipsisFit);
                 }
                 layout.NoteFitted(s, requested, maxWidth, box.Height, size);
             }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
-using Skylift.Engine.Routines;
 using Skylift.Game.Platform;
 
 #pragma warning disable CS8981 // the game's behaviours keep the names its scenes bind to

@@ -5,7 +5,6 @@ using Skylift.Engine.Automation;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.Physics;
-using Skylift.Engine.UI;
 using Skylift.Game.Combat;
 using Skylift.Game.Flight;
 using Skylift.Game.Frontend;

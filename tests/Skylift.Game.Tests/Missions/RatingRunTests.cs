@@ -8,6 +8,7 @@ namespace Skylift.Game.Tests.Missions;
 /// the flight and the store keeps the best time, so a slower flight leaves the record and a faster
 /// one replaces it with "newBest".
 /// </summary>
+[Trait("Tier", "Slow")]
 public sealed class RatingRunTests : IDisposable
 {
     private readonly string work = Directory.CreateTempSubdirectory("skylift-rating-").FullName;

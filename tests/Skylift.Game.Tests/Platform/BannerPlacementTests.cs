@@ -1,7 +1,6 @@
 using Skylift.Engine.Core;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
-using Skylift.Game.Missions;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Platform;
