@@ -134,6 +134,7 @@ public static class HelicopterTemplate
 
         // The island's soft edge; the flight canvas hands it its warning.
         root.Add(new FlightBoundary { Body = body, EdgeRadius = FlightEdgeRadius, WarningWidth = FlightWarningWidth });
+        AddWaterLanding(root);
 
         var chaseRig = new SceneObject("ChaseRig");
         chaseRig.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, yawDegrees, 0f));
@@ -222,5 +223,30 @@ public static class HelicopterTemplate
         // Outlives the longest smoke puff, then the whole effect goes.
         root.Add(new TimedRemoval { Seconds = 5f });
         return root;
+    }
+
+    // The sea and the lake: a splash and its sound where the skids meet them; a hard touch sinks the helicopter.
+    private static void AddWaterLanding(SceneObject root)
+    {
+        var spray = new SceneObject("Splash", root);
+        ParticleSystem splash = spray.Add(new ParticleSystem
+        {
+            EmissionRate = 0f, PlayOnAwake = false, Looping = false, StartLifetime = new FloatRange(0.8f, 1.6f),
+            StartSpeed = new FloatRange(4f, 9f), StartSize = new FloatRange(0.8f, 1.8f), SizeAtEnd = 2.2f,
+            StartColor = new Color(0.88f, 0.94f, 1f, 0.8f), Shape = ParticleShape.Cone, ConeAngle = 55f, ShapeRadius = 2.5f,
+            GravityModifier = 1f, MaxParticles = 60,
+        });
+        // The cone opens upward.
+        spray.Transform.LocalRotation = GameMath.Euler(-90f, 0f, 0f);
+        AudioSource sound = spray.Add(new AudioSource { Clip = HelicopterSounds.Splash, PlayOnAwake = false, Volume = 0.8f });
+        root.Add(new Skylift.Game.Missions.WaterLanding { surfaceAt = WaterSurfaceAt, keelDepth = HelicopterModel.SkidBottom, splash = splash, splashSound = sound });
+    }
+
+    /// <summary>The water's surface under a point: the lake's inside its basin, the sea's wherever the ground lies below it.</summary>
+    public static float? WaterSurfaceAt(float x, float z)
+    {
+        float ground = IslandTerrain.Shared.HeightAt(x, z);
+        if (Vector2.Distance(new Vector2(x, z), IslandShape.LakeCentre) < IslandShape.LakeRadius && ground < IslandShape.LakeLevel) return IslandShape.LakeLevel;
+        return ground < IslandShape.SeaLevel ? IslandShape.SeaLevel : null;
     }
 }
