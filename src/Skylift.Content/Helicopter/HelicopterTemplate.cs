@@ -10,6 +10,7 @@ using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;
+using Skylift.Game.Missions;
 
 namespace Skylift.Content.Helicopter;
 
@@ -231,15 +232,15 @@ public static class HelicopterTemplate
         var spray = new SceneObject("Splash", root);
         ParticleSystem splash = spray.Add(new ParticleSystem
         {
-            EmissionRate = 0f, PlayOnAwake = false, Looping = false, StartLifetime = new FloatRange(0.8f, 1.6f),
-            StartSpeed = new FloatRange(4f, 9f), StartSize = new FloatRange(0.8f, 1.8f), SizeAtEnd = 2.2f,
-            StartColor = new Color(0.88f, 0.94f, 1f, 0.8f), Shape = ParticleShape.Cone, ConeAngle = 55f, ShapeRadius = 2.5f,
-            GravityModifier = 1f, MaxParticles = 60,
+            EmissionRate = 0f, PlayOnAwake = false, Looping = false, StartLifetime = new FloatRange(1.2f, 2.2f),
+            StartSpeed = new FloatRange(5f, 11f), StartSize = new FloatRange(1.6f, 3.2f), SizeAtEnd = 2.4f,
+            StartColor = new Color(0.92f, 0.96f, 1f, 0.85f), Shape = ParticleShape.Cone, ConeAngle = 60f, ShapeRadius = 3.5f,
+            GravityModifier = 0.8f, MaxParticles = WaterLanding.SplashParticles,
         });
         // The cone opens upward.
         spray.Transform.LocalRotation = GameMath.Euler(-90f, 0f, 0f);
         AudioSource sound = spray.Add(new AudioSource { Clip = HelicopterSounds.Splash, PlayOnAwake = false, Volume = 0.8f });
-        root.Add(new Skylift.Game.Missions.WaterLanding { surfaceAt = WaterSurfaceAt, keelDepth = HelicopterModel.SkidBottom, splash = splash, splashSound = sound });
+        root.Add(new WaterLanding { surfaceAt = WaterSurfaceAt, keelDepth = HelicopterModel.SkidBottom, splash = splash, splashSound = sound });
     }
 
     /// <summary>The water's surface under a point: the lake's inside its basin, the sea's wherever the ground lies below it.</summary>

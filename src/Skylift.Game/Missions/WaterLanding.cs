@@ -20,6 +20,9 @@ public sealed class WaterLanding : Behaviour
     /// </summary>
     public const float HardTouch = 18f;
 
+    /// <summary>Drops of spray thrown up by one touch.</summary>
+    public const int SplashParticles = 80;
+
     /// <summary>How far the wreck goes down, and over how many seconds.</summary>
     public const float SinkDepth = 5f;
     public const float SinkSeconds = 3f;
@@ -67,7 +70,7 @@ public sealed class WaterLanding : Behaviour
         if (splash != null)
         {
             splash.Transform.Position = new Vector3(p.X, surface + 0.2f, p.Z);
-            splash.Emit(40);
+            splash.Emit(SplashParticles);
         }
         if (splashSound != null) splashSound.Play();
         if (-body.Velocity.Y > HardTouch) GoDown(body);
