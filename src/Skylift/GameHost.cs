@@ -68,13 +68,15 @@ internal sealed class GameHost
         memoryOnly = folderLock == null;
         using LogFile? logFile = memoryOnly ? null : OpenLog(dataDir);
         OpenStore(engine, store, logFile, dataDir, loop, otherCopy, lockProblem);
-        logFile?.WriteLine($"seed {seed}");
+        logFile?.WriteLine(LogStamp.Stamp($"seed {seed}", DateTimeOffset.Now));
 
         // 3. The run itself, then the last save and the report.
         ContentRegistry.Configure(engine, options);
         if (script != null) ScriptedInput.Attach(engine, script);
         DateTime started = DateTime.UtcNow;
-        engine.LoadSceneNow(scene);
+        // Start-up order: the window shows its first picture before the first scene is built.
+        if (loop is WindowLoop windowLoop) windowLoop.FirstScene = () => engine.LoadSceneNow(scene);
+        else engine.LoadSceneNow(scene);
         signals.Attach(loop);
         return Play(engine, store, recorder, loop, started);
     }
@@ -184,10 +186,10 @@ internal sealed class GameHost
     private void OpenStore(GameEngine engine, PreferenceStore store, LogFile? logFile, string dataDir, IRunLoop loop, bool otherCopy, string? lockProblem)
     {
         // The lines written before anyone listened, then every later one (the store's too) once.
-        foreach (string line in engine.Log.Lines) logFile?.WriteLine(line);
+        foreach (string line in engine.Log.Lines) logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
         engine.Log.LineWritten += line =>
         {
-            logFile?.WriteLine(line);
+            logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
             if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
         };
         store.Open(memoryOnly: memoryOnly);
@@ -236,7 +238,7 @@ internal sealed class GameHost
         if (savesFailed && store.CanSave)
             stderr.WriteLine($"Skylift: the last changes could not be saved to {store.FilePath}; the file saved before is unchanged (see the log)");
         else if (savesFailed)
-            stderr.WriteLine($"Skylift: this run's changes could not be saved: {store.FilePath} could not be read or kept aside, so it is left as it is (see the log)");
+            stderr.WriteLine($"Skylift: this run's changes could not be saved: {store.FilePath} is left as it is, since it could not be read, or was damaged and no copy of it could be kept (see the log)");
         int exit = engine.Log.ErrorCount > 0 ? 1 : 0;
         if (options.ReportFile != null && !WriteReport(recorder.BuildReport(perf), options.ReportFile)) exit = 1;
         if (options.Screenshot != null && !WasWritten(options.Screenshot, started))

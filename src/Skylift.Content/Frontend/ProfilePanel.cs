@@ -47,6 +47,9 @@ public static class ProfilePanel
             profile.PRE_FACE[i] = face;
         }
         profile.ID = FrontendUI.Label(card, "ID", "", 40, MenuStyle.Text, new Vector2(-470, -80), new Vector2(380, 56), bold: true);
+        // The call sign under the picture has the picture's width, not the field's: a long name ends in an ellipsis.
+        profile.ID.Wrap = false;
+        profile.ID.Ellipsis = true;
         FrontendUI.Label(card, "IDCaption", "CALL SIGN", 24, MenuStyle.Muted, new Vector2(-470, -122), new Vector2(380, 34), bold: true);
 
         const float column = 150f;
@@ -136,7 +139,8 @@ public static class ProfilePanel
         SceneObject picture = FrontendUI.Element("MenuProfileImage", badge, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(96, 96));
         profile.MenuProfileImage = picture.Add(new UIImage { Sprite = profile.Picture[0], RaycastTarget = false });
         SceneObject name = FrontendUI.Element("Name", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
-        profile.Menunameholder = name.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft, Bold = true });
+        // Sixteen wide letters are wider than the badge: the name ends in an ellipsis instead of running out of it.
+        profile.Menunameholder = name.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft, Bold = true, Wrap = false, Ellipsis = true });
         SceneObject unnamed = FrontendUI.Element("Unnamed", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
         unnamed.Add(new UIText { Text = "New pilot", FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft, Bold = true });
         badge.Add(new HintWhenEmpty { watched = new[] { profile.Menunameholder }, hint = unnamed });

@@ -15,10 +15,10 @@ namespace Skylift.Content.Levels;
 internal static class RatingPanelBuilder
 {
     public const string Name = "Rating";
-    public static readonly Vector2 Size = new(500f, 300f);
+    public static readonly Vector2 Size = new(500f, 290f);
 
     private static readonly Color Tile = new(1f, 1f, 1f, 0.06f);
-    private const float RowHeight = 40f;
+    private const float RowHeight = 35f;
 
     public static RatingPanel Build(SceneObject card, SceneObject panel, Vector2 topCentre, bool fireMission)
     {
@@ -42,7 +42,7 @@ internal static class RatingPanelBuilder
         rating.bestLine = Label(Element("BestLine", figures, new Vector2(0f, 1f), new Vector2(160f, -82f), new Vector2(320f, 46f)),
             "", 28f, Muted, TextAlignment.MiddleLeft);
 
-        float y = -152f;
+        float y = -138f;
         rating.time = Row(figures, "Time", "Flight time", ref y);
         rating.fuel = Row(figures, "Fuel", "Fuel used", ref y);
         rating.armour = Row(figures, "Armour", "Armour lost", ref y);

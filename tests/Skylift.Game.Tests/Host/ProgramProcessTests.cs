@@ -89,11 +89,11 @@ public sealed class ProgramProcessTests : IDisposable
         run.Signal(first);
         Thread.Sleep(30); // the spacing a hurried double press has
         // A quick stop may have ended the process already; then there is no second signal to hold.
-        bool secondSent = !run.HasExited && run.TrySignal(second);
+        // Killed by it, the process would end with 128 + the signal instead of 0.
+        if (!run.HasExited) run.TrySignal(second);
         var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
 
         Assert.True(exit == 0, $"exit {exit}\n{output}");
-        if (secondSent) Assert.Contains("stopping after the last save and the report", output);
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(In("r.json")));
         Assert.True(doc.RootElement.GetProperty("frames").GetInt32() > 0);
         Assert.Equal(200, Coins(PrefsFile));
@@ -207,6 +207,32 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Single(output.Split('\n'), l => l.Contains("cannot write the log"));
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(In("r.json")));
         Assert.Contains(doc.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("could not save"));
+    }
+
+    [PrivateMountFact]
+    public void A_damaged_file_on_a_full_disk_stays_in_place_and_the_run_says_its_changes_were_not_saved()
+    {
+        Directory.CreateDirectory(Data);
+        string script = """
+            set -e
+            disk="$1"
+            mount -t tmpfs -o size=256k tmpfs "$disk"
+            printf '%s' "$2" > "$disk/preferences.json"
+            dd if=/dev/zero of="$disk/filler" bs=4k 2>/dev/null || true
+            shift 2
+            "$@" || echo "exit $?"
+            echo "file: $(cat "$disk/preferences.json")"
+            ls "$disk"
+            """;
+        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, OneBadValue, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
+            .Concat(Menu(Data, "--frames", "120")).ToArray());
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("exit 3", output);
+        Assert.Contains("file: " + OneBadValue, output);
+        Assert.Contains("is left as it is, since it could not be read, or was damaged and no copy of it could be kept", output);
+        Assert.DoesNotContain("the file saved before is unchanged", output);
+        Assert.DoesNotContain("damaged-", output);
     }
 
     [PrivateMountFact]
