@@ -252,6 +252,10 @@ internal static class MissionCanvasBuilder
         Label(score, totalScore.ToString(CultureInfo.CurrentCulture), 96f, new Color(1f, 0.84f, 0.25f), bold: true);
         score.Add(new NumberCountingAnimation { scoreType = ScoreType.totalScore });
         c.Rating = RatingPanelBuilder.Build(card, panel, new Vector2(270f, -190f), plan.Fire != null);
+        // Who came of the rescue, where the briefing promised people: under the reward, beside the rating.
+        string passengers = RescueShots.PassengersLine(plan.Index);
+        if (passengers.Length > 0)
+            Label(Element("Passengers", card, new Vector2(0.5f, 1f), new Vector2(-280f, -405f), new Vector2(500f, 80f)), passengers, 28f, Text);
 
         Vector2 size = new(270f, 104f);
         bool last = plan.Index == Gamemanager.LastLevel;

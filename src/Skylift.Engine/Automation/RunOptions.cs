@@ -57,6 +57,9 @@ public sealed record RunOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>The seed to use: the given one, the fixed one headless, or a fresh one in the window.</summary>
     public ulong ResolveSeed() => Seed ?? (Headless ? DefaultHeadlessSeed : (ulong)System.Random.Shared.NextInt64());
 }
