@@ -198,6 +198,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.InvertPitch)] = true,
         [nameof(PlayerSettings.HoverAssist)] = true,
         [nameof(PlayerSettings.Rumble)] = false,
+        [nameof(PlayerSettings.GraphicsQuality)] = (int?)1,
     };
 
     // Not a choice of the player's: whether the first flight already offered the assist.
