@@ -40,12 +40,18 @@ public static class DesktopHost
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        // The player's window opens hidden until it has the stored size and place the screens allow.
+        if (options.FollowWindowSettings) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        var (openWidth, openHeight) = options.FollowWindowSettings ? WindowPlacement.OpeningSize(wanted) : (options.Width, options.Height);
+        Raylib.InitWindow(Math.Max(64, openWidth), Math.Max(64, openHeight), options.Title);
         XDisplayProbe.Release();
+        RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
         XConnectionLoss.Install(options.DisplayLost);
+        if (options.Icon != null) SetIcon(options.Icon);
+        WindowPlacement? placement = options.FollowWindowSettings ? WindowPlacement.Restore(wanted) : null;
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
@@ -53,6 +59,7 @@ public static class DesktopHost
         DesktopAudio? audio = null;
         LibraryCaptureFolder? capture = null;
         Action<string>? sceneLoaded = null;
+        QualityGovernor? governor = null;
         try
         {
             capture = LibraryCaptureFolder.Redirect();
@@ -60,6 +67,7 @@ public static class DesktopHost
             // The loop paces itself, so a frame's measured time is its work and not the wait for the next one.
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (options.FirstScene != null) ShowFirstPicture(options.FirstPicture);
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
@@ -67,13 +75,24 @@ public static class DesktopHost
             renderer.DrawOverlay = ui.Draw;
             engine.Renderer = renderer;
             // A scene's meshes go up in the frame that loads it, not when first seen in flight.
-            sceneLoaded = _ => renderer.SceneChanged(engine);
+            if (options.AdaptQualityIn is Func<string?, bool> adapt)
+            {
+                if (RaylibLog.SoftwareRenderer) world.Quality.Ceiling = Math.Min(world.Quality.Ceiling, options.SoftwareGlLevel);
+                governor = new QualityGovernor(world.Quality, adapt);
+            }
+            sceneLoaded = scene =>
+            {
+                renderer.SceneChanged(engine);
+                governor?.SceneLoaded(scene);
+            };
             engine.SceneLoaded += sceneLoaded;
-            var windowInput = new RaylibInput(engine.Input);
+            var keyPresses = new KeyPresses();
+            var windowInput = new RaylibInput(engine.Input, keyPresses);
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
-            RunLoop(engine, options, afterFrame, renderer);
+            options.FirstScene?.Invoke();
+            RunLoop(engine, options, afterFrame, renderer, governor, placement, keyPresses);
         }
         finally
         {
@@ -89,7 +108,18 @@ public static class DesktopHost
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
+    private static unsafe void SetIcon(Skylift.Engine.Rendering.Texture icon)
+    {
+        // The window system copies the pixels during the call, so pinning them for it is enough.
+        fixed (Skylift.Engine.Rendering.Rgba32* pixels = icon.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor,
+        WindowPlacement? placement, KeyPresses keyPresses)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -105,7 +135,10 @@ public static class DesktopHost
         timings?.Begin();
         while (!Raylib.WindowShouldClose())
         {
-            HandleWindowKeys(engine, options, renderer);
+            keyPresses.Collect();
+            HandleWindowKeys(engine, options, renderer, keyPresses);
+            // What the player did to the window is now the size to compare the game's next choice with.
+            if (placement != null && placement.Track()) windowSize = (engine.Window.Width, engine.Window.Height);
             if (engine.Window.Revision != windowRevision)
             {
                 windowRevision = engine.Window.Revision;
@@ -125,15 +158,27 @@ public static class DesktopHost
             double dt = first ? 1.0 / 60.0 : now - last;
             first = false;
             last = now;
+            long workStart = Stopwatch.GetTimestamp();
             driver.Step(dt);
+            governor?.Frame(dt, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
 
             bool goOn = afterFrame(engine) && !engine.QuitRequested;
             if (!goOn) break;
             if (period > 0) deadline = WaitForNextFrame(deadline, period);
         }
+        // A drag just before quitting still counts.
+        placement?.Track(force: true);
         // The last frame is the default shot: draw one more of the same state to capture it.
         if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
             CaptureCurrent(engine, renderer, options.ScreenshotPath);
+    }
+
+    private static void ShowFirstPicture(Skylift.Engine.Rendering.Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), (byte)255));
+        Raylib.EndDrawing();
     }
 
     private static void CaptureCurrent(GameEngine engine, RaylibRenderer renderer, string path)
@@ -143,17 +188,22 @@ public static class DesktopHost
         renderer.EndDraw(engine);
     }
 
-    private static void HandleWindowKeys(GameEngine engine, DesktopOptions options, RaylibRenderer renderer)
+    private static void HandleWindowKeys(GameEngine engine, DesktopOptions options, RaylibRenderer renderer, KeyPresses keyPresses)
     {
         // Read from the window itself, not the game's input, so they work during a scripted run too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         GameInput input = engine.Input;
-        if (Pressed(input.Bindings, input.FullScreenAction) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Pressed(input.Bindings, input.FullScreenAction, keyPresses) || (alt && keyPresses.WentDown(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
-        if (Pressed(input.Bindings, input.ScreenshotAction))
+        // Ctrl+Q (Cmd+Q on macOS) quits like closing the window: the game saves on the way out.
+        bool command = OperatingSystem.IsMacOS()
+            ? Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)
+            : Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (command && keyPresses.WentDown(KeyboardKey.Q)) engine.RequestQuit();
+        if (Pressed(input.Bindings, input.ScreenshotAction, keyPresses))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);
             if (path != null) renderer.RequestScreenshot(path);
@@ -179,15 +229,15 @@ public static class DesktopHost
         return fps > 0 ? Stopwatch.Frequency / fps : 0;
     }
 
-    private static bool Pressed(InputBindings bindings, int action) =>
+    private static bool Pressed(InputBindings bindings, int action, KeyPresses keyPresses) =>
         action >= 0 && action < bindings.Count
-        && (Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary)));
+        && (Pressed(bindings.Get(action, BindingSlot.Primary), keyPresses) || Pressed(bindings.Get(action, BindingSlot.Secondary), keyPresses));
 
-    private static bool Pressed(Key key)
+    private static bool Pressed(Key key, KeyPresses keyPresses)
     {
         if (key == Key.None) return false;
         foreach (var (k, rl) in KeyMap.Keyboard)
-            if (k == key && Raylib.IsKeyPressed(rl)) return true;
+            if (k == key && keyPresses.WentDown(rl)) return true;
         foreach (var (k, button) in KeyMap.Mouse)
             if (k == key && Raylib.IsMouseButtonPressed(button)) return true;
         return false;

@@ -22,26 +22,48 @@ public static class CommandLine
           --seed N               seed of the game's random source (default: fixed headless, fresh in the window)
           --memory-mb N          the device memory the game sees, in MB (default: the machine's)
           --no-ads               the local advertising service shows nothing and never holds the time scale
+          --ads                  the house adverts on, with the advert breaks' full timing (by default none show and a break takes no time)
           --mute                 no sound
           --width W              window width in pixels
           --height H             window height in pixels
           --fullscreen           full-screen window
           --screenshot FILE      window only: save a PNG of the frame given by --screenshot-frame
           --screenshot-frame N   the frame to save (default: the last frame)
-          --help                 print this list
+          --version              print the version and exit
+          --help                 print this list (-h does the same)
 
-        Exit codes: 0 the run ended normally, 1 a handler threw at some point or a requested output was not made,
-                    2 bad options or input script (checked before any file is touched).
+        Exit codes: 0 the run ended normally, 1 a handler threw at some point, a requested output was not made
+                    or the display was lost, 2 bad options, input script or display (checked before any file is
+                    touched), 3 the run's changes could not be saved (the file saved before is left whole).
 
         """;
 
     private const int MaxWindowSide = 16384;
 
+    /// <summary>"Skylift 1.0.0", with the commit it was built from when the build knew it.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            string? info = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+            string version = info ?? assembly.GetName().Version?.ToString(3) ?? "unknown";
+            int plus = version.IndexOf('+');
+            if (plus < 0) return $"Skylift {version}";
+            string commit = version[(plus + 1)..];
+            return $"Skylift {version[..plus]} (commit {commit[..Math.Min(12, commit.Length)]})";
+        }
+    }
+
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> for the first bad one.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
+        // Either wins wherever it stands, so a player asking for help never gets an error instead.
         for (int i = 0; i < args.Count; i++)
-            if (args[i] == "--help") return new RunOptions { Help = true };
+            if (args[i] is "--help" or "-h") return new RunOptions { Help = true };
+        for (int i = 0; i < args.Count; i++)
+            if (args[i] == "--version") return new RunOptions { Version = true };
 
         var o = new RunOptions();
         var given = new HashSet<string>(StringComparer.Ordinal);
@@ -58,6 +80,7 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
+                case "--ads": o = o with { Ads = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--scene": o = o with { Scene = Text(args, ref i, "a scene name") }; break;
@@ -82,6 +105,7 @@ public static class CommandLine
         }
 
         if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot: needs the window, not --headless");
+        if (o.Ads && o.NoAds) throw new UsageException("--ads: cannot be given with --no-ads");
         if (o.ScreenshotFrame != null && o.Screenshot == null) throw new UsageException("--screenshot-frame: needs --screenshot");
         return o with { Watch = watch };
     }

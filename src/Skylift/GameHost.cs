@@ -47,78 +47,19 @@ internal sealed class GameHost
         // From the first moment, so no stop signal ends the run between its start and its last save.
         using StopSignals signals = StopSignals.Install(stderr);
         // 1. Everything that can be checked without touching a file.
-        InputScript? script = null;
-        if (options.InputFile != null)
-        {
-            try { script = InputScript.Load(options.InputFile); }
-            catch (ScriptFormatException e) { return Usage($"--input: {options.InputFile}: {e.Message}"); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return Usage($"--input: cannot read '{options.InputFile}': {e.Message}");
-            }
-        }
-        if (options.ReportFile != null && OutputProblem(options.ReportFile) is string reportProblem)
-            return Usage($"--report: cannot write '{options.ReportFile}': {reportProblem}");
-        if (options.Screenshot != null && OutputProblem(options.Screenshot) is string shotProblem)
-            return Usage($"--screenshot: cannot write '{options.Screenshot}': {shotProblem}");
-        if (options.ScreenshotFrame is int shotFrame && options.Frames is int frames && shotFrame >= frames)
-            return Usage($"--screenshot-frame: frame {shotFrame} is past the end of the run (--frames {frames} runs frames 0 to {frames - 1})");
-
-        string dataDir;
-        try
-        {
-            dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
-        {
-            return Usage($"--data-dir: cannot use '{options.DataDir}': {e.Message}");
-        }
-
-        foreach ((string option, string? output) in new[] { ("--report", options.ReportFile), ("--screenshot", options.Screenshot) })
-        {
-            if (output != null && DataFolderFiles.OwnFileAt(output, dataDir) is string own)
-                return Usage($"{option}: '{output}' is the data folder's {own}; give another file");
-        }
-
+        if (ReadScript(out InputScript? script) is int badScript) return badScript;
+        if (OutputsProblem() is int badOutput) return badOutput;
+        if (ResolveDataFolder(out string dataDir) is int badFolder) return badFolder;
+        if (OutputOverDataFile(dataDir) is int overData) return overData;
         var store = PreferenceStore.Unopened(Path.Combine(dataDir, DataFolder.PreferencesFileName));
         ulong seed = options.ResolveSeed();
-        var engine = new GameEngine(seed, store);
-        if (options.Width is int w) engine.Screen.Width = w;
-        if (options.Height is int h) engine.Screen.Height = h;
-        // The engine made its own systems; the host's follow in this order and take their turns after
-        // them each frame: the run recorder, then the game's (the advert overlay, from Configure), then
-        // the window's sound device when the window loop opens it.
-        RunRecorder recorder = RunRecorder.Attach(engine);
-        foreach (string path in options.Watch) recorder.Watch(path);
-        ContentRegistry.RegisterAll(engine);
-        TestSceneRegistry.RegisterAll(engine);
-        ExtraScenes?.Invoke(engine);
-
+        GameEngine engine = MakeEngine(seed, store, out RunRecorder recorder);
         string scene = options.Scene ?? ContentRegistry.SplashScene;
-        if (!engine.Scenes.Contains(scene))
-        {
-            string known = string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal));
-            return Usage(options.Scene != null
-                ? $"--scene: no scene is called '{scene}' (scenes: {known})"
-                : $"Skylift: the start scene '{scene}' is not in this build (scenes: {known})");
-        }
-
-        if (!options.Headless && !DesktopHost.CanOpenWindow(out string why))
-            return Usage($"Skylift: cannot open a window: {why}");
-        IRunLoop? loop = options.Headless ? new HeadlessLoop() : WindowLoop(dataDir);
-        if (loop == null) return Usage("Skylift: this build has no window; run with --headless");
+        if (SceneProblem(engine, scene) is int badScene) return badScene;
+        if (MakeLoop(dataDir) is not IRunLoop loop) return 2;
 
         // 2. The data folder: this copy's lock, the log, the store.
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Usage(options.DataDir != null
-                ? $"--data-dir: cannot use '{options.DataDir}': {e.Message}"
-                : $"Skylift: cannot create the data folder: {e.Message} (give one with --data-dir)");
-        }
+        if (CreateDataFolder(dataDir) is int noFolder) return noFolder;
         // One line on start, so a player knows where the saves are (and what to delete to start afresh).
         stdout.WriteLine($"Skylift: files in {dataDir} ({DataFolder.PreferencesFileName}: saves and settings; {LogFileName}; Screenshots)");
         using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out bool otherCopy, out string? lockProblem);
@@ -126,32 +67,145 @@ internal sealed class GameHost
         // second copy does, writing no log there and saving nothing.
         memoryOnly = folderLock == null;
         using LogFile? logFile = memoryOnly ? null : OpenLog(dataDir);
-        // The lines written before anyone listened, then every later one (the store's too) once.
-        foreach (string line in engine.Log.Lines) logFile?.WriteLine(line);
-        engine.Log.LineWritten += line =>
-        {
-            logFile?.WriteLine(line);
-            if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
-        };
-        store.Open(memoryOnly: memoryOnly);
-        if (memoryOnly)
-        {
-            string note = otherCopy
-                ? $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing"
-                : $"the data folder {dataDir} cannot be locked for this copy ({lockProblem}); it keeps its changes in memory only and saves nothing";
-            stderr.WriteLine("Skylift: " + note);
-            engine.Log.Info(note);
-            if (loop is WindowLoop window)
-                window.TitleNote = otherCopy ? "another copy is running: progress is not saved" : "the data folder cannot be locked: progress is not saved";
-        }
-        logFile?.WriteLine($"seed {seed}");
+        OpenStore(engine, store, logFile, dataDir, loop, otherCopy, lockProblem);
+        logFile?.WriteLine(LogStamp.Stamp($"seed {seed}", DateTimeOffset.Now));
 
+        // 3. The run itself, then the last save and the report.
         ContentRegistry.Configure(engine, options);
         if (script != null) ScriptedInput.Attach(engine, script);
         DateTime started = DateTime.UtcNow;
-        engine.LoadSceneNow(scene);
-
+        // Start-up order: the window shows its first picture before the first scene is built.
+        if (loop is WindowLoop windowLoop) windowLoop.FirstScene = () => engine.LoadSceneNow(scene);
+        else engine.LoadSceneNow(scene);
         signals.Attach(loop);
+        return Play(engine, store, recorder, loop, started);
+    }
+
+    private int? ReadScript(out InputScript? script)
+    {
+        script = null;
+        if (options.InputFile == null) return null;
+        try { script = InputScript.Load(options.InputFile); }
+        catch (ScriptFormatException e) { return Usage($"--input: {options.InputFile}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Usage($"--input: cannot read '{options.InputFile}': {e.Message}");
+        }
+        return null;
+    }
+
+    private int? OutputsProblem()
+    {
+        if (options.ReportFile != null && OutputProblem(options.ReportFile) is string reportProblem)
+            return Usage($"--report: cannot write '{options.ReportFile}': {reportProblem}");
+        if (options.Screenshot != null && OutputProblem(options.Screenshot) is string shotProblem)
+            return Usage($"--screenshot: cannot write '{options.Screenshot}': {shotProblem}");
+        if (options.ScreenshotFrame is int shotFrame && options.Frames is int frames && shotFrame >= frames)
+            return Usage($"--screenshot-frame: frame {shotFrame} is past the end of the run (--frames {frames} runs frames 0 to {frames - 1})");
+        return null;
+    }
+
+    private int? ResolveDataFolder(out string dataDir)
+    {
+        dataDir = "";
+        try
+        {
+            dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+        {
+            return Usage($"--data-dir: cannot use '{options.DataDir}': {e.Message}");
+        }
+    }
+
+    private int? OutputOverDataFile(string dataDir)
+    {
+        foreach ((string option, string? output) in new[] { ("--report", options.ReportFile), ("--screenshot", options.Screenshot) })
+        {
+            if (output != null && DataFolderFiles.OwnFileAt(output, dataDir) is string own)
+                return Usage($"{option}: '{output}' is the data folder's {own}; give another file");
+        }
+        return null;
+    }
+
+    private GameEngine MakeEngine(ulong seed, PreferenceStore store, out RunRecorder recorder)
+    {
+        var engine = new GameEngine(seed, store);
+        if (options.Width is int w) engine.Screen.Width = w;
+        if (options.Height is int h) engine.Screen.Height = h;
+        // The engine made its own systems; the host's follow in this order and take their turns after
+        // them each frame: the run recorder, then the game's (the advert overlay, from Configure), then
+        // the window's sound device when the window loop opens it.
+        recorder = RunRecorder.Attach(engine);
+        foreach (string path in options.Watch) recorder.Watch(path);
+        ContentRegistry.RegisterAll(engine);
+        // The test scenes are for trying things out: a run that names its scene may open one.
+        if (options.Scene != null) TestSceneRegistry.RegisterAll(engine);
+        ExtraScenes?.Invoke(engine);
+        return engine;
+    }
+
+    private int? SceneProblem(GameEngine engine, string scene)
+    {
+        if (engine.Scenes.Contains(scene)) return null;
+        string known = string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal));
+        return Usage(options.Scene != null
+            ? $"--scene: no scene is called '{scene}' (scenes: {known})"
+            : $"Skylift: the start scene '{scene}' is not in this build (scenes: {known})");
+    }
+
+    /// <summary>The headless or the window loop; null, after saying why, when there can be no window.</summary>
+    private IRunLoop? MakeLoop(string dataDir)
+    {
+        if (!options.Headless && !DesktopHost.CanOpenWindow(out string why))
+        {
+            Usage($"Skylift: cannot open a window: {why}");
+            return null;
+        }
+        IRunLoop? loop = options.Headless ? new HeadlessLoop() : WindowLoop(dataDir);
+        if (loop == null) Usage("Skylift: this build has no window; run with --headless");
+        return loop;
+    }
+
+    private int? CreateDataFolder(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Usage(options.DataDir != null
+                ? $"--data-dir: cannot use '{options.DataDir}': {e.Message}"
+                : $"Skylift: cannot create the data folder: {e.Message} (give one with --data-dir)");
+        }
+    }
+
+    private void OpenStore(GameEngine engine, PreferenceStore store, LogFile? logFile, string dataDir, IRunLoop loop, bool otherCopy, string? lockProblem)
+    {
+        // The lines written before anyone listened, then every later one (the store's too) once.
+        foreach (string line in engine.Log.Lines) logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
+        engine.Log.LineWritten += line =>
+        {
+            logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
+            if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
+        };
+        store.Open(memoryOnly: memoryOnly);
+        if (!memoryOnly) return;
+        string note = otherCopy
+            ? $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing"
+            : $"the data folder {dataDir} cannot be locked for this copy ({lockProblem}); it keeps its changes in memory only and saves nothing";
+        stderr.WriteLine("Skylift: " + note);
+        engine.Log.Info(note);
+        if (loop is WindowLoop window)
+            window.TitleNote = otherCopy ? "another copy is running: progress is not saved" : "the data folder cannot be locked: progress is not saved";
+    }
+
+    /// <summary>The frames, then <see cref="Finish"/>; a display lost or refused mid-run still saves and reports.</summary>
+    private int Play(GameEngine engine, PreferenceStore store, RunRecorder recorder, IRunLoop loop, DateTime started)
+    {
         if (loop is WindowLoop shown)
         {
             shown.DisplayLost = timings =>
@@ -184,7 +238,7 @@ internal sealed class GameHost
         if (savesFailed && store.CanSave)
             stderr.WriteLine($"Skylift: the last changes could not be saved to {store.FilePath}; the file saved before is unchanged (see the log)");
         else if (savesFailed)
-            stderr.WriteLine($"Skylift: this run's changes could not be saved: {store.FilePath} could not be read or kept aside, so it is left as it is (see the log)");
+            stderr.WriteLine($"Skylift: this run's changes could not be saved: {store.FilePath} is left as it is, since it could not be read, or was damaged and no copy of it could be kept (see the log)");
         int exit = engine.Log.ErrorCount > 0 ? 1 : 0;
         if (options.ReportFile != null && !WriteReport(recorder.BuildReport(perf), options.ReportFile)) exit = 1;
         if (options.Screenshot != null && !WasWritten(options.Screenshot, started))

@@ -12,6 +12,9 @@ internal sealed class WindowLoop : IRunLoop
 
     public WindowLoop(string dataDir) => this.dataDir = dataDir;
 
+    /// <summary>Start-up order: builds the first scene once the window shows its first picture.</summary>
+    public Action? FirstScene { get; set; }
+
     /// <summary>Said in the window's title after the game's name (a second copy that saves nothing).</summary>
     public string? TitleNote { get; set; }
 
@@ -34,9 +37,15 @@ internal sealed class WindowLoop : IRunLoop
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFrame = options.ScreenshotFrame,
             DataDir = dataDir,
+            Icon = Skylift.Content.Art.AppIcon.Draw(128),
             Title = TitleNote == null ? "Skylift" : $"Skylift ({TitleNote})",
             WrapInput = script == null ? null : _ => script,
             Timings = timings,
+            FirstScene = FirstScene,
+            // The game's quality follows the machine in flight; the player's own choice holds.
+            AdaptQualityIn = scene => scene == Skylift.Content.Scenes.GameplayScene.Name,
+            // The splash screens' backdrop: the first card appears on it a moment later.
+            FirstPicture = Skylift.Content.Frontend.MenuStyle.PanelSolid,
             // The player's window settings, unless the command line or a script set the window.
             FollowWindowSettings = options.Width == null && options.Height == null && !options.Fullscreen && script == null,
             DisplayLost = DisplayLost == null ? null : () => DisplayLost(timings.ToReport()),

@@ -5,6 +5,7 @@ using Skylift.Engine.Rendering;
 using Skylift.Engine.Saving;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
+using Skylift.Game.Shell;
 
 namespace Skylift.Content.Frontend;
 
@@ -32,7 +33,7 @@ public static class ProfilePanel
         var pictures = new Texture[AvatarCount];
         for (int i = 0; i < AvatarCount; i++) pictures[i] = Icons.Avatar(i);
         profile.Picture = pictures;
-        int storedAvatar = prefs.GetInt("Profile"), storedFlag = prefs.GetInt("Falg");
+        int storedAvatar = PrefKeys.Profile.Read(prefs), storedFlag = PrefKeys.Falg.Read(prefs);
 
         // The chosen face, large, with the stored name under it.
         SceneObject preview = FrontendUI.Centered("Preview", card, new Vector2(-470, 90), new Vector2(260, 260));
@@ -46,6 +47,9 @@ public static class ProfilePanel
             profile.PRE_FACE[i] = face;
         }
         profile.ID = FrontendUI.Label(card, "ID", "", 40, MenuStyle.Text, new Vector2(-470, -80), new Vector2(380, 56), bold: true);
+        // The call sign under the picture has the picture's width, not the field's: a long name ends in an ellipsis.
+        profile.ID.Wrap = false;
+        profile.ID.Ellipsis = true;
         FrontendUI.Label(card, "IDCaption", "CALL SIGN", 24, MenuStyle.Muted, new Vector2(-470, -122), new Vector2(380, 34), bold: true);
 
         const float column = 150f;
@@ -87,7 +91,7 @@ public static class ProfilePanel
             int index = i;
             SceneObject choice = FrontendUI.Centered($"Flag{i}", card, new Vector2(column - 336 + i * 96, -92), new Vector2(84, 56));
             UIButton button = choice.Add(new UIButton());
-            profile.Flagselcton[i] = Mark(choice, 8, i == storedFlag && prefs.HasKey("Falg"));
+            profile.Flagselcton[i] = Mark(choice, 8, i == storedFlag && PrefKeys.Falg.IsStored(prefs));
             SceneObject picture = FrontendUI.Stretched("Picture", choice);
             picture.Add(new UIImage { Sprite = Icons.Flag(i), RaycastTarget = false });
             button.Click += () => profile.SelectFlag(index);
@@ -95,7 +99,7 @@ public static class ProfilePanel
 
         FrontendUI.Label(card, "GenderCaption", "GENDER", 28, MenuStyle.Muted, new Vector2(column, -160), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
         var genderMarks = new SceneObject[GenderValues.Length];
-        int storedGender = prefs.GetInt("Gan");
+        int storedGender = PrefKeys.Gan.Read(prefs);
         for (int i = 0; i < GenderValues.Length; i++)
         {
             int value = GenderValues[i];
@@ -118,7 +122,7 @@ public static class ProfilePanel
             profile.save();
             panel.SetActive(false);
         }, textSize: 34);
-        done.Interactable = prefs.GetInt("Setit") == 1;
+        done.Interactable = PrefKeys.Setit.Read(prefs) == 1;
         profile.nemebarbtn = done.SceneObject;
         FrontendUI.Label(card, "DoneHint", "Your profile is kept as you go", 26, MenuStyle.Muted, new Vector2(column - 150, -330), new Vector2(520, 40),
             TextAlignment.MiddleLeft);
@@ -135,12 +139,18 @@ public static class ProfilePanel
         SceneObject picture = FrontendUI.Element("MenuProfileImage", badge, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(96, 96));
         profile.MenuProfileImage = picture.Add(new UIImage { Sprite = profile.Picture[0], RaycastTarget = false });
         SceneObject name = FrontendUI.Element("Name", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
-        profile.Menunameholder = name.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft, Bold = true });
+        // Sixteen wide letters are wider than the badge: the name ends in an ellipsis instead of running out of it.
+        profile.Menunameholder = name.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft, Bold = true, Wrap = false, Ellipsis = true });
         SceneObject unnamed = FrontendUI.Element("Unnamed", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
         unnamed.Add(new UIText { Text = "New pilot", FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft, Bold = true });
         badge.Add(new HintWhenEmpty { watched = new[] { profile.Menunameholder }, hint = unnamed });
         SceneObject caption = FrontendUI.Element("Caption", badge, new Vector2(0, 0.5f), new Vector2(124, -28), new Vector2(330, 34));
         caption.Add(new UIText { Text = "PILOT PROFILE", FontSize = 24, Color = MenuStyle.Coin, Alignment = TextAlignment.MiddleLeft, Bold = true });
+        // The chosen flag, at the end of the caption's line.
+        SceneObject flag = FrontendUI.Element("MenuFlag", badge, new Vector2(1, 0.5f), new Vector2(-30, -28), new Vector2(54, 36), new Vector2(1, 0.5f));
+        var flags = new Engine.Rendering.Texture[FlagCount];
+        for (int i = 0; i < FlagCount; i++) flags[i] = Icons.Flag(i);
+        badge.Add(new BadgeFlag { image = flag.Add(new UIImage { RaycastTarget = false }), flags = flags });
         badge.Add(profile);
         return badge;
     }

@@ -12,6 +12,7 @@ namespace Skylift.Engine.Desktop.Input;
 public sealed class RaylibInput : IInputSource
 {
     private readonly GameInput input;
+    private readonly PadMappingGate padGate = new();
     private readonly int[] touchIds = new int[InputState.MaxPointers];
     private readonly Vector2[] touchPositions = new Vector2[InputState.MaxPointers];
     private int touchCount;
@@ -22,7 +23,13 @@ public sealed class RaylibInput : IInputSource
     private readonly X11ButtonPresses? quickPresses = X11ButtonPresses.TryOpen();
     private bool mouseReportedDown;
 
+    private readonly KeyPresses? keyPresses;
+
     public RaylibInput(GameInput input) => this.input = input;
+
+    /// <param name="input">The engine's input.</param>
+    /// <param name="keyPresses">This frame's key presses, taps shorter than a frame included.</param>
+    internal RaylibInput(GameInput input, KeyPresses keyPresses) : this(input) => this.keyPresses = keyPresses;
 
     public void Poll(InputState state, long frame)
     {
@@ -45,11 +52,24 @@ public sealed class RaylibInput : IInputSource
 
         foreach (var (key, rl) in KeyMap.Keyboard)
         {
+            bool held = Raylib.IsKeyDown(rl);
+            // A tap between two samples: down and up within this poll, which the engine counts once.
+            if (!held && keyPresses?.WentDown(rl) == true) state.SetKey(key, true);
             // Two raylib keys may feed one engine key: any held counts.
-            if (rl == KeyboardKey.KpEnter) { if (Raylib.IsKeyDown(rl)) state.SetKey(key, true); continue; }
-            state.SetKey(key, Raylib.IsKeyDown(rl));
+            if (rl == KeyboardKey.KpEnter) { if (held) state.SetKey(key, true); continue; }
+            state.SetKey(key, held);
         }
-        foreach (var (key, button) in KeyMap.Mouse) state.SetKey(key, Raylib.IsMouseButtonDown(button));
+        // X numbers the buttons 1 left, 2 middle, 3 right.
+        bool leftPress = quickPresses?.TakePress(1) == true;
+        bool rightPress = quickPresses?.TakePress(3) == true;
+        bool middlePress = quickPresses?.TakePress(2) == true;
+        foreach (var (key, button) in KeyMap.Mouse)
+        {
+            bool held = Raylib.IsMouseButtonDown(button);
+            bool tapped = button switch { MouseButton.Left => leftPress, MouseButton.Right => rightPress, MouseButton.Middle => middlePress, _ => false };
+            if (!held && tapped && !state.KeysDown[(int)key]) state.SetKey(key, true);
+            state.SetKey(key, held);
+        }
 
         PollGamepad(state);
 
@@ -67,7 +87,7 @@ public sealed class RaylibInput : IInputSource
         bool leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         // A press the window library never saw down: pressed and released since the last frame.
         // The engine keeps a press and a release inside one poll as a click.
-        bool quickClick = quickPresses?.TakePress(1) == true && !leftDown && !mouseReportedDown;
+        bool quickClick = leftPress && !leftDown && !mouseReportedDown;
         if (quickClick) state.SetPointer(0, at, true);
         state.SetPointer(0, at, leftDown);
         mouseReportedDown = leftDown || quickClick;
@@ -91,19 +111,37 @@ public sealed class RaylibInput : IInputSource
         state.PadConnected = pad >= 0;
         if (pad < 0)
         {
+            padGate.Lost();
             foreach (var (key, _) in KeyMap.Gamepad) state.SetKey(key, false);
             Array.Clear(state.PadAxes);
             input.TakeRumble();
             return;
         }
-        foreach (var (key, button) in KeyMap.Gamepad) state.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
+        bool anyButton = false;
+        foreach (var (key, button) in KeyMap.Gamepad)
+        {
+            bool down = Raylib.IsGamepadButtonDown(pad, button);
+            anyButton |= down;
+            state.SetKey(key, down);
+        }
+        // The window library's desktop builds cannot drive a pad's motors (it only logs that vibration is not
+        // available), so nothing is sent and the settings say so.
+        input.TakeRumble();
+        float leftTrigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
+        float rightTrigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+        if (!padGate.AllowsAxes(pad, anyButton, leftTrigger, rightTrigger))
+        {
+            // Until it reads as a mapped pad, the device is a pad at rest.
+            state.PadAxes[(int)PadAxis.LeftX] = 0f;
+            state.PadAxes[(int)PadAxis.LeftY] = 0f;
+            state.PadAxes[(int)PadAxis.LeftTrigger] = -1f;
+            state.PadAxes[(int)PadAxis.RightTrigger] = -1f;
+            return;
+        }
         state.PadAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         state.PadAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        state.PadAxes[(int)PadAxis.LeftTrigger] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
-        state.PadAxes[(int)PadAxis.RightTrigger] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
-        var (strength, seconds) = input.TakeRumble();
-        // Pads without motors ignore this.
-        if (strength > 0f) Raylib.SetGamepadVibration(pad, strength, strength, seconds);
+        state.PadAxes[(int)PadAxis.LeftTrigger] = leftTrigger;
+        state.PadAxes[(int)PadAxis.RightTrigger] = rightTrigger;
     }
 
     private void PollTouches(InputState state, float scaleX, float scaleY, int renderHeight)

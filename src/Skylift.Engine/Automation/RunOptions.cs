@@ -42,6 +42,9 @@ public sealed record RunOptions
     /// <summary>The local advertising service shows nothing and never holds the time scale.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>The house adverts on, with the advert breaks' full timing (by default a desktop run shows none).</summary>
+    public bool Ads { get; init; }
+
     public bool Mute { get; init; }
 
     public int? Width { get; init; }
@@ -56,6 +59,9 @@ public sealed record RunOptions
     public int? ScreenshotFrame { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
 
     /// <summary>The seed to use: the given one, the fixed one headless, or a fresh one in the window.</summary>
     public ulong ResolveSeed() => Seed ?? (Headless ? DefaultHeadlessSeed : (ulong)System.Random.Shared.NextInt64());

@@ -74,6 +74,12 @@ public sealed class GameInput
     /// <summary>Strength (0..1) and seconds of the last rumble asked for and not yet played; the back end takes it.</summary>
     public (float Strength, float Seconds) PendingRumble { get; private set; }
 
+    /// <summary>
+    /// Whether the back end can make the pad rumble. The window library's desktop builds cannot drive
+    /// any pad's motors, so it stays false there (and headless); the settings then say so instead of offering it.
+    /// </summary>
+    public bool PadCanRumble { get; set; }
+
     /// <summary>Whether rumble may play at all (a setting).</summary>
     public bool RumbleEnabled { get; set; } = true;
 
@@ -102,9 +108,12 @@ public sealed class GameInput
         State.Scroll = 0;
         DropReleasedPointers();
         EndTaps();
+        EndKeyTaps();
+        Array.Clear(State.KeysPressedThisPoll);
         Source?.Poll(State, frame);
         MapAxes();
         KeepTaps();
+        KeepKeyTaps();
         typedThisFrame = State.Text.Length == 0 ? "" : State.Text.ToString();
         BuildTouches();
         NoteDevice();
@@ -153,6 +162,31 @@ public sealed class GameInput
                 p.HeldForTap = true;
             }
             p.PressedThisPoll = false;
+        }
+    }
+
+    // The same for keys: a tap shorter than a frame (or down and up on one script frame) is held for one frame.
+    private void KeepKeyTaps()
+    {
+        bool[] pressed = State.KeysPressedThisPoll, down = State.KeysDown;
+        for (int k = 0; k < pressed.Length; k++)
+        {
+            if (!pressed[k]) continue;
+            pressed[k] = false;
+            if (down[k] || previousKeys[k]) continue;
+            down[k] = true;
+            State.KeysHeldForTap[k] = true;
+        }
+    }
+
+    private void EndKeyTaps()
+    {
+        bool[] held = State.KeysHeldForTap;
+        for (int k = 0; k < held.Length; k++)
+        {
+            if (!held[k]) continue;
+            held[k] = false;
+            State.KeysDown[k] = false;
         }
     }
 

@@ -182,35 +182,10 @@ public sealed class Gameplay : Behaviour
         image5.Enabled = shown;
     }
 
-    private IEnumerator comcll() => FireOut(Director.gamesound4);
+    // The forest fire's water units ("water") and level 7's ("water1") each end their own fire.
+    private IEnumerator comcll() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.FireOut, 3), new LevelScene(Director, this, levelNo));
 
-    private IEnumerator comcll1() => FireOut(Director.lvl7sond);
-
-    private IEnumerator FireOut(SceneObject levelSound)
-    {
-        Gamemanager gm = Director;
-        Kinematic(true);
-        gm.water.SetActive(false);
-        gm.canverp.SetActive(false);
-        br.SetActive(false);
-        btn.SetActive(false);
-        levelSound.SetActive(false);
-        gm.lastsound.SetActive(true);
-        effects.SetActive(true);
-        yield return new Wait(9f);
-        effects.SetActive(false);
-        adloading.SetActive(true);
-        yield return new Wait(3f);
-        MissionPlatform.Ads.ShowInterstitial();
-        yield return new Wait(2f);
-        AdService ads = MissionPlatform.Ads;
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        adloading.SetActive(false);
-        completepnl.SetActive(true);
-        MissionPlatform.SetMasterVolume(Engine!, 0f);
-        HideHelicopter();
-    }
+    private IEnumerator comcll1() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.FireOut, 7), new LevelScene(Director, this, levelNo));
 
     private IEnumerator finshcll() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.Finish, levelNo), new LevelScene(Director, this, levelNo));
 }

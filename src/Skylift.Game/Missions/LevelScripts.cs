@@ -133,8 +133,8 @@ public static class LevelScripts
     // panel up and the sound muted. The helicopter goes off after it.
     private static readonly LevelStep[] CompletePanel =
     [
-        Off(FinishCamera), On((Gameplay p) => p.adloading), Ads(a => a.ShowRectBannerBottomLeft()), Wait(3f),
-        Ads(a => a.ShowInterstitial()), Wait(2f), Ads(a => { a.ShowBannerTopLeft(); a.ShowBannerTopRight(); }),
+        Off(FinishCamera), LevelStep.Advert(s => s.Finish.adloading.SetActive(true)), Ads(a => a.ShowRectBannerBottomLeft()), LevelStep.Advert(3f),
+        Ads(a => a.ShowInterstitial()), LevelStep.Advert(2f), Ads(a => { a.ShowBannerTopLeft(); a.ShowBannerTopRight(); }),
         Off((Gameplay p) => p.adloading), On((Gameplay p) => p.completepnl),
         LevelStep.Do(s => MissionPlatform.SetMasterVolume(s.Finish.Engine!, 0f)),
     ];
@@ -192,12 +192,40 @@ public static class LevelScripts
         ],
     ];
 
-    /// <summary>Carries out a row: actions at once, waits as routine waits of game seconds.</summary>
+    // What putting a fire out plays: the helicopter held, the water and the fire's bar gone, the
+    // level's music giving way to the last sound, the smoke of the doused fire, then an advert
+    // break and the level-complete panel.
+    private static LevelStep[] FireOutRow(Func<Gamemanager, SceneObject> levelSound) =>
+    [
+        Hold, Off(g => g.water), Off(g => g.canverp), Off((Gameplay p) => p.br), Off((Gameplay p) => p.btn), Off(levelSound),
+        On(g => g.lastsound), On((Gameplay p) => p.effects), Wait(9f), Off((Gameplay p) => p.effects),
+        LevelStep.Advert(s => s.Finish.adloading.SetActive(true)), LevelStep.Advert(3f), Ads(a => a.ShowInterstitial()), LevelStep.Advert(2f),
+        Ads(a => { a.ShowBannerTopLeft(); a.ShowBannerTopRight(); }), Off((Gameplay p) => p.adloading), On((Gameplay p) => p.completepnl),
+        LevelStep.Do(s => MissionPlatform.SetMasterVolume(s.Finish.Engine!, 0f)), HideHelicopter,
+    ];
+
+    /// <summary>
+    /// How the fire levels finish: the last water unit a fire needs plays its row. Only the fire
+    /// levels (3, the forest, and 7) have one.
+    /// </summary>
+    public static readonly LevelStep[]?[] FireOut =
+    [
+        null, null, null,
+        // level 3
+        FireOutRow(g => g.gamesound4),
+        null, null, null,
+        // level 7
+        FireOutRow(g => g.lvl7sond),
+        null, null,
+    ];
+
+    /// <summary>Carries out a row: actions at once, waits as routine waits of game seconds; an advert break's own steps only where an advert shows.</summary>
     public static IEnumerator Run(LevelStep[]? steps, LevelScene scene)
     {
         if (steps == null) yield break;
         foreach (LevelStep step in steps)
         {
+            if (step.ForAdvert && !MissionPlatform.Ads.BreaksTakeTime) continue;
             if (step.Action != null) step.Action(scene);
             else yield return new Wait(step.Seconds);
         }

@@ -76,7 +76,7 @@ public static class MissionRecords
 
     private static int? ReadInt(PreferenceStore store, Pref<int> pref, int min, int max, Action<string>? log)
     {
-        if (!store.TryGetValue(pref.Key, out PreferenceValue value)) return null;
+        if (!pref.TryGetStored(store, out PreferenceValue value)) return null;
         if (value.Kind != PreferenceKind.Int)
         {
             log?.Invoke($"records: left out \"{pref.Key}\": expected a whole number, found a {value.Kind.ToString().ToLowerInvariant()}");

@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>Displays that cannot show the game, and one that goes away mid-run: each ends cleanly.</summary>
+[Trait("Tier", "Slow")]
 public sealed class DisplayFaultTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-display-" + Guid.NewGuid().ToString("N"));

@@ -9,6 +9,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// into level 1, with a click that has no hold at all. Between steps it looks at the window
 /// through the game's own F12 screenshots.
 /// </summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class PlayThroughWindowTests
 {
@@ -20,6 +21,9 @@ public sealed class PlayThroughWindowTests
     private static readonly (int X, int Y) FuelIcon = (50, 110);
     private static readonly (int X, int Y) Next = (840, 511);
     private static readonly (int X, int Y) NextFace = (765, 495); // beside the caption
+    private static readonly (int X, int Y) Claim = (540, 480); // the daily reward's CLAIM button, clear of its caption
+    private static readonly (int X, int Y) LevelOneDigit = (187, 267); // the mission grid's orange "1"
+    private static readonly (int Left, int Top, int Right, int Bottom) SkipCaption = (1105, 646, 1215, 670); // "Skip  >>"
 
     private readonly DesktopSceneFixture fixture;
 
@@ -41,18 +45,18 @@ public sealed class PlayThroughWindowTests
             Assert.True(window != null && xdo.Focus(window, TimeSpan.FromSeconds(5)), "no focused window");
             var eyes = new WindowEyes(xdo, window!, Path.Combine(dataDir, "Screenshots"));
 
-            Thread.Sleep(6000);
+            // Each step waits for what the window shows, not for a fixed time: the daily reward's
+            // CLAIM button, the mission grid's orange "1", the flight canvas's fuel icon.
+            Assert.True(eyes.WaitFor(Claim, IsAccentOrange, TimeSpan.FromSeconds(60), run), "no daily reward panel");
             xdo.Click(CloseDailyReward.X, CloseDailyReward.Y);
-            Thread.Sleep(1000);
-            xdo.Click(Play.X, Play.Y);
-            Thread.Sleep(5000);
+            Assert.True(eyes.Until(() => xdo.Click(Play.X, Play.Y), LevelOneDigit, IsAccentOrange, TimeSpan.FromSeconds(60), run), "no mission grid");
             xdo.Click(LevelOne.X, LevelOne.Y);
             log.Add("level button clicked");
 
-            // The cutscene, skipped; the flight canvas's fuel icon says the player has the helicopter.
-            Thread.Sleep(12000);
+            // The cutscene, skipped once its button's caption shows; the fuel icon says the player has the helicopter.
+            Assert.True(eyes.WaitForCaption(SkipCaption, TimeSpan.FromSeconds(120), run), $"no skip button\n{string.Join('\n', log)}");
             xdo.Click(Skip.X, Skip.Y);
-            Assert.True(eyes.WaitFor(FuelIcon, IsFuelYellow, TimeSpan.FromSeconds(50), run), $"no flight canvas\n{string.Join('\n', log)}");
+            Assert.True(eyes.WaitFor(FuelIcon, IsFuelYellow, TimeSpan.FromSeconds(60), run), $"no flight canvas\n{string.Join('\n', log)}");
             log.Add("flying");
 
             xdo.KeyDown(window!, "space");
@@ -93,15 +97,60 @@ public sealed class PlayThroughWindowTests
     /// <summary>Looks at the window through F12: each look is a fresh screenshot in the data folder.</summary>
     private sealed class WindowEyes(XDoTool xdo, string window, string shots)
     {
-        public bool WaitFor((int X, int Y) at, Func<(int R, int G, int B), bool> looks, TimeSpan timeout, ProgramRun run)
+        public bool WaitFor((int X, int Y) at, Func<(int R, int G, int B), bool> looks, TimeSpan timeout, ProgramRun run) =>
+            Until(null, at, looks, timeout, run);
+
+        /// <summary>
+        /// Looks until the point looks right, doing <paramref name="act"/> (a press) while it does not;
+        /// a press the window was not ready for is made again after three seconds.
+        /// </summary>
+        public bool Until(Action? act, (int X, int Y) at, Func<(int R, int G, int B), bool> looks, TimeSpan timeout, ProgramRun run)
+        {
+            var clock = Stopwatch.StartNew();
+            TimeSpan lastAct = TimeSpan.FromSeconds(-10);
+            while (clock.Elapsed < timeout && !run.HasExited)
+            {
+                // Look first, so a press is only made again while the window still shows the step before.
+                string? shot = Shoot();
+                if (shot != null && Near(PngImage.Load(shot), at, looks)) return true;
+                if (act != null && clock.Elapsed - lastAct > TimeSpan.FromSeconds(3))
+                {
+                    act();
+                    lastAct = clock.Elapsed;
+                }
+                else Thread.Sleep(750);
+            }
+            return false;
+        }
+
+        /// <summary>Waits until the area holds white text (a button's caption over the dark panel).</summary>
+        public bool WaitForCaption((int Left, int Top, int Right, int Bottom) area, TimeSpan timeout, ProgramRun run)
         {
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < timeout && !run.HasExited)
             {
                 string? shot = Shoot();
-                if (shot != null && looks(PngImage.Load(shot)[at.X, at.Y])) return true;
-                Thread.Sleep(1500);
+                if (shot != null && WhitePixels(PngImage.Load(shot), area) >= 20) return true;
+                Thread.Sleep(750);
             }
+            return false;
+        }
+
+        private static int WhitePixels(PngImage image, (int Left, int Top, int Right, int Bottom) area)
+        {
+            int count = 0;
+            for (int y = area.Top; y <= area.Bottom; y++)
+                for (int x = area.Left; x <= area.Right; x++)
+                    if (image[x, y] is { R: > 225, G: > 225, B: > 225 }) count++;
+            return count;
+        }
+
+        // A few pixels either way, so a glyph's stroke or a button's edge need not fall on the point itself.
+        private static bool Near(PngImage image, (int X, int Y) at, Func<(int R, int G, int B), bool> looks)
+        {
+            for (int dy = -3; dy <= 3; dy++)
+                for (int dx = -3; dx <= 3; dx++)
+                    if (looks(image[at.X + dx, at.Y + dy])) return true;
             return false;
         }
 

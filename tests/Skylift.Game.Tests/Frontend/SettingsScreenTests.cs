@@ -111,6 +111,28 @@ public sealed class SettingsScreenTests
         Assert.False(Find("Canvas/gamesetting").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rumble_row_is_offered_only_where_the_pad_can_rumble_and_otherwise_says_so(bool padCanRumble)
+    {
+        rig.Engine.Input.PadCanRumble = padCanRumble;
+        StartMenu();
+        rig.Click("Canvas/Minpanel/SettingsButton");
+        rig.Click("Canvas/gamesetting/Card/Tabs/GameplayTab");
+        const string gameplay = "Canvas/gamesetting/Card/Gameplay/";
+        Assert.Equal(padCanRumble, Find(gameplay + "RumbleButton").ActiveInHierarchy);
+        Assert.Equal(padCanRumble, Find(gameplay + "RumbleCaption").ActiveInHierarchy);
+        SceneObject note = Find(gameplay + "RumbleUnsupported");
+        Assert.Equal(!padCanRumble, note.ActiveInHierarchy);
+        Assert.Equal("Rumble: not supported by this pad", note.Get<UIText>()!.Text);
+        if (padCanRumble)
+        {
+            rig.Click(gameplay + "RumbleButton");
+            Assert.False(rig.Engine.Input.RumbleEnabled);
+        }
+    }
+
     public static TheoryData<string, string, string, Func<Skylift.Engine.GameEngine, object>> DisplayRows => new()
     {
         { "WindowModeButton", "Full screen", PlayerSettings.WindowModeKey, e => e.Window.Borderless },
@@ -118,6 +140,7 @@ public sealed class SettingsScreenTests
         { "VSyncButton", "Off", PlayerSettings.VSyncKey, e => e.Window.VSync },
         { "FrameCapButton", "120 fps", PlayerSettings.FrameCapKey, e => e.Window.FrameCap },
         { "UiScaleButton", "110 %", PlayerSettings.UiScaleKey, e => e.Screen.UiScale },
+        { "GraphicsQualityButton", "Lowest", PlayerSettings.GraphicsQualityKey, e => Skylift.Engine.Rendering.RenderWorld.Of(e).Quality.CurrentLevel },
     };
 
     [Theory]
@@ -133,7 +156,7 @@ public sealed class SettingsScreenTests
         Assert.NotEqual(before, read(rig.Engine));
         Assert.True(rig.Engine.Prefs.HasKey(key));
         Assert.Equal(shown, Shown("Canvas/gamesetting/Card/Display/" + button).Replace('\u00a0', ' '));
-        if (button != "UiScaleButton") Assert.True(rig.Engine.Window.Revision > revision, "the window was not asked to change");
+        if (button is not ("UiScaleButton" or "GraphicsQualityButton")) Assert.True(rig.Engine.Window.Revision > revision, "the window was not asked to change");
     }
 
     [Fact]

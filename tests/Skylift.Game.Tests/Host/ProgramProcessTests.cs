@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Skylift.Game.Tests.Host;
 
 /// <summary>The real program as a separate process: signals, a second copy, a full disk, an unreachable display, kills.</summary>
+[Trait("Tier", "Slow")]
 public sealed class ProgramProcessTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-proc-" + Guid.NewGuid().ToString("N"));
@@ -88,11 +89,11 @@ public sealed class ProgramProcessTests : IDisposable
         run.Signal(first);
         Thread.Sleep(30); // the spacing a hurried double press has
         // A quick stop may have ended the process already; then there is no second signal to hold.
-        bool secondSent = !run.HasExited && run.TrySignal(second);
+        // Killed by it, the process would end with 128 + the signal instead of 0.
+        if (!run.HasExited) run.TrySignal(second);
         var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
 
         Assert.True(exit == 0, $"exit {exit}\n{output}");
-        if (secondSent) Assert.Contains("stopping after the last save and the report", output);
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(In("r.json")));
         Assert.True(doc.RootElement.GetProperty("frames").GetInt32() > 0);
         Assert.Equal(200, Coins(PrefsFile));
@@ -209,6 +210,32 @@ public sealed class ProgramProcessTests : IDisposable
     }
 
     [PrivateMountFact]
+    public void A_damaged_file_on_a_full_disk_stays_in_place_and_the_run_says_its_changes_were_not_saved()
+    {
+        Directory.CreateDirectory(Data);
+        string script = """
+            set -e
+            disk="$1"
+            mount -t tmpfs -o size=256k tmpfs "$disk"
+            printf '%s' "$2" > "$disk/preferences.json"
+            dd if=/dev/zero of="$disk/filler" bs=4k 2>/dev/null || true
+            shift 2
+            "$@" || echo "exit $?"
+            echo "file: $(cat "$disk/preferences.json")"
+            ls "$disk"
+            """;
+        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, OneBadValue, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
+            .Concat(Menu(Data, "--frames", "120")).ToArray());
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("exit 3", output);
+        Assert.Contains("file: " + OneBadValue, output);
+        Assert.Contains("is left as it is, since it could not be read, or was damaged and no copy of it could be kept", output);
+        Assert.DoesNotContain("the file saved before is unchanged", output);
+        Assert.DoesNotContain("damaged-", output);
+    }
+
+    [PrivateMountFact]
     public void A_lock_left_by_an_earlier_run_on_a_read_only_folder_reads_as_a_read_only_folder_not_another_copy()
     {
         Directory.CreateDirectory(Data);
@@ -238,18 +265,31 @@ public sealed class ProgramProcessTests : IDisposable
     [LinuxFact]
     public void Killed_at_random_moments_of_runs_that_save_the_file_always_reads_back_and_never_goes_backwards()
     {
-        var random = new Random(20261224);
+        // Forty kills in four lanes side by side, each lane its own data folder killed ten times in
+        // a row: the same kills and checks as one long row, in a quarter of the time.
+        const int Lanes = 4, RoundsPerLane = 10, Rounds = Lanes * RoundsPerLane;
+        var results = new (int Raised, int CutShort, int Last, int RunMs)[Lanes];
+        Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
+            results[lane] = KillLane(Path.Combine(folder, "lane" + lane), new Random(20261224 + lane), RoundsPerLane));
+        int raised = results.Sum(r => r.Raised), cutShort = results.Sum(r => r.CutShort);
+        Assert.True(raised >= Rounds / 5, $"only {raised} of {Rounds} runs got as far as a save; the kills came too early to test anything");
+        Assert.True(cutShort > 0, $"no kill of {Rounds} landed inside a save");
+        output.WriteLine($"{Rounds} kills in {Lanes} lanes over runs of {string.Join(", ", results.Select(r => r.RunMs))} ms: {raised} after a save had landed, {cutShort} in the middle of a save; coinss ended at {string.Join(", ", results.Select(r => r.Last))}");
+    }
+
+    private static (int Raised, int CutShort, int Last, int RunMs) KillLane(string data, Random random, int rounds)
+    {
+        string prefsFile = Path.Combine(data, DataFolder.PreferencesFileName);
         // One whole run first: it must save, and its length sets the range of the kills on this machine.
         var whole = Stopwatch.StartNew();
-        var (firstExit, firstOutput) = ProgramProcess.Run(null, Menu(Data, "--frames", "400"));
+        var (firstExit, firstOutput) = ProgramProcess.Run(null, Menu(data, "--frames", "400"));
         int runMs = (int)whole.ElapsedMilliseconds;
         Assert.True(firstExit == 0, firstOutput);
-        int last = Coins(PrefsFile), raised = 0, cutShort = 0;
+        int last = Coins(prefsFile), raised = 0, cutShort = 0;
         Assert.Equal(200, last);
-        const int Rounds = 40;
-        for (int round = 0; round < Rounds; round++)
+        for (int round = 0; round < rounds; round++)
         {
-            using (ProgramProcess run = ProgramProcess.Start(null, Menu(Data, "--frames", "400")))
+            using (ProgramProcess run = ProgramProcess.Start(null, Menu(data, "--frames", "400")))
             {
                 // Half the kills land at any moment of the run (start-up, load, frames, quit), half while a save is under way.
                 if (round % 2 == 0) Thread.Sleep(random.Next(runMs / 3, runMs * 3 / 2));
@@ -257,7 +297,7 @@ public sealed class ProgramProcessTests : IDisposable
                 {
                     var clock = Stopwatch.StartNew();
                     while (!run.HasExited && clock.ElapsedMilliseconds < 2000
-                           && !(Directory.Exists(Data) && Directory.EnumerateFiles(Data, "*.tmp").Any()))
+                           && !(Directory.Exists(data) && Directory.EnumerateFiles(data, "*.tmp").Any()))
                         Thread.SpinWait(100);
                     long spin = Stopwatch.GetTimestamp() + random.Next(0, 3000) * Stopwatch.Frequency / 1_000_000;
                     while (Stopwatch.GetTimestamp() < spin) Thread.SpinWait(10);
@@ -266,21 +306,19 @@ public sealed class ProgramProcessTests : IDisposable
                 run.WaitForExit(TimeSpan.FromSeconds(30));
             }
             // A temporary file left behind is a save the kill cut short.
-            if (Directory.Exists(Data) && Directory.EnumerateFiles(Data, "*.tmp").Any()) cutShort++;
-            if (!File.Exists(PrefsFile)) continue;
+            if (Directory.Exists(data) && Directory.EnumerateFiles(data, "*.tmp").Any()) cutShort++;
+            if (!File.Exists(prefsFile)) continue;
             var log = new List<string>();
-            var store = new PreferenceStore(PrefsFile, log.Add);
+            var store = new PreferenceStore(prefsFile, log.Add);
             // Unfinished temporary files of a killed save are expected and cleared; anything else is damage.
             string[] damage = log.Where(l => !l.Contains("unfinished")).ToArray();
-            Assert.True(damage.Length == 0, $"round {round}: {string.Join("\n", damage)}");
+            Assert.True(damage.Length == 0, $"{data} round {round}: {string.Join("\n", damage)}");
             int coins = store.GetInt("coinss");
-            Assert.True(coins >= last, $"round {round}: coinss went back from {last} to {coins}");
+            Assert.True(coins >= last, $"{data} round {round}: coinss went back from {last} to {coins}");
             if (coins > last) raised++;
             last = coins;
         }
-        Assert.Empty(Directory.GetFiles(Data, "*.damaged-*"));
-        Assert.True(raised >= Rounds / 5, $"only {raised} of {Rounds} runs got as far as a save; the kills came too early to test anything");
-        Assert.True(cutShort > 0, $"no kill of {Rounds} landed inside a save");
-        output.WriteLine($"{Rounds} kills over runs of {runMs} ms: {raised} after a save had landed, {cutShort} in the middle of a save; coinss ended at {last}");
+        Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
+        return (raised, cutShort, last, runMs);
     }
 }

@@ -38,6 +38,7 @@ public class PlayerSettingsTests : IDisposable
         s.InvertPitch = true;
         s.HoverAssist = true;
         s.Rumble = false;
+        s.GraphicsQuality = 0;
         first.Input.Bindings.Set(InputAction.PowerUp, BindingSlot.Primary, Key.Q);
         first.Input.Bindings.Set(InputAction.Pause, BindingSlot.Pad, Key.PadBack);
         Assert.True(first.Prefs.Flush());
@@ -60,6 +61,8 @@ public class PlayerSettingsTests : IDisposable
         Assert.True(second.Input.Tuning().InvertPitch);
         Assert.True(r.HoverAssist);
         Assert.False(second.Input.RumbleEnabled);
+        Assert.Equal(0, r.GraphicsQuality);
+        Assert.Equal(0, Skylift.Engine.Rendering.RenderWorld.Of(second).Quality.CurrentLevel);
         Assert.Equal(first.Input.Bindings.Format(), second.Input.Bindings.Format());
         Assert.Equal(Key.Q, second.Input.Bindings.Get(InputAction.PowerUp, BindingSlot.Primary));
     }
@@ -76,11 +79,47 @@ public class PlayerSettingsTests : IDisposable
         Assert.True(s.PauseOnFocusLoss);
         Assert.False(s.HoverAssist);
         Assert.False(s.SchemeChosen);
+        Assert.Null(s.GraphicsQuality);
         Assert.Equal(FlightControls.NewBindings().Format(), e.Input.Bindings.Format());
 
         s.MasterVolume = 0.5f;
         e.Input.Bindings.Set(InputAction.FireGun, BindingSlot.Primary, Key.G);
         Assert.All(e.Prefs.Keys, k => Assert.StartsWith(PlayerSettings.KeyPrefix, k));
+    }
+
+    [Fact]
+    public void What_the_player_did_to_the_window_is_kept_for_the_next_start_and_the_full_screen_key_alone_adds_no_size()
+    {
+        GameEngine first = Start();
+        PlayerSettings.Install(first);
+        first.Window.NoteFromWindow(isBorderless: true);
+        first.Window.NoteFromWindow(isBorderless: false);
+        Assert.False(first.Prefs.HasKey(PlayerSettings.WindowWidthKey));
+        Assert.False(first.Prefs.HasKey(PlayerSettings.WindowXKey));
+
+        first.Window.NoteGeometryFromWindow(1000, 600, (90, 40), maximized: false);
+        // Maximising keeps the size and place the window goes back to.
+        first.Window.NoteGeometryFromWindow(1280, 720, (0, 0), maximized: true);
+        Assert.True(first.Prefs.Flush());
+
+        GameEngine second = Start();
+        PlayerSettings.Install(second);
+        Assert.Equal((1000, 600), (second.Window.Width, second.Window.Height));
+        Assert.Equal((90, 40), second.Window.Position);
+        Assert.True(second.Window.Maximized);
+    }
+
+    [Fact]
+    public void A_window_never_placed_has_no_stored_place_and_a_dragged_size_is_held_to_the_window_range()
+    {
+        GameEngine e = Start();
+        PlayerSettings.Install(e);
+        Assert.Null(e.Window.Position);
+        int revision = e.Window.Revision;
+        e.Window.NoteGeometryFromWindow(200, 100_000, (5, 5), maximized: false);
+        Assert.Equal((640, 4320), (e.Window.Width, e.Window.Height));
+        // Noted, not asked for: the back end does not apply it again.
+        Assert.Equal(revision, e.Window.Revision);
     }
 
     [Theory]
@@ -151,6 +190,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.MasterVolume)] = 0.3f,
         [nameof(PlayerSettings.MuteOnFocusLoss)] = true,
         [nameof(PlayerSettings.PauseOnFocusLoss)] = false,
+        [nameof(PlayerSettings.HouseAdverts)] = true,
         [nameof(PlayerSettings.Scheme)] = InputScheme.Touch,
         [nameof(PlayerSettings.MouseSensitivity)] = 2f,
         [nameof(PlayerSettings.StickSensitivity)] = 0.5f,
@@ -158,6 +198,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.InvertPitch)] = true,
         [nameof(PlayerSettings.HoverAssist)] = true,
         [nameof(PlayerSettings.Rumble)] = false,
+        [nameof(PlayerSettings.GraphicsQuality)] = (int?)1,
     };
 
     // Not a choice of the player's: whether the first flight already offered the assist.
