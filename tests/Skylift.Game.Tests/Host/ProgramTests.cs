@@ -159,7 +159,7 @@ public sealed class ProgramTests : IDisposable
         var (exit, stdout, _) = Run("--help");
         Assert.Equal(0, exit);
         foreach (string option in new[] { "--headless", "--scene", "--level", "--frames", "--seconds", "--input", "--report", "--watch",
-                     "--data-dir", "--seed", "--memory-mb", "--no-ads", "--mute", "--width", "--height", "--fullscreen", "--screenshot",
+                     "--data-dir", "--seed", "--memory-mb", "--no-ads", "--ads", "--mute", "--width", "--height", "--fullscreen", "--screenshot",
                      "--screenshot-frame", "--version", "--help" })
             Assert.Contains(option + " ", stdout);
     }

@@ -191,6 +191,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.MasterVolume)] = 0.3f,
         [nameof(PlayerSettings.MuteOnFocusLoss)] = true,
         [nameof(PlayerSettings.PauseOnFocusLoss)] = false,
+        [nameof(PlayerSettings.HouseAdverts)] = true,
         [nameof(PlayerSettings.Scheme)] = InputScheme.Touch,
         [nameof(PlayerSettings.MouseSensitivity)] = 2f,
         [nameof(PlayerSettings.StickSensitivity)] = 0.5f,
@@ -198,6 +199,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.InvertPitch)] = true,
         [nameof(PlayerSettings.HoverAssist)] = true,
         [nameof(PlayerSettings.Rumble)] = false,
+        [nameof(PlayerSettings.GraphicsQuality)] = (int?)1,
     };
 
     // Not a choice of the player's: whether the first flight already offered the assist.
