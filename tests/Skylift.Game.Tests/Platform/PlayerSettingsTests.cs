@@ -187,6 +187,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.VSync)] = false,
         [nameof(PlayerSettings.FrameCap)] = 120,
         [nameof(PlayerSettings.UiScale)] = 1.5f,
+        [nameof(PlayerSettings.GraphicsQuality)] = (int?)0,
         [nameof(PlayerSettings.MasterVolume)] = 0.3f,
         [nameof(PlayerSettings.MuteOnFocusLoss)] = true,
         [nameof(PlayerSettings.PauseOnFocusLoss)] = false,
