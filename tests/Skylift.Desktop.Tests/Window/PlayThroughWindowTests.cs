@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>
-/// The real program in a 1280 x 720 window, played as a new player plays it: the menu by mouse,
-/// level 0 flown by held keys, the level-complete panel's Next clicked with the real pointer,
-/// into level 1, with a click that has no hold at all. Between steps it looks at the window
+/// The real program in a 1280 x 720 window, played as a player plays it: the menu by mouse,
+/// Flood (mission 6, opened by the five before it) flown by held keys, the level-complete panel's
+/// Next clicked with the real pointer, into mission 7, with a click that has no hold at all. Flood's
+/// finish lies over the school roof, so held keys reach it; the first mission's needs a landing. Between steps it looks at the window
 /// through the game's own F12 screenshots.
 /// </summary>
 [Trait("Tier", "Slow")]
@@ -16,7 +17,7 @@ public sealed class PlayThroughWindowTests
     // Screen points of the controls at 1280 x 720: the 1920 x 1080 layout at two thirds.
     private static readonly (int X, int Y) CloseDailyReward = (1094, 172);
     private static readonly (int X, int Y) Play = (360, 440);
-    private static readonly (int X, int Y) LevelOne = (187, 287);
+    private static readonly (int X, int Y) LevelSix = (187, 454);
     private static readonly (int X, int Y) Skip = (1161, 658);
     private static readonly (int X, int Y) FuelIcon = (50, 110);
     private static readonly (int X, int Y) Next = (840, 511);
@@ -30,13 +31,17 @@ public sealed class PlayThroughWindowTests
     public PlayThroughWindowTests(DesktopSceneFixture fixture) => this.fixture = fixture;
 
     [InputFact]
-    public void Level_0_from_the_menu_flown_by_keys_and_Next_clicked_with_the_mouse_leads_into_level_1()
+    public void Flood_from_the_menu_flown_by_keys_and_Next_clicked_with_the_mouse_leads_into_the_next_mission()
     {
         string folder = Directory.CreateTempSubdirectory("skylift-playthrough-").FullName;
         string dataDir = Path.Combine(folder, "data");
         string report = Path.Combine(folder, "r.json");
         var xdo = new XDoTool(fixture.Display);
         var log = new List<string>();
+        // The five missions before Flood are done: its button is open.
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "preferences.json"),
+            "{\"ints\": {\"level1\": 1, \"level2\": 1, \"level3\": 1, \"level4\": 1, \"level5\": 1}, \"floats\": {}, \"strings\": {}}");
         using ProgramRun run = ProgramRun.Start(fixture.Display, folder,
             "--scene", "Mainmenu", "--data-dir", dataDir, "--report", report, "--seconds", "150", "--mute", "--no-ads");
         try
@@ -50,7 +55,7 @@ public sealed class PlayThroughWindowTests
             Assert.True(eyes.WaitFor(Claim, IsAccentOrange, TimeSpan.FromSeconds(60), run), "no daily reward panel");
             xdo.Click(CloseDailyReward.X, CloseDailyReward.Y);
             Assert.True(eyes.Until(() => xdo.Click(Play.X, Play.Y), LevelOneDigit, IsAccentOrange, TimeSpan.FromSeconds(60), run), "no mission grid");
-            xdo.Click(LevelOne.X, LevelOne.Y);
+            xdo.Click(LevelSix.X, LevelSix.Y);
             log.Add("level button clicked");
 
             // The cutscene, skipped once its button's caption shows; the fuel icon says the player has the helicopter.
@@ -85,7 +90,7 @@ public sealed class PlayThroughWindowTests
         var scenes = new List<string>();
         foreach (JsonElement l in loads.EnumerateArray()) scenes.Add(l.GetProperty("scene").GetString()!);
         Assert.Equal(new[] { "Mainmenu", "Gameplay", "Gameplay" }, scenes);
-        Assert.Equal(1, root.GetProperty("levelNo").GetInt32());
+        Assert.Equal(6, root.GetProperty("levelNo").GetInt32());
         Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
