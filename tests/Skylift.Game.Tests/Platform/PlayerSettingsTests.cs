@@ -192,6 +192,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.MuteOnFocusLoss)] = true,
         [nameof(PlayerSettings.PauseOnFocusLoss)] = false,
         [nameof(PlayerSettings.HouseAdverts)] = true,
+        [nameof(PlayerSettings.GraphicsQuality)] = (int?)1,
         [nameof(PlayerSettings.Scheme)] = InputScheme.Touch,
         [nameof(PlayerSettings.MouseSensitivity)] = 2f,
         [nameof(PlayerSettings.StickSensitivity)] = 0.5f,
