@@ -54,6 +54,12 @@ public sealed class HoverAssistOffer : Behaviour
             return;
         }
         if (!card.ActiveSelf) return;
+        // The flight is over (the mission finished or failed): the question goes with it.
+        if (!flightCanvas.ActiveInHierarchy)
+        {
+            card.SetActive(false);
+            return;
+        }
         // The pointer is held by keyboard flight, so the offer also takes a key.
         if (Input.GetKeyDown(Skylift.Engine.Input.Key.H)) Accept();
         else if (Input.GetKeyDown(Skylift.Engine.Input.Key.N)) Decline();
