@@ -8,6 +8,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// shorter than a frame, pause, take screenshots and resume; after the pause the helicopter
 /// lifts off, pitches and turns as it would without one.
 /// </summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class PauseWindowTests
 {

@@ -9,6 +9,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// (power and forward held), then the rating read off the level-complete panel: the medal disc
 /// in the colour of the medal the records kept, and "New best" on a first finish.
 /// </summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class RatingWindowTests
 {
