@@ -44,10 +44,17 @@ public sealed class WaterLanding : Behaviour
 
     private float sinkTime;
     private Vector3 sinkFrom;
+    private Rigidbody? body;
+    private Gasoline? tank;
+
+    protected override void BeforeFirstFrame()
+    {
+        body = SceneObject.Get<Rigidbody>();
+        tank = SceneObject.Get<Gasoline>();
+    }
 
     protected override void OnPhysicsStep()
     {
-        Rigidbody? body = SceneObject.Get<Rigidbody>();
         if (body == null || surfaceAt == null) return;
         if (Sunk)
         {
@@ -60,7 +67,6 @@ public sealed class WaterLanding : Behaviour
         if (wet && !InWater) Touch(body, surface!.Value);
         InWater = wet;
         if (!InWater || Sunk) return;
-        Gasoline? tank = SceneObject.Get<Gasoline>();
         if (tank != null && !(tank.CurrentFuel > 0f)) GoDown(body);
     }
 
