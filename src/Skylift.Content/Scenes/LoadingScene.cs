@@ -15,6 +15,8 @@ public static class LoadingScene
         SceneObject canvas = FrontendUI.Canvas("Canvas");
         var screen = new SceneObject("Loading");
         screen.Add(LoadingLayout.Build(canvas));
+        // The keys and the pad reach CONTINUE too, as they do every menu button.
+        MenuFocus.AddTo(canvas).firstChoices = new[] { LoadingLayout.ContinueButton };
         scene.Add(canvas);
         scene.Add(screen);
         SceneSounds.AddMusic(scene, "LoadingMusic", Sounds.MenuMusic);

@@ -42,6 +42,23 @@ public sealed class MenuScenesTests
     }
 
     [Fact]
+    public void The_loading_screen_is_left_by_the_keys_alone()
+    {
+        var rig = new FlowRig(content: true);
+        rig.Start("Loading");
+        rig.Frames(2);
+        // The first Enter puts the focus on CONTINUE, the second presses it, as on every menu.
+        for (int press = 0; press < 2; press++)
+        {
+            rig.Input.Next(s => s.SetKey(Skylift.Engine.Input.Key.Enter, true));
+            rig.Frames(1);
+            rig.Input.Next(s => s.SetKey(Skylift.Engine.Input.Key.Enter, false));
+            rig.Frames(1);
+        }
+        Assert.True(rig.RunUntil(() => rig.Scene.Name == "Mainmenu", 12));
+    }
+
+    [Fact]
     public void The_grid_ticks_each_finished_mission_and_the_badge_shows_the_chosen_flag()
     {
         var rig = new FlowRig(content: true);
