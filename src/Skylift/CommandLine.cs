@@ -22,6 +22,7 @@ public static class CommandLine
           --seed N               seed of the game's random source (default: fixed headless, fresh in the window)
           --memory-mb N          the device memory the game sees, in MB (default: the machine's)
           --no-ads               the local advertising service shows nothing and never holds the time scale
+          --ads                  the house adverts on, with the advert breaks' full timing (by default none show and a break takes no time)
           --mute                 no sound
           --width W              window width in pixels
           --height H             window height in pixels
@@ -79,6 +80,7 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
+                case "--ads": o = o with { Ads = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--scene": o = o with { Scene = Text(args, ref i, "a scene name") }; break;
@@ -103,6 +105,7 @@ public static class CommandLine
         }
 
         if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot: needs the window, not --headless");
+        if (o.Ads && o.NoAds) throw new UsageException("--ads: cannot be given with --no-ads");
         if (o.ScreenshotFrame != null && o.Screenshot == null) throw new UsageException("--screenshot-frame: needs --screenshot");
         return o with { Watch = watch };
     }
