@@ -56,8 +56,17 @@ public sealed class GameInput
 
     public bool HasFocus => State.HasFocus;
 
+    private readonly InputBindings playerBindings = new();
+    private InputBindings? replayBindings;
+
     /// <summary>Which keys drive each action; the game reads actions through these.</summary>
-    public InputBindings Bindings { get; } = new();
+    public InputBindings Bindings => replayBindings ?? playerBindings;
+
+    /// <summary>
+    /// Bindings that stand in for the player's while a recorded flight plays (the ones it was flown
+    /// with), so a replay never depends on the bindings of the day; null hands back the player's.
+    /// </summary>
+    public void UseReplayBindings(InputBindings? bindings) => replayBindings = bindings;
 
     /// <summary>How the window's stick and mouse become axes.</summary>
     public AxisTuning Tuning { get; } = new();

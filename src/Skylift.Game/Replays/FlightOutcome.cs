@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Skylift.Game.Replays;
+
+/// <summary>How a recorded flight ended, for the replay to check itself against and the library to rank by.</summary>
+public sealed record FlightOutcome
+{
+    /// <summary>Flight frames recorded (the replay runs exactly these).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>The flight frame the mission was completed on, or -1.</summary>
+    public int CompletedFrame { get; init; } = -1;
+
+    /// <summary>Seconds from the hand-over to the completion (<see cref="FlightTime"/>), or -1.</summary>
+    public double CompletedSeconds { get; init; } = -1;
+
+    public bool HasHelicopter { get; init; }
+
+    /// <summary>The helicopter's position after the last frame.</summary>
+    public Vector3 FinalPosition { get; init; }
+
+    public bool Completed => CompletedFrame >= 0;
+}
