@@ -39,6 +39,7 @@ public static class ContentRegistry
         if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
         LocalAdService.Install(engine, options.NoAds);
         PlayerSettings.Install(engine);
+        Skylift.Game.Replays.FlightRecorder.Install(engine);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
         if (recorder != null)
         {

@@ -28,10 +28,12 @@ public static class CommandLine
           --fullscreen           full-screen window
           --screenshot FILE      window only: save a PNG of the frame given by --screenshot-frame
           --screenshot-frame N   the frame to save (default: the last frame)
+          --record FILE          write the run's flight recording (the mission flown last) to FILE
+          --replay FILE          play a flight recording, headless or in the window; the report is written as for any run
           --help                 print this list
 
         Exit codes: 0 the run ended normally, 1 a handler threw at some point or a requested output was not made,
-                    2 bad options or input script (checked before any file is touched).
+                    2 bad options, input script or flight recording (checked before any file is touched).
 
         """;
 
@@ -76,12 +78,20 @@ public static class CommandLine
                 case "--width": o = o with { Width = Whole(args, ref i, 1, MaxWindowSide, $"a width in pixels from 1 to {MaxWindowSide}") }; break;
                 case "--height": o = o with { Height = Whole(args, ref i, 1, MaxWindowSide, $"a height in pixels from 1 to {MaxWindowSide}") }; break;
                 case "--screenshot": o = o with { Screenshot = Text(args, ref i, "a file name") }; break;
+                case "--record": o = o with { RecordFile = Text(args, ref i, "a file name") }; break;
+                case "--replay": o = o with { ReplayFile = Text(args, ref i, "a file name") }; break;
                 case "--screenshot-frame": o = o with { ScreenshotFrame = Whole(args, ref i, 0, int.MaxValue, "a whole number") }; break;
                 default: throw new UsageException($"{name}: unknown option (see --help)");
             }
         }
 
         if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot: needs the window, not --headless");
+        if (o.ReplayFile != null)
+        {
+            // The recording says where its flight starts and what it reads; a replay is not a flight of its own.
+            foreach (var (set, option) in new[] { (o.Scene != null, "--scene"), (o.Level != null, "--level"), (o.InputFile != null, "--input"), (o.RecordFile != null, "--record"), (o.Seed != null, "--seed") })
+                if (set) throw new UsageException($"--replay: the recording sets the run; leave out {option}");
+        }
         if (o.ScreenshotFrame != null && o.Screenshot == null) throw new UsageException("--screenshot-frame: needs --screenshot");
         return o with { Watch = watch };
     }

@@ -4,6 +4,7 @@ using Skylift.Engine.Automation;
 using Skylift.Engine.Desktop;
 using Skylift.Engine.Diagnostics;
 using Skylift.Engine.Saving;
+using Skylift.Game.Replays;
 using Skylift.TestScenes;
 
 namespace Skylift;
@@ -49,6 +50,14 @@ internal sealed class GameHost
                 return Usage($"--input: cannot read '{options.InputFile}': {e.Message}");
             }
         }
+        FlightRecording? replay = null;
+        if (options.ReplayFile != null)
+        {
+            try { replay = FlightRecordingFile.Load(options.ReplayFile); }
+            catch (FlightRecordingException e) { return Usage($"--replay: {options.ReplayFile}: cannot play it: {e.Message}"); }
+        }
+        if (options.RecordFile != null && OutputProblem(options.RecordFile) is string recordProblem)
+            return Usage($"--record: cannot write '{options.RecordFile}': {recordProblem}");
         if (options.ReportFile != null && OutputProblem(options.ReportFile) is string reportProblem)
             return Usage($"--report: cannot write '{options.ReportFile}': {reportProblem}");
         if (options.Screenshot != null && OutputProblem(options.Screenshot) is string shotProblem)
@@ -80,7 +89,7 @@ internal sealed class GameHost
         TestSceneRegistry.RegisterAll(engine);
         ExtraScenes?.Invoke(engine);
 
-        string scene = options.Scene ?? ContentRegistry.SplashScene;
+        string scene = replay != null ? Skylift.Game.Frontend.Mainmenu.GameplayScene : options.Scene ?? ContentRegistry.SplashScene;
         if (!engine.Scenes.Contains(scene))
         {
             string known = string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal));
@@ -115,7 +124,8 @@ internal sealed class GameHost
             logFile?.WriteLine(line);
             if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
         };
-        store.Open(memoryOnly: otherCopy);
+        // A replay plays a flight again and keeps nothing of it: coins, records, level keys and settings stay as they were.
+        store.Open(memoryOnly: otherCopy || replay != null);
         // The lines written before anyone listened (the store's, while opening, go straight to the log).
         foreach (string line in engine.Log.Lines) logFile?.WriteLine(line);
         if (otherCopy)
@@ -127,20 +137,47 @@ internal sealed class GameHost
         }
         logFile?.WriteLine($"seed {seed}");
 
-        ContentRegistry.Configure(engine, options);
+        ContentRegistry.Configure(engine, replay == null ? options : options with { NoAds = replay.Settings.NoAds, MemoryMb = replay.Settings.MemoryMb > 0 ? replay.Settings.MemoryMb : null });
+        FlightRecorder flights = FlightRecorder.Install(engine);
+        if (replay == null)
+        {
+            flights.RecordFile = options.RecordFile == null ? null : Path.GetFullPath(options.RecordFile);
+            if (store.CanSave) flights.Library = ReplayLibrary.InDataFolder(dataDir);
+        }
         if (script != null) ScriptedInput.Attach(engine, script);
         DateTime started = DateTime.UtcNow;
-        engine.LoadSceneNow(scene);
+        FlightReplay? player = null;
+        if (replay != null)
+        {
+            long before = System.Diagnostics.Stopwatch.GetTimestamp();
+            player = FlightReplay.Start(engine, replay, followRecordedScreen: options.Headless);
+            stdout.WriteLine($"Skylift: replaying level {replay.Level}, {replay.Outcome.Frames} frames (ready in {System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMilliseconds:F0} ms)");
+        }
+        else engine.LoadSceneNow(scene);
+        switch (loop)
+        {
+            case HeadlessLoop headless: headless.Replay = player; break;
+            case WindowLoop window: window.Replay = player; break;
+        }
 
         PerfReport? perf;
+        bool recordMissing = false;
         using (StopSignals.Install(loop))
         {
             perf = loop.Run(engine, options);
         }
 
+        if (player != null && player.EndDistance() is float off && off > 0.001f)
+            engine.Log.Info($"replay: the helicopter ended {off:0.###} m from where the flight ended; this build does not repeat the recording exactly");
+        if (replay == null && flights.Finish() == null && options.RecordFile != null && flights.LastFinished == null)
+        {
+            stderr.WriteLine($"--record: the run flew no mission, so nothing was written to '{options.RecordFile}'");
+            recordMissing = true;
+        }
+        if (flights.LastWriteProblem != null && options.RecordFile != null) stderr.WriteLine(flights.LastWriteProblem);
         if (!store.Flush() && store.CanSave)
             stderr.WriteLine($"Skylift: the last changes could not be saved to {store.FilePath}; the file saved before is unchanged (see the log)");
-        int exit = engine.Log.ErrorCount > 0 ? 1 : 0;
+        int exit = engine.Log.ErrorCount > 0 || recordMissing ? 1 : 0;
         if (options.ReportFile != null && !WriteReport(recorder.BuildReport(perf), options.ReportFile)) exit = 1;
         if (options.Screenshot != null && !WasWritten(options.Screenshot, started))
         {

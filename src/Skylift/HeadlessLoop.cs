@@ -9,9 +9,21 @@ internal sealed class HeadlessLoop : IRunLoop
     private HeadlessRunner? runner;
     private volatile bool stopped;
 
+    /// <summary>A recording being played: its frames' own real seconds, and the run ends with it (or after --frames of it).</summary>
+    public Skylift.Game.Replays.FlightReplay? Replay { get; set; }
+
     public PerfReport? Run(GameEngine engine, RunOptions options)
     {
-        runner = new HeadlessRunner(engine) { MaxFrames = options.Frames, MaxSeconds = options.Seconds };
+        var replay = Replay;
+        int played = 0;
+        runner = replay == null
+            ? new HeadlessRunner(engine) { MaxFrames = options.Frames, MaxSeconds = options.Seconds }
+            : new HeadlessRunner(engine)
+            {
+                MaxSeconds = options.Seconds,
+                FrameTime = replay.NextFrameSeconds,
+                AfterFrame = _ => !replay.Finished && !(options.Frames is int max && ++played >= max),
+            };
         if (stopped) return runner.Timings.ToReport();
         runner.Run();
         return runner.Timings.ToReport();

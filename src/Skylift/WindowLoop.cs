@@ -12,6 +12,9 @@ internal sealed class WindowLoop : IRunLoop
 
     public WindowLoop(string dataDir) => this.dataDir = dataDir;
 
+    /// <summary>A recording being played in the window.</summary>
+    public Skylift.Game.Replays.FlightReplay? Replay { get; set; }
+
     /// <summary>Said in the window's title after the game's name (a second copy that saves nothing).</summary>
     public string? TitleNote { get; set; }
 

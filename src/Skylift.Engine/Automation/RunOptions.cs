@@ -57,6 +57,12 @@ public sealed record RunOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Where to write the run's flight recording (<c>--record</c>).</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A flight recording to play (<c>--replay</c>).</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>The seed to use: the given one, the fixed one headless, or a fresh one in the window.</summary>
     public ulong ResolveSeed() => Seed ?? (Headless ? DefaultHeadlessSeed : (ulong)System.Random.Shared.NextInt64());
 }

@@ -75,8 +75,17 @@ public sealed class FlightRecorder : EngineSystem
     private void OnSceneLoading(string scene)
     {
         if (frames != null) Finish();
-        if (scene == Mainmenu.GameplayScene && Enabled) Begin();
+        inFlight = scene == Mainmenu.GameplayScene;
+        poses.Clear();
+        flightFrame = 0;
+        completedFrame = -1;
+        completedSeconds = -1;
+        handOverTime = -1;
+        if (inFlight && Enabled) Begin();
     }
+
+    // The flight's times are kept in a replay too, for its time on screen.
+    private bool inFlight;
 
     private void Begin()
     {
@@ -110,11 +119,6 @@ public sealed class FlightRecorder : EngineSystem
         };
         frames = new InputFrameWriter();
         frames.Write(input.State, 0, engine.Screen.Width, engine.Screen.Height);
-        poses.Clear();
-        flightFrame = 0;
-        completedFrame = -1;
-        completedSeconds = -1;
-        handOverTime = -1;
     }
 
     protected override void AfterInput(GameEngine e)
@@ -125,7 +129,7 @@ public sealed class FlightRecorder : EngineSystem
 
     protected override void LateFrame(GameEngine e)
     {
-        if (frames == null) return;
+        if (!inFlight) return;
         HelicopterController? heli = HelicopterController.Instance;
         bool flying = heli.Alive() && heli.SceneObject.ActiveInHierarchy;
         if (handOverTime < 0 && flying) handOverTime = e.Clock.GameTimeExact;
@@ -134,7 +138,7 @@ public sealed class FlightRecorder : EngineSystem
             completedFrame = flightFrame;
             completedSeconds = e.Clock.GameTimeExact - handOverTime;
         }
-        if (flying && completedFrame < 0 && (flightFrame % PoseInterval == 0 || poses.Count == 0))
+        if (frames != null && flying && completedFrame < 0 && (flightFrame % PoseInterval == 0 || poses.Count == 0))
         {
             Transform t = heli!.Transform;
             poses.Add(new PoseSample((float)(e.Clock.GameTimeExact - handOverTime), t.Position, t.Rotation));
