@@ -3,7 +3,6 @@ using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
-using Skylift.Game.Missions;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Replays;
