@@ -63,7 +63,13 @@ public static class DesktopHost
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
             ui = new UIPainter(renderer.Textures);
-            renderer.DrawOverlay = ui.Draw;
+            var viewer = new Replay.PlaybackViewer(ui.Fonts);
+            UIPainter painter = ui;
+            renderer.DrawOverlay = e =>
+            {
+                painter.Draw(e);
+                if (PlaybackSlot.Of(e)?.Current is IFramePlayback shown) viewer.Draw(e, shown);
+            };
             engine.Renderer = renderer;
             // A scene's meshes go up in the frame that loads it, not when first seen in flight.
             sceneLoaded = _ => renderer.SceneChanged(engine);
@@ -72,7 +78,7 @@ public static class DesktopHost
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
-            RunLoop(engine, options, afterFrame, renderer);
+            RunLoop(engine, options, afterFrame, renderer, viewer);
         }
         finally
         {
@@ -87,7 +93,7 @@ public static class DesktopHost
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer)
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, Replay.PlaybackViewer viewer)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -123,7 +129,10 @@ public static class DesktopHost
             double dt = first ? 1.0 / 60.0 : now - last;
             first = false;
             last = now;
-            driver.Step(dt);
+            // A replay runs its recorded frames at the pace its controls ask for; otherwise one frame a picture.
+            if (PlaybackSlot.Of(engine) is { Current: IFramePlayback playback } slot)
+                viewer.Frame(engine, slot, playback, driver, renderer, dt);
+            else driver.Step(dt);
 
             bool goOn = afterFrame(engine) && !engine.QuitRequested;
             if (!goOn) break;

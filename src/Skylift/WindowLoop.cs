@@ -40,6 +40,8 @@ internal sealed class WindowLoop : IRunLoop
             // The player's window settings, unless the command line or a script set the window.
             FollowWindowSettings = options.Width == null && options.Height == null && !options.Fullscreen && script == null,
         };
+        // Leaving a replay the command line asked for ends the run.
+        if (Replay != null) PlaybackSlot.Install(engine).Show(Replay, engine.RequestQuit);
         long frames = 0;
         double startTime = engine.Clock.GameTimeExact;
         DesktopHost.Run(engine, desktop, e =>

@@ -65,8 +65,8 @@ public sealed class FlightRecorder : EngineSystem
 
     public bool Recording => frames != null;
 
-    /// <summary>Game seconds since the hand-over of the flight being recorded, or -1 before it.</summary>
-    public double FlightSeconds => handOverTime < 0 ? -1 : engine.Clock.GameTimeExact - handOverTime;
+    /// <summary>Game seconds since the hand-over of the flight under way, held at its completion; -1 before the hand-over.</summary>
+    public double FlightSeconds => handOverTime < 0 ? -1 : completedSeconds >= 0 ? completedSeconds : engine.Clock.GameTimeExact - handOverTime;
 
     /// <summary>Seconds from the hand-over to the completion of the flight being recorded, or -1 before it is complete.</summary>
     public double CompletedSeconds => completedSeconds;

@@ -16,7 +16,7 @@ namespace Skylift.Game.Replays;
 /// asks <see cref="NextFrameSeconds"/> before each frame; the engine's input poll then takes that
 /// frame's input. Nothing of the player's is written: the store is kept in memory for the run.
 /// </summary>
-public sealed class FlightReplay : IInputSource
+public sealed class FlightReplay : IInputSource, Skylift.Engine.Automation.IFramePlayback
 {
     private readonly GameEngine engine;
     private InputFrameReader reader;
@@ -59,7 +59,9 @@ public sealed class FlightReplay : IInputSource
         reader = new InputFrameReader(Recording.Frames);
         Frame = 0;
         frameRead = false;
+        peeked = false;
         Begin();
+        camera?.SceneReloaded();
     }
 
     private void Begin()
@@ -110,15 +112,50 @@ public sealed class FlightReplay : IInputSource
         state.HasFocus = true;
     }
 
+    private bool peeked;
+
+    public double PeekFrameSeconds()
+    {
+        if (Finished) return 0;
+        if (!peeked)
+        {
+            reader.Next();
+            peeked = true;
+        }
+        return reader.Seconds;
+    }
+
     /// <summary>Reads the next frame and returns the real seconds it ran with; call before running it.</summary>
     public double NextFrameSeconds()
     {
         if (Finished) return 0;
-        reader.Next();
+        double seconds = PeekFrameSeconds();
+        peeked = false;
         frameRead = true;
         Frame++;
-        return reader.Seconds;
+        return seconds;
     }
+
+    public double ShownSeconds => FlightSeconds;
+
+    public double TotalSeconds => Recording.Outcome.CompletedSeconds;
+
+    private ReplayCamera? camera;
+
+    public Skylift.Engine.Automation.PlaybackView View
+    {
+        get => camera?.View ?? Skylift.Engine.Automation.PlaybackView.AsFlown;
+        set
+        {
+            if (value == View) return;
+            camera ??= new ReplayCamera(engine);
+            camera.View = value;
+        }
+    }
+
+    public void Orbit(float yawDegrees, float pitchDegrees, float zoom) => camera?.Orbit(yawDegrees, pitchDegrees, zoom);
+
+    public void PlaceCamera() => camera?.Place();
 
     public void Poll(InputState state, long frame)
     {
