@@ -40,6 +40,7 @@ public static class ContentRegistry
         LocalAdService.Install(engine, options.NoAds);
         PlayerSettings.Install(engine);
         Skylift.Game.Replays.FlightRecorder.Install(engine);
+        Skylift.Game.Replays.ReplayTheatre.Install(engine);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
         if (recorder != null)
         {

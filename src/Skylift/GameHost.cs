@@ -143,6 +143,8 @@ internal sealed class GameHost
         {
             flights.RecordFile = options.RecordFile == null ? null : Path.GetFullPath(options.RecordFile);
             if (store.CanSave) flights.Library = ReplayLibrary.InDataFolder(dataDir);
+            // A second copy of the game keeps no flights, but may still watch the ones there are.
+            ReplayTheatre.Install(engine).Library = ReplayLibrary.InDataFolder(dataDir);
         }
         if (script != null) ScriptedInput.Attach(engine, script);
         DateTime started = DateTime.UtcNow;

@@ -118,6 +118,18 @@ public static class MainmenuLayout
             FrontendUI.Label(button, "Name", LevelNames[k], 32, MenuStyle.Text, new Vector2(0, -62), new Vector2(280, 50));
         }
 
+        // Each mission with a best flight to watch gets a Watch tab on its cell's corner, above the cell.
+        SceneObject watches = FrontendUI.Stretched("Watches", panel);
+        var grid = panel.Parent!.Add(new Skylift.Game.Replays.MissionGridWatch { levelPanel = panel, home = home });
+        for (int k = 0; k < LevelNames.Length; k++)
+        {
+            int level = k;
+            UIButton watch = FrontendUI.Button($"Watch{k + 1}", watches, Middle, LevelSpot(k) + new Vector2(92, 78), new Vector2(116, 54), "Watch",
+                () => grid.Watch(level), MenuStyle.AccentDark, 28);
+            compact.Add(watch.SceneObject, CompactLevelSpot(k) + new Vector2(70, 74), new Vector2(100, 48));
+            grid.watch[k] = watch.SceneObject;
+        }
+
         // The overlays are drawn above the buttons as siblings, not children, so they take the press.
         SceneObject locks = FrontendUI.Stretched("Locks", panel);
         for (int k = 1; k < LevelNames.Length; k++)

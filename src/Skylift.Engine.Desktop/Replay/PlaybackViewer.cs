@@ -35,7 +35,9 @@ internal sealed class PlaybackViewer
     private bool paused;
     private double budget;
     private bool dragging;
-    private object? quickPresses;
+    // Opened at the first replay and kept for the window's life; null where the display cannot tell.
+    private Input.X11ButtonPresses? quickPresses;
+    private bool quickOpened;
 
     public PlaybackViewer(FontCache fonts) => this.fonts = fonts;
 
@@ -143,8 +145,12 @@ internal sealed class PlaybackViewer
     {
         Vector2 mouse = Raylib.GetMousePosition();
         // A click whose press and release fall between two pictures (a slow machine) still counts.
-        quickPresses ??= Input.X11ButtonPresses.TryOpen() ?? (object)false;
-        bool quick = quickPresses is Input.X11ButtonPresses x11 && x11.TakePress(1);
+        if (!quickOpened)
+        {
+            quickOpened = true;
+            quickPresses = Input.X11ButtonPresses.TryOpen();
+        }
+        bool quick = quickPresses?.TakePress(1) == true;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) || quick)
         {
             bool onButton = false;

@@ -19,5 +19,8 @@ public sealed record FlightOutcome
     /// <summary>The helicopter's position after the last frame.</summary>
     public Vector3 FinalPosition { get; init; }
 
+    /// <summary>The flight's last frame asked for another scene (Next, Home, Restart): a replay watched in the game stops before it.</summary>
+    public bool EndsInSceneChange { get; init; }
+
     public bool Completed => CompletedFrame >= 0;
 }

@@ -57,6 +57,11 @@ public sealed class FlightRecorder : EngineSystem
     /// <summary>The flight finished last in this run, or null.</summary>
     public FlightRecording? LastFinished { get; private set; }
 
+    /// <summary>The store as it stood when <see cref="LastFinished"/> began (never written to its file): watching it again from its own panel reads the same values.</summary>
+    public IReadOnlyDictionary<string, Skylift.Engine.Saving.PreferenceValue>? LastFinishedStartValues { get; private set; }
+
+    private Dictionary<string, Skylift.Engine.Saving.PreferenceValue>? startValues;
+
     /// <summary>Raised with each finished flight after it was kept.</summary>
     public event Action<FlightRecording>? FlightFinished;
 
@@ -73,7 +78,7 @@ public sealed class FlightRecorder : EngineSystem
 
     private void OnSceneLoading(string scene)
     {
-        if (frames != null) Finish();
+        if (frames != null) Finish(endsInSceneChange: true);
         inFlight = scene == Mainmenu.GameplayScene;
         poses.Clear();
         flightFrame = 0;
@@ -118,6 +123,7 @@ public sealed class FlightRecorder : EngineSystem
         };
         frames = new InputFrameWriter();
         frames.Write(input.State, 0, engine.Screen.Width, engine.Screen.Height);
+        startValues = engine.Prefs.Snapshot();
     }
 
     protected override void AfterInput(GameEngine e)
@@ -146,7 +152,9 @@ public sealed class FlightRecorder : EngineSystem
     }
 
     /// <summary>Ends the flight being recorded (the run is ending) and keeps it.</summary>
-    public FlightRecording? Finish()
+    public FlightRecording? Finish() => Finish(endsInSceneChange: false);
+
+    private FlightRecording? Finish(bool endsInSceneChange)
     {
         if (frames == null || start == null) return null;
         HelicopterController? heli = HelicopterController.Instance;
@@ -163,11 +171,14 @@ public sealed class FlightRecorder : EngineSystem
                 CompletedSeconds = completedSeconds,
                 HasHelicopter = heli.Alive(),
                 FinalPosition = heli.Alive() ? heli!.Transform.Position : default,
+                EndsInSceneChange = endsInSceneChange,
             },
         };
         frames = null;
         start = null;
         LastFinished = recording;
+        LastFinishedStartValues = startValues;
+        startValues = null;
         Keep(recording);
         FlightFinished?.Invoke(recording);
         return recording;

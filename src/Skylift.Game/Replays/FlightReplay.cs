@@ -34,7 +34,10 @@ public sealed class FlightReplay : IInputSource, Skylift.Engine.Automation.IFram
     /// <summary>Flight frames played so far.</summary>
     public int Frame { get; private set; }
 
-    public int Length => Recording.Outcome.Frames;
+    public int Length => StopBeforeSceneChange && Recording.Outcome.EndsInSceneChange ? Math.Max(0, Recording.Outcome.Frames - 1) : Recording.Outcome.Frames;
+
+    /// <summary>Watched in the game, the replay ends before a last frame that would leave the mission for another scene.</summary>
+    public bool StopBeforeSceneChange { get; init; }
 
     public bool Finished => Frame >= Length;
 
@@ -46,9 +49,9 @@ public sealed class FlightReplay : IInputSource, Skylift.Engine.Automation.IFram
     /// scenes and settings (<c>ContentRegistry.Configure</c>, with the recording's adverts and memory)
     /// and a store that does not save.
     /// </summary>
-    public static FlightReplay Start(GameEngine engine, FlightRecording recording, bool followRecordedScreen = true)
+    public static FlightReplay Start(GameEngine engine, FlightRecording recording, bool followRecordedScreen = true, bool stopBeforeSceneChange = false)
     {
-        var replay = new FlightReplay(engine, recording) { FollowRecordedScreen = followRecordedScreen };
+        var replay = new FlightReplay(engine, recording) { FollowRecordedScreen = followRecordedScreen, StopBeforeSceneChange = stopBeforeSceneChange };
         replay.Begin();
         return replay;
     }
@@ -176,7 +179,8 @@ public sealed class FlightReplay : IInputSource, Skylift.Engine.Automation.IFram
     /// <summary>How far the helicopter ends from where the recorded flight's did, once the replay has finished; null before or without one.</summary>
     public float? EndDistance()
     {
-        if (!Finished || !Recording.Outcome.HasHelicopter) return null;
+        // A flight that ended by leaving for another scene left its helicopter with it.
+        if (!Finished || !Recording.Outcome.HasHelicopter || Recording.Outcome.EndsInSceneChange) return null;
         HelicopterController? heli = HelicopterController.Instance;
         if (!heli.Alive()) return float.PositiveInfinity;
         return Vector3.Distance(heli!.Transform.Position, Recording.Outcome.FinalPosition);
