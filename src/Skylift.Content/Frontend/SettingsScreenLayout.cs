@@ -172,21 +172,24 @@ public static class SettingsScreenLayout
 
     private static void BuildGameplay(SettingsScreen screen, SceneObject box, Func<PlayerSettings> s)
     {
-        float y = 290;
-        Row(screen, box, "HoverAssist", "Hover assist (holds your height)", ref y, () => OnOff(s().HoverAssist), () => s().HoverAssist = !s().HoverAssist);
+        // Nine rows: a little closer than the other sections' so the reset button stays in the box.
+        float y = 300;
+        const float step = 65f;
+        Row(screen, box, "HoverAssist", "Hover assist (holds your height)", ref y, () => OnOff(s().HoverAssist), () => s().HoverAssist = !s().HoverAssist, step);
+        Row(screen, box, "Ghost", "Ghost of your best flight", ref y, () => OnOff(s().Ghost), () => s().Ghost = !s().Ghost, step);
         Row(screen, box, "InputScheme", "Controls", ref y, () => s().Scheme switch
         {
             InputScheme.Touch => "Touch",
             InputScheme.Gamepad => "Gamepad",
             _ => "Keyboard and mouse",
-        }, () => s().Scheme = (InputScheme)(((int)s().Scheme + 1) % 3));
-        Row(screen, box, "InvertPitch", "Invert pitch", ref y, () => OnOff(s().InvertPitch), () => s().InvertPitch = !s().InvertPitch);
-        Row(screen, box, "MouseSensitivity", "Mouse sensitivity", ref y, () => Times(s().MouseSensitivity), () => s().MouseSensitivity = NextOf(Sensitivities, s().MouseSensitivity));
-        Row(screen, box, "StickSensitivity", "Stick sensitivity", ref y, () => Times(s().StickSensitivity), () => s().StickSensitivity = NextOf(Sensitivities, s().StickSensitivity));
-        Row(screen, box, "DeadZone", "Stick dead zone", ref y, () => Percent(s().DeadZone), () => s().DeadZone = NextOf(DeadZones, s().DeadZone));
-        Row(screen, box, "Rumble", "Gamepad rumble", ref y, () => OnOff(s().Rumble), () => s().Rumble = !s().Rumble);
-        Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss);
-        FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y - 10), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
+        }, () => s().Scheme = (InputScheme)(((int)s().Scheme + 1) % 3), step);
+        Row(screen, box, "InvertPitch", "Invert pitch", ref y, () => OnOff(s().InvertPitch), () => s().InvertPitch = !s().InvertPitch, step);
+        Row(screen, box, "MouseSensitivity", "Mouse sensitivity", ref y, () => Times(s().MouseSensitivity), () => s().MouseSensitivity = NextOf(Sensitivities, s().MouseSensitivity), step);
+        Row(screen, box, "StickSensitivity", "Stick sensitivity", ref y, () => Times(s().StickSensitivity), () => s().StickSensitivity = NextOf(Sensitivities, s().StickSensitivity), step);
+        Row(screen, box, "DeadZone", "Stick dead zone", ref y, () => Percent(s().DeadZone), () => s().DeadZone = NextOf(DeadZones, s().DeadZone), step);
+        Row(screen, box, "Rumble", "Gamepad rumble", ref y, () => OnOff(s().Rumble), () => s().Rumble = !s().Rumble, step);
+        Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss, step);
+        FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y + 2), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
         {
             s().ResetAll();
             screen.RefreshValues();
@@ -204,7 +207,7 @@ public static class SettingsScreenLayout
     }
 
     /// <summary>A caption on the left and a button showing the value on the right; pressing it moves to the next value.</summary>
-    private static void Row(SettingsScreen screen, SceneObject box, string name, string caption, ref float y, Func<string> read, Action next)
+    private static void Row(SettingsScreen screen, SceneObject box, string name, string caption, ref float y, Func<string> read, Action next, float step = RowStep)
     {
         FrontendUI.Label(box, name + "Caption", caption, 32, MenuStyle.Text, new Vector2(-330, y), new Vector2(780, 60), TextAlignment.MiddleLeft);
         UIButton button = FrontendUI.Button(name + "Button", box, Middle, new Vector2(420, y), new Vector2(440, 60), "", null, MenuStyle.Raised, 30);
@@ -215,7 +218,7 @@ public static class SettingsScreenLayout
             screen.RefreshValues();
         };
         screen.values.Add((text, read));
-        y -= RowStep;
+        y -= step;
     }
 
     private static BindingCapture BuildCapture(SceneObject panel, SettingsScreen screen)

@@ -250,6 +250,7 @@ internal static class MissionCanvasBuilder
         SceneObject score = Element("Score", card, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(600f, 110f));
         Label(score, totalScore.ToString(CultureInfo.CurrentCulture), 96f, new Color(1f, 0.84f, 0.25f), bold: true);
         score.Add(new NumberCountingAnimation { scoreType = ScoreType.totalScore });
+        c.GhostResult = Label(Element("GhostResult", card, new Vector2(0.5f, 1f), new Vector2(0f, -372f), new Vector2(900f, 50f)), "", 32f, Accent, bold: true);
 
         Vector2 size = new(270f, 104f);
         bool last = plan.Index == Gamemanager.LastLevel;

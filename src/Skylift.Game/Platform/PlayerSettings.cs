@@ -32,6 +32,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string HoverAssistOfferedKey = KeyPrefix + "hoverAssistOffered";
     public const string RumbleKey = KeyPrefix + "rumble";
     public const string BindingsKey = KeyPrefix + "bindings";
+    public const string GhostKey = KeyPrefix + "ghost";
 
     /// <summary>The window sizes offered in the settings.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
@@ -185,6 +186,15 @@ public sealed class PlayerSettings : EngineSystem
         set => store.SetInt(HoverAssistOfferedKey, value ? 1 : 0);
     }
 
+    /// <summary>On by default: a mission that has a best flight shows it as a ghost beside the helicopter.</summary>
+    public bool Ghost
+    {
+        get => ghost;
+        set { ghost = value; store.SetInt(GhostKey, value ? 1 : 0); }
+    }
+
+    private bool ghost = true;
+
     public bool Rumble
     {
         get => engine.Input.RumbleEnabled;
@@ -212,6 +222,7 @@ public sealed class PlayerSettings : EngineSystem
         engine.Input.Tuning.DeadZone = store.GetFloat(DeadZoneKey, Skylift.Engine.Input.AxisTuning.DefaultDeadZone);
         engine.Input.Tuning.InvertPitch = store.GetInt(InvertPitchKey, 0) == 1;
         hoverAssist = store.GetInt(HoverAssistKey, 0) == 1;
+        ghost = store.GetInt(GhostKey, 1) == 1;
         engine.Input.RumbleEnabled = store.GetInt(RumbleKey, 1) == 1;
         if (store.HasKey(BindingsKey))
         {
@@ -238,6 +249,7 @@ public sealed class PlayerSettings : EngineSystem
         DeadZone = Skylift.Engine.Input.AxisTuning.DefaultDeadZone;
         InvertPitch = false;
         HoverAssist = false;
+        Ghost = true;
         Rumble = true;
         engine.Input.Bindings.ResetToDefaults();
     }

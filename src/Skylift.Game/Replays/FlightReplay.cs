@@ -160,6 +160,9 @@ public sealed class FlightReplay : IInputSource, Skylift.Engine.Automation.IFram
 
     public void PlaceCamera() => camera?.Place();
 
+    /// <summary>The replay is over for the viewer: its own camera leaves the scene.</summary>
+    public void CloseView() => camera?.Remove();
+
     public void Poll(InputState state, long frame)
     {
         // A frame the loop ran without reading one (past the end) keeps the last input.

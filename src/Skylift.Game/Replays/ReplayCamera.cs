@@ -28,6 +28,14 @@ internal sealed class ReplayCamera
 
     public void SceneReloaded() => rig = null;
 
+    /// <summary>Takes the camera out of the scene (the replay is left); the game's own views show again.</summary>
+    public void Remove()
+    {
+        if (rig.Alive()) rig!.Destroy();
+        rig = null;
+        View = PlaybackView.AsFlown;
+    }
+
     public void Orbit(float yawDegrees, float pitchDegrees, float zoom)
     {
         yaw += yawDegrees;

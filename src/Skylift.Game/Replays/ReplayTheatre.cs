@@ -122,6 +122,7 @@ public sealed class ReplayTheatre : EngineSystem
         replay = null;
         PlaybackSlot? slot = PlaybackSlot.Of(engine);
         if (slot?.Current == watched) slot.Leave();
+        watched.CloseView();
         if (origin == Origin.CompletePanel)
         {
             // The rest of the flight, unseen: the mission ends up as it was when Watch was pressed.
