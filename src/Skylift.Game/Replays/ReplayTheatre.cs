@@ -2,7 +2,6 @@ using Skylift.Engine;
 using Skylift.Engine.Automation;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
-using Skylift.Engine.Mathematics;
 using Skylift.Engine.Saving;
 using Skylift.Engine.Timing;
 using Skylift.Game.Frontend;
