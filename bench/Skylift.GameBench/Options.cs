@@ -13,6 +13,9 @@ public sealed class Options
     public bool PacedOnly { get; private set; }
     public bool UnpacedOnly { get; private set; }
     public bool Direct { get; private set; }
+    public bool Passes { get; private set; }
+    public bool Fight { get; private set; }
+    public bool Types { get; private set; }
 
     public static Options? Parse(string[] args)
     {
@@ -33,6 +36,9 @@ public sealed class Options
                     case "--paced": o.PacedOnly = true; break;
                     case "--unpaced": o.UnpacedOnly = true; break;
                     case "--direct": o.Direct = true; break;
+                    case "--passes": o.Passes = true; break;
+                    case "--fight": o.Fight = true; break;
+                    case "--types": o.Types = true; break;
                     default: Console.Error.WriteLine($"unknown option {a}"); return null;
                 }
             }

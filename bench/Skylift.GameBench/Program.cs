@@ -29,7 +29,7 @@ public static class Program
             case "frame": return FrameBench.Run(options);
             case "window": return WindowBench.Run(options);
             default:
-                Console.Error.WriteLine("usage: Skylift.GameBench load|frame|window [--level N] [--levels 0,1,..] [--qualities 0,1,..] [--frames N] [--rounds N] [--direct] [--paced|--unpaced]");
+                Console.Error.WriteLine("usage: Skylift.GameBench load|frame|window [--level N] [--levels 0,1,..] [--qualities 0,1,..] [--frames N] [--rounds N] [--direct] [--paced|--unpaced|--passes] [--fight] [--types]");
                 return 2;
         }
     }
@@ -52,11 +52,14 @@ public static class Program
         return engine;
     }
 
-    public static string RouteFile(int level)
+    /// <summary>The level's route; with <paramref name="fight"/>, its fighting route where it has one.</summary>
+    public static string RouteFile(int level, bool fight = false)
     {
         for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
             string path = Path.Combine(d.FullName, "tests", "routes", $"level{level}.jsonl");
+            string fighting = Path.Combine(d.FullName, "tests", "routes", $"level{level}-fight.jsonl");
+            if (fight && File.Exists(fighting)) return fighting;
             if (File.Exists(path)) return path;
         }
         throw new FileNotFoundException($"no tests/routes/level{level}.jsonl above {AppContext.BaseDirectory}");

@@ -21,6 +21,7 @@ public static class ContentRegistry
         // The island, models and sounds take a few hundred milliseconds to build: start them now, behind the splash screens.
         World.WorldBuilder.Prepare();
         CombatLayers.Define(engine.Layers);
+        Skylift.Game.Flight.FlightControls.Install(engine.Input);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);

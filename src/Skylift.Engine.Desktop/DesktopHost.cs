@@ -43,8 +43,10 @@ public static class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         XDisplayProbe.Release();
+        RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
-            throw new DesktopUnavailableException("The window could not be opened (no OpenGL 3.3 driver?).");
+            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
+        XConnectionLoss.Install(options.DisplayLost);
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
@@ -52,6 +54,7 @@ public static class DesktopHost
         DesktopAudio? audio = null;
         LibraryCaptureFolder? capture = null;
         Action<string>? sceneLoaded = null;
+        QualityGovernor? governor = null;
         try
         {
             capture = LibraryCaptureFolder.Redirect();
@@ -59,6 +62,7 @@ public static class DesktopHost
             // The loop paces itself, so a frame's measured time is its work and not the wait for the next one.
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (options.FirstScene != null) ShowFirstPicture(options.FirstPicture);
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
@@ -72,13 +76,23 @@ public static class DesktopHost
             };
             engine.Renderer = renderer;
             // A scene's meshes go up in the frame that loads it, not when first seen in flight.
-            sceneLoaded = _ => renderer.SceneChanged(engine);
+            if (options.AdaptQualityIn is Func<string?, bool> adapt)
+            {
+                if (RaylibLog.SoftwareRenderer) world.Quality.Ceiling = Math.Min(world.Quality.Ceiling, options.SoftwareGlLevel);
+                governor = new QualityGovernor(world.Quality, adapt);
+            }
+            sceneLoaded = scene =>
+            {
+                renderer.SceneChanged(engine);
+                governor?.SceneLoaded(scene);
+            };
             engine.SceneLoaded += sceneLoaded;
             var windowInput = new RaylibInput(engine.Input);
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
-            RunLoop(engine, options, afterFrame, renderer, viewer);
+            options.FirstScene?.Invoke();
+            RunLoop(engine, options, afterFrame, renderer, governor, viewer);
         }
         finally
         {
@@ -89,11 +103,13 @@ public static class DesktopHost
             ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            XConnectionLoss.Remove();
             capture?.Dispose();
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, Replay.PlaybackViewer viewer)
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor,
+        Replay.PlaybackViewer viewer)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -129,10 +145,12 @@ public static class DesktopHost
             double dt = first ? 1.0 / 60.0 : now - last;
             first = false;
             last = now;
+            long workStart = Stopwatch.GetTimestamp();
             // A replay runs its recorded frames at the pace its controls ask for; otherwise one frame a picture.
             if (PlaybackSlot.Of(engine) is { Current: IFramePlayback playback } slot)
                 viewer.Frame(engine, slot, playback, driver, renderer, dt);
             else driver.Step(dt);
+            governor?.Frame(dt, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
 
             bool goOn = afterFrame(engine) && !engine.QuitRequested;
             if (!goOn) break;
@@ -141,6 +159,14 @@ public static class DesktopHost
         // The last frame is the default shot: draw one more of the same state to capture it.
         if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
             CaptureCurrent(engine, renderer, options.ScreenshotPath);
+    }
+
+    private static void ShowFirstPicture(Skylift.Engine.Rendering.Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), (byte)255));
+        Raylib.EndDrawing();
     }
 
     private static void CaptureCurrent(GameEngine engine, RaylibRenderer renderer, string path)
@@ -154,13 +180,13 @@ public static class DesktopHost
     {
         // Read from the window itself, not the game's input, so they work during a scripted run too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        InputBindings bindings = engine.Input.Bindings;
-        if (Pressed(bindings, InputAction.FullScreen) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        GameInput input = engine.Input;
+        if (Pressed(input.Bindings, input.FullScreenAction) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
-        if (Pressed(bindings, InputAction.Screenshot))
+        if (Pressed(input.Bindings, input.ScreenshotAction))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);
             if (path != null) renderer.RequestScreenshot(path);
@@ -186,8 +212,9 @@ public static class DesktopHost
         return fps > 0 ? Stopwatch.Frequency / fps : 0;
     }
 
-    private static bool Pressed(InputBindings bindings, InputAction action) =>
-        Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary));
+    private static bool Pressed(InputBindings bindings, int action) =>
+        action >= 0 && action < bindings.Count
+        && (Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary)));
 
     private static bool Pressed(Key key)
     {
@@ -238,6 +265,11 @@ public static class DesktopHost
             if (!XDisplayProbe.CanReach(display, out string problem))
             {
                 reason = $"no X display: DISPLAY is set to '{display}' but that display cannot be reached: {problem} (start one, for example a virtual screen with Xvfb, or use --headless)";
+                return false;
+            }
+            if (XDisplayProbe.OpenGlProblem() is string noGl)
+            {
+                reason = $"the X display '{display}' cannot show OpenGL 3.3: {noGl} (install or enable an OpenGL driver, or use --headless)";
                 return false;
             }
         }

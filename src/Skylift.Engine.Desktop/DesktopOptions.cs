@@ -45,6 +45,33 @@ public sealed class DesktopOptions
     /// </summary>
     public bool FollowWindowSettings { get; set; }
 
+    /// <summary>
+    /// Start-up order: when set, the window opens and shows <see cref="FirstPicture"/> before this
+    /// runs (it builds the first scene), so the player sees the game at once rather than an empty
+    /// window while it loads.
+    /// </summary>
+    public Action? FirstScene { get; set; }
+
+    /// <summary>The colour the window shows while <see cref="FirstScene"/> builds: the first scene's own backdrop.</summary>
+    public Skylift.Engine.Rendering.Color FirstPicture { get; set; } = Skylift.Engine.Rendering.Color.Black;
+
+    /// <summary>
+    /// The game's own quality choice follows this machine: the scenes this says yes to are watched
+    /// in their first seconds and the quality steps down while they miss 60 fps, and a software GL
+    /// starts no higher than <see cref="SoftwareGlLevel"/>. Null: the quality is left as it is set.
+    /// </summary>
+    public Func<string?, bool>? AdaptQualityIn { get; set; }
+
+    /// <summary>The highest quality level the game picks itself on a software GL: the lowest that still looks right.</summary>
+    public int SoftwareGlLevel { get; set; } = 1;
+
+    /// <summary>
+    /// Runs when the connection to the X display breaks mid-run, in place of the frames that can no
+    /// longer be drawn: the caller's last save and report; returns the process's exit code, and the
+    /// process then ends.
+    /// </summary>
+    public Func<int>? DisplayLost { get; set; }
+
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Skylift";
 }

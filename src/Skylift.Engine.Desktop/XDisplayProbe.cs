@@ -15,6 +15,8 @@ internal static class XDisplayProbe
     private static readonly object Gate = new();
     private static IntPtr held;
     private static string? heldName;
+    private static bool glChecked;
+    private static string? glProblem;
 
     public static bool CanReach(string display, out string problem)
     {
@@ -35,12 +37,31 @@ internal static class XDisplayProbe
                 if (held != IntPtr.Zero) XCloseDisplay(held);
                 held = handle;
                 heldName = display;
+                glChecked = false;
                 return true;
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return CanConnect(display, out problem);
+        }
+    }
+
+    /// <summary>
+    /// Why the reached display cannot give the window OpenGL (no GLX, no 3.3 core context), asked
+    /// once per connection; null when it can, or when the X library is not there to ask.
+    /// </summary>
+    public static string? OpenGlProblem()
+    {
+        lock (Gate)
+        {
+            if (held == IntPtr.Zero) return null;
+            if (!glChecked)
+            {
+                glProblem = GlxProbe.Problem(held);
+                glChecked = true;
+            }
+            return glProblem;
         }
     }
 

@@ -11,5 +11,6 @@ public static class TestSceneRegistry
         DesktopTestScene.Register(engine);
         FlightTestScene.Register(engine);
         CombatTestScene.Register(engine);
+        FinishTestScene.Register(engine);
     }
 }

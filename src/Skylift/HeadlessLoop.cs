@@ -16,7 +16,7 @@ internal sealed class HeadlessLoop : IRunLoop
     {
         var replay = Replay;
         int played = 0;
-        runner = replay == null
+        var made = replay == null
             ? new HeadlessRunner(engine) { MaxFrames = options.Frames, MaxSeconds = options.Seconds }
             : new HeadlessRunner(engine)
             {
@@ -24,14 +24,17 @@ internal sealed class HeadlessLoop : IRunLoop
                 FrameTime = replay.NextFrameSeconds,
                 AfterFrame = _ => !replay.Finished && !(options.Frames is int max && ++played >= max),
             };
-        if (stopped) return runner.Timings.ToReport();
-        runner.Run();
-        return runner.Timings.ToReport();
+        // A full fence on both sides: a stop from another thread either sees the runner or is seen here.
+        Interlocked.Exchange(ref runner, made);
+        if (stopped) return made.Timings.ToReport();
+        made.Run();
+        return made.Timings.ToReport();
     }
 
     public void Stop()
     {
         stopped = true;
-        runner?.Stop();
+        Interlocked.MemoryBarrier();
+        Volatile.Read(ref runner)?.Stop();
     }
 }

@@ -12,11 +12,14 @@ internal sealed class WindowLoop : IRunLoop
 
     public WindowLoop(string dataDir) => this.dataDir = dataDir;
 
-    /// <summary>A recording being played in the window.</summary>
-    public Skylift.Game.Replays.FlightReplay? Replay { get; set; }
+    /// <summary>Start-up order: builds the first scene once the window shows its first picture.</summary>
+    public Action? FirstScene { get; set; }
 
     /// <summary>Said in the window's title after the game's name (a second copy that saves nothing).</summary>
     public string? TitleNote { get; set; }
+
+    /// <summary>The end of the run when the X display is lost: gets the timings so far, returns the exit code.</summary>
+    public Func<PerfReport?, int>? DisplayLost { get; set; }
 
     public PerfReport? Run(GameEngine engine, RunOptions options)
     {
@@ -37,11 +40,15 @@ internal sealed class WindowLoop : IRunLoop
             Title = TitleNote == null ? "Skylift" : $"Skylift ({TitleNote})",
             WrapInput = script == null ? null : _ => script,
             Timings = timings,
+            FirstScene = FirstScene,
+            // The game's quality follows the machine in flight; the player's own choice holds.
+            AdaptQualityIn = scene => scene == Skylift.Content.Scenes.GameplayScene.Name,
+            // The splash screens' backdrop: the first card appears on it a moment later.
+            FirstPicture = Skylift.Content.Frontend.MenuStyle.PanelSolid,
             // The player's window settings, unless the command line or a script set the window.
             FollowWindowSettings = options.Width == null && options.Height == null && !options.Fullscreen && script == null,
+            DisplayLost = DisplayLost == null ? null : () => DisplayLost(timings.ToReport()),
         };
-        // Leaving a replay the command line asked for ends the run.
-        if (Replay != null) PlaybackSlot.Install(engine).Show(Replay, engine.RequestQuit);
         long frames = 0;
         double startTime = engine.Clock.GameTimeExact;
         DesktopHost.Run(engine, desktop, e =>

@@ -25,6 +25,10 @@ public static class ArtMaterials
     {
         Mode = RenderMode.Transparent, Texture = Textures.Water(0), TextureScale = new System.Numerics.Vector2(1f / 24f, 1f / 24f),
     });
+    private static readonly Lazy<Material> floodWater = new(() => new Material("Flood water", new Color(0.72f, 0.62f, 0.45f, 0.86f))
+    {
+        Mode = RenderMode.Transparent, Texture = Textures.Water(0), TextureScale = new System.Numerics.Vector2(1f / 30f, 1f / 30f),
+    });
     private static readonly Lazy<Material> waterUnit = new(() => new Material("Water unit", new Color(1f, 1f, 1f, 0.85f)) { Mode = RenderMode.Transparent });
 
     /// <summary>Lit, opaque, white: the vertex colours show as they are.</summary>
@@ -50,6 +54,9 @@ public static class ArtMaterials
 
     /// <summary>The lake and the river.</summary>
     public static Material FreshWater => freshWater.Value;
+
+    /// <summary>The river's brown flood over the town.</summary>
+    public static Material FloodWater => floodWater.Value;
 
     /// <summary>Water drops and bombs.</summary>
     public static Material WaterUnit => waterUnit.Value;

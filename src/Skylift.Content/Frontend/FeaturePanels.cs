@@ -54,7 +54,7 @@ public static class FeaturePanels
     }
 
     /// <summary>A full-screen shade holding a centred card with a heading and a close button; starts closed.</summary>
-    private static SceneObject Card(SceneObject canvas, string name, string heading, Vector2 size)
+    internal static SceneObject Card(SceneObject canvas, string name, string heading, Vector2 size)
     {
         SceneObject panel = FrontendUI.Modal(name, canvas, MenuStyle.Shade);
         SceneObject card = FrontendUI.Centered("Card", panel, Vector2.Zero, size);

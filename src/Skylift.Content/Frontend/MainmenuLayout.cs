@@ -51,6 +51,7 @@ public static class MainmenuLayout
         menu.dailyreward = FeaturePanels.DailyReward(canvas);
         // The audio system lives on an element that is always there, so the stored volumes apply when the menu starts.
         menu.gamesetting = FeaturePanels.Settings(canvas, menu, FrontendUI.Stretched("Audio", canvas), audio.Music, audio.Click);
+        AddRecords(home, RecordsPanel.Build(canvas));
 
         SceneObject wait = FrontendUI.Modal("adpnl", canvas, MenuStyle.Shade with { A = 0.9f });
         FrontendUI.Label(wait, "Text", "Preparing your flight...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);
@@ -106,6 +107,7 @@ public static class MainmenuLayout
         compact.Add(heading.SceneObject, new Vector2(0, 200), new Vector2(1200, 80));
         var size = new Vector2(300, 210);
         var compactSize = new Vector2(240, 200);
+        var buttons = new SceneObject[LevelNames.Length];
         for (int k = 0; k < LevelNames.Length; k++)
         {
             int level = k;
@@ -116,7 +118,9 @@ public static class MainmenuLayout
             FrontendUI.Label(button, "Number", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 84, MenuStyle.Accent,
                 new Vector2(0, 28), new Vector2(280, 110), bold: true);
             FrontendUI.Label(button, "Name", LevelNames[k], 32, MenuStyle.Text, new Vector2(0, -62), new Vector2(280, 50));
+            buttons[k] = button;
         }
+        RecordMarksBuilder.Build(panel, buttons);
 
         // Each mission with a best flight to watch gets a Watch tab on its cell's corner, above the cell.
         SceneObject watches = FrontendUI.Stretched("Watches", panel);
@@ -150,6 +154,20 @@ public static class MainmenuLayout
             home.SetActive(true);
         }, MenuStyle.Panel, 40);
         compact.Add(back.SceneObject, new Vector2(20, -20), anchor: new Vector2(0, 1));
+    }
+
+    /// <summary>
+    /// RECORDS under the column of PROFILE, DAILY REWARD and SETTINGS. On a small canvas the column
+    /// closes up so the fourth button stays clear of the coin bar above and Exit below.
+    /// </summary>
+    private static void AddRecords(SceneObject home, SceneObject records)
+    {
+        UIButton button = FrontendUI.Button("RecordsButton", home, new Vector2(1, 0.5f), new Vector2(-80, -240), new Vector2(440, 104), "RECORDS",
+            () => records.SetActive(true), MenuStyle.Panel, 40);
+        CompactLayout compact = home.Get<CompactLayout>()!;
+        string[] column = { "ProfileButton", "DailyRewardButton", "SettingsButton", "RecordsButton" };
+        for (int i = 0; i < column.Length; i++)
+            compact.Add(home.Find(column[i])!, new Vector2(-80, 178 - i * 118));
     }
 
     private static SceneObject BuildTopBar(Mainmenu menu, SceneObject canvas)

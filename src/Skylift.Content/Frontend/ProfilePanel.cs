@@ -5,6 +5,7 @@ using Skylift.Engine.Rendering;
 using Skylift.Engine.Saving;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
+using Skylift.Game.Shell;
 
 namespace Skylift.Content.Frontend;
 
@@ -32,7 +33,7 @@ public static class ProfilePanel
         var pictures = new Texture[AvatarCount];
         for (int i = 0; i < AvatarCount; i++) pictures[i] = Icons.Avatar(i);
         profile.Picture = pictures;
-        int storedAvatar = prefs.GetInt("Profile"), storedFlag = prefs.GetInt("Falg");
+        int storedAvatar = PrefKeys.Profile.Read(prefs), storedFlag = PrefKeys.Falg.Read(prefs);
 
         // The chosen face, large, with the stored name under it.
         SceneObject preview = FrontendUI.Centered("Preview", card, new Vector2(-470, 90), new Vector2(260, 260));
@@ -87,7 +88,7 @@ public static class ProfilePanel
             int index = i;
             SceneObject choice = FrontendUI.Centered($"Flag{i}", card, new Vector2(column - 336 + i * 96, -92), new Vector2(84, 56));
             UIButton button = choice.Add(new UIButton());
-            profile.Flagselcton[i] = Mark(choice, 8, i == storedFlag && prefs.HasKey("Falg"));
+            profile.Flagselcton[i] = Mark(choice, 8, i == storedFlag && PrefKeys.Falg.IsStored(prefs));
             SceneObject picture = FrontendUI.Stretched("Picture", choice);
             picture.Add(new UIImage { Sprite = Icons.Flag(i), RaycastTarget = false });
             button.Click += () => profile.SelectFlag(index);
@@ -95,7 +96,7 @@ public static class ProfilePanel
 
         FrontendUI.Label(card, "GenderCaption", "GENDER", 28, MenuStyle.Muted, new Vector2(column, -160), new Vector2(760, 36), TextAlignment.MiddleLeft, bold: true);
         var genderMarks = new SceneObject[GenderValues.Length];
-        int storedGender = prefs.GetInt("Gan");
+        int storedGender = PrefKeys.Gan.Read(prefs);
         for (int i = 0; i < GenderValues.Length; i++)
         {
             int value = GenderValues[i];
@@ -118,7 +119,7 @@ public static class ProfilePanel
             profile.save();
             panel.SetActive(false);
         }, textSize: 34);
-        done.Interactable = prefs.GetInt("Setit") == 1;
+        done.Interactable = PrefKeys.Setit.Read(prefs) == 1;
         profile.nemebarbtn = done.SceneObject;
         FrontendUI.Label(card, "DoneHint", "Your profile is kept as you go", 26, MenuStyle.Muted, new Vector2(column - 150, -330), new Vector2(520, 40),
             TextAlignment.MiddleLeft);
@@ -135,7 +136,8 @@ public static class ProfilePanel
         SceneObject picture = FrontendUI.Element("MenuProfileImage", badge, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(96, 96));
         profile.MenuProfileImage = picture.Add(new UIImage { Sprite = profile.Picture[0], RaycastTarget = false });
         SceneObject name = FrontendUI.Element("Name", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
-        profile.Menunameholder = name.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft, Bold = true });
+        // Sixteen wide letters are wider than the badge: the name ends in an ellipsis instead of running out of it.
+        profile.Menunameholder = name.Add(new UIText { FontSize = 40, Color = MenuStyle.Text, Alignment = TextAlignment.MiddleLeft, Bold = true, Wrap = false, Ellipsis = true });
         SceneObject unnamed = FrontendUI.Element("Unnamed", badge, new Vector2(0, 0.5f), new Vector2(124, 14), new Vector2(330, 52));
         unnamed.Add(new UIText { Text = "New pilot", FontSize = 40, Color = MenuStyle.Muted, Alignment = TextAlignment.MiddleLeft, Bold = true });
         badge.Add(new HintWhenEmpty { watched = new[] { profile.Menunameholder }, hint = unnamed });

@@ -4,6 +4,7 @@ using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.Platform;
 using Skylift.Engine.UI;
+using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Platform;
 
@@ -109,7 +110,18 @@ public static class SettingsScreenLayout
             float next = MathF.Round(s().UiScale * 10f + 1f) / 10f;
             s().UiScale = next > 1.5f + 1e-3f ? 1f : next;
         });
+        // Auto, then every level in turn: a choice here holds over the game's own.
+        Row(screen, box, "GraphicsQuality", "Graphics quality", ref y, () => QualityName(s().GraphicsQuality), () =>
+        {
+            int? now = s().GraphicsQuality;
+            s().GraphicsQuality = now is int q ? (q + 1 < QualityNames.Length ? q + 1 : null) : 0;
+        });
     }
+
+    // In the words of the menu's quality buttons, which pick levels 1 to 3.
+    private static readonly string[] QualityNames = { "Lowest", "Low", "Medium", "High" };
+
+    private static string QualityName(int? level) => level is int q ? QualityNames[q] : "Auto";
 
     private static void BuildSoundExtras(SettingsScreen screen, SceneObject box, Func<PlayerSettings> s)
     {

@@ -39,6 +39,9 @@ internal static class FlightKitBuilder
         scene.Add(kit.Canvas);
         // The radar is live from the start, hidden until the flight screen shows, so the world's items find it.
         Instruments.AddTo(scene, canvas, heli.Root.Transform, heli.Setup.GetCamera());
+        // Laid out for the scheme it flies with before it is ever drawn: a slow first frame after the
+        // hand-over must not show the other scheme's controls.
+        heli.Setup.ApplyScheme(canvas);
         return kit;
     }
 }

@@ -5,8 +5,9 @@ using Skylift.Engine.Rendering;
 namespace Skylift.Content.Levels;
 
 /// <summary>
-/// The guide arrow over the helicopter: a thick amber arrow on a near-black rim, pointing along +z,
-/// 2 m long. The rim keeps it readable against both a bright sky and the storm's grey.
+/// The guide arrow over the helicopter: a thick amber arrow on a deep-amber rim, pointing along +z,
+/// 2 m long. The rim keeps it readable against both a bright sky and the storm's grey; it is a thin
+/// band round the face, amber underneath too, so the arrow never shows a dark block below it.
 /// </summary>
 internal static class GuideArrowModel
 {
@@ -17,9 +18,9 @@ internal static class GuideArrowModel
     private static Mesh Build()
     {
         var mb = new MeshBuilder();
-        Rgba32 rim = Palette.Hex(0x1A1410), face = Palette.Hex(0xF57C00), hot = Palette.Hex(0xFFC21A);
-        // The outline is concave: a head triangle and a shaft, each once as the dark rim and once as the lit face on top.
-        Arrow(mb, 1.18f, -0.14f, 0.1f, rim, rim);
+        Rgba32 rim = Palette.Hex(0x7A3E00), face = Palette.Hex(0xF57C00), hot = Palette.Hex(0xFFC21A);
+        // The outline is concave: a head triangle and a shaft, each once as the rim and once as the lit face on top.
+        Arrow(mb, 1.14f, 0.04f, 0.14f, rim, face);
         Arrow(mb, 1f, 0.1f, 0.2f, face, hot);
         // Drawn in x-y; lay it down so +y becomes +z and the face looks up.
         var laid = new MeshBuilder();

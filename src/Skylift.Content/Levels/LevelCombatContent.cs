@@ -9,7 +9,7 @@ namespace Skylift.Content.Levels;
 /// <summary>
 /// A level's fuel and ammunition pick-ups and its knock-over props. Pick-ups stand on the straight
 /// line from the start to the first objective, where the first flight meets them: the first level
-/// teaches them, the long and the fighting levels need them. Props stand where the fights are.
+/// teaches them, the long levels need them, and the fighting levels have fuel where the fights are. Props stand where the fights are.
 /// </summary>
 internal static class LevelCombatContent
 {
@@ -18,10 +18,12 @@ internal static class LevelCombatContent
     {
         0 => new[] { (CollactableType.Gasoline, 0.35f), (CollactableType.AmmoMachinegun, 0.6f) },
         3 => new[] { (CollactableType.Gasoline, 0.5f) },
+        // The fight levels refuel where they fight: beside the first target and again by the next fight.
+        4 => new[] { (CollactableType.Gasoline, 0.25f), (CollactableType.Gasoline, 0.7f) },
         5 => new[] { (CollactableType.Gasoline, 0.5f) },
-        6 => new[] { (CollactableType.AmmoMissile, 0.4f) },
-        8 => new[] { (CollactableType.AmmoMachinegun, 0.3f), (CollactableType.AmmoMissile, 0.55f) },
-        9 => new[] { (CollactableType.Gasoline, 0.3f), (CollactableType.AmmoMachinegun, 0.5f), (CollactableType.AmmoMissile, 0.7f) },
+        6 => new[] { (CollactableType.Gasoline, 0.15f), (CollactableType.AmmoMissile, 0.4f), (CollactableType.Gasoline, 0.65f) },
+        8 => new[] { (CollactableType.Gasoline, 0.15f), (CollactableType.AmmoMachinegun, 0.3f), (CollactableType.AmmoMissile, 0.55f), (CollactableType.Gasoline, 0.75f) },
+        9 => new[] { (CollactableType.Gasoline, 0.3f), (CollactableType.AmmoMachinegun, 0.5f), (CollactableType.Gasoline, 0.6f), (CollactableType.AmmoMissile, 0.7f) },
         _ => Array.Empty<(CollactableType, float)>(),
     };
 

@@ -13,6 +13,7 @@ using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
 using Skylift.Game.Frontend;
 using Skylift.Content.Hud;
+using Skylift.Game.Combat;
 using Skylift.Game.Flight;
 using Skylift.Game.Missions;
 using Skylift.Game.Radar;
@@ -26,9 +27,16 @@ namespace Skylift.Content.Levels;
 /// </summary>
 internal static class LevelContentBuilder
 {
-    /// <summary>Finish zones are tall columns: flying over the pad at any height reaches it.</summary>
+    /// <summary>Finish zones are tall columns: flying over the roof or deck at any height reaches it.</summary>
     public const float FinishRadius = 40f;
     public const float FinishHeight = 320f;
+
+    /// <summary>
+    /// A landing's finish lies on the pad: a little wider than the pad, reaching from under its top
+    /// to a skid's height above the hull, so only a helicopter set down on it (or about to) counts.
+    /// </summary>
+    public const float LandingRadius = BuildingModels.PadSize / 2f + 4f;
+    public const float LandingHeight = 6f;
 
     /// <summary>Side of the square zone round a fire that brings up the water bar.</summary>
     public const float FireZoneSize = 90f;
@@ -69,7 +77,6 @@ internal static class LevelContentBuilder
 
         SceneObject level = Replace(gm.levels, k, $"Level{k}");
         SceneObject finishCamera = Replace(gm.finishcamera, k, "FinishCamera");
-        BuildFinishCamera(finishCamera, plan, kit.Helicopter);
 
         BuildSounds(gm, arrays, plan);
         BuildWeather(gm, arrays, kit);
@@ -87,31 +94,51 @@ internal static class LevelContentBuilder
         {
             SceneObject parent = k == 1 ? BuildRooftop(gm, gp, plan, level) : level;
             SceneObject marker = Replace(gm.finshpoint, k, "FinishPoint", parent);
-            BuildFinish(marker, plan.Finish);
+            BuildFinish(marker, plan.Finish, plan.Land);
             // Level 1: the ring over the roof until the winch, then the hospital pad under the checkpoint.
             guide.objectives = k == 1 ? new[] { gp.cubelvl2, marker } : new[] { marker };
             guide.aimHeights = k == 1 ? new[] { 0f, 3f } : new[] { 3f };
         }
 
         LevelCombatContent.Build(level, plan);
-        LevelEnemies.Build(scene, level, plan);
+        EnemyAI[] enemies = LevelEnemies.Build(scene, level, plan);
+        // Scene-wide, so it holds through the cutscene too; Rockslide's road banner covers the lock marker.
+        if (enemies.Length > 0)
+            arrays.SceneWide.Add(new EnemyHoldFire { helicopter = kit.Helicopter, enemies = enemies, covers = new[] { gm.pnl7 } });
+        // The people each briefing promises, where it puts them; the finish acts their rescue.
+        SceneObject? waiting = null;
         switch (k)
         {
-            case 0: Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
-            // Scene-wide: the boat is what the cutscene shows, before the level's own content comes on.
-            case 2: Prop(arrays.SceneWide, "Boat", Models.FishingBoat, Places.FishingBoat, 30f); break;
-            case 4: Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
-            case 5: Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f); break;
+            case 0: waiting = Prop(level, "Hiker", Models.Hiker, plan.Finish + new Vector3(10f, -0.3f, 4f), 200f); break;
+            case 2:
+                // Scene-wide: the boat is what the cutscene shows, before the level's own content comes on.
+                SceneObject boat = Prop(arrays.SceneWide, "Boat", Models.FishingBoat, Places.FishingBoat, RescueShots.BoatYaw);
+                waiting = new SceneObject("Crew", level);
+                Vector3 deck = Vector3.UnitY * VehicleModels.BoatDeckHeight;
+                Prop(waiting, "Skipper", Models.Person, boat.Transform.TransformPoint(deck + new Vector3(-0.9f, 0f, -1.9f)), 30f);
+                Prop(waiting, "Deckhand", Models.Waver, boat.Transform.TransformPoint(deck + new Vector3(0.9f, 0f, -2.6f)), 210f);
+                break;
+            case 4: waiting = Prop(level, "Climbers", Models.Family, Places.MountainHutPad + new Vector3(-12f, -0.3f, 6f), 90f); break;
+            case 5:
+                waiting = Prop(level, "Family", Models.Family, Places.SchoolRoof, 0f);
+                // Scene-wide: the cutscene shows the flood too.
+                BuildFloodWater(arrays.SceneWide);
+                break;
             case 6:
                 gm.stone = Prop(arrays.SceneWide, "Stone", Models.Boulder, Places.ValleyRoad, 0f).OnRadar(RadarTargetType.Rock);
                 gm.stone.SetActive(false);
-                Prop(level, "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f);
+                waiting = Prop(level, "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f);
                 break;
             case 8:
                 gm.chrlvl9off = Prop(arrays.SceneWide, "Hostage", Models.Person, Places.CompoundYard + new Vector3(-6f, 0f, 3f), 180f);
+                waiting = gm.chrlvl9off;
                 BuildNight(gm, arrays.SceneWide, RenderWorld.Of(scene.Engine));
                 break;
         }
+        if (RescueShots.HasShot(k)) RescueShots.Build(finishCamera, plan, RescueShots.FinishShotSeconds(k), waiting);
+        else BuildFinishCamera(finishCamera, plan, kit.Helicopter);
+        // Level 1: the man lands at the hospital with the player and walks in.
+        if (k == 1) RescueShots.HospitalWalk(finishCamera);
         if (plan.Dark) BuildSearchlight(kit.Helicopter);
         BuildShotProps(gm, plan);
     }
@@ -126,7 +153,31 @@ internal static class LevelContentBuilder
             case 1: Prop(gm.cutscene[1], "Waver", Models.Waver, Places.Rooftop, 210f); break;
             case 5: Prop(gm.cutscene[5], "Family", Models.Family, Places.SchoolRoof, 0f); break;
             case 6: Prop(gm.cutscene[6], "Convoy", Models.Truck, Places.Convoy + new Vector3(0f, 0f, 14f), 0f); break;
+            case 9:
+                // The attack on the base: models only, standing where the level's own enemies will be.
+                // Round the pads, where the shot looks, with a wreck burning among them.
+                Attacker(gm.cutscene[9], "HangarTurret", turret: true, Places.HomeBase + new Vector3(-24f, 0f, 22f), 150f);
+                Attacker(gm.cutscene[9], "TowerTurret", turret: true, Places.HomeBasePad3 + new Vector3(18f, 0f, 20f), 210f);
+                Attacker(gm.cutscene[9], "BasePatrol", turret: false, Places.HomeBasePad2 + new Vector3(4f, 0f, 24f), 170f);
+                Attacker(gm.cutscene[9], "RaidJeep", turret: false, Places.HomeBasePad3 + new Vector3(-6f, 0f, -18f), 20f);
+                var burning = new SceneObject("Burning", gm.cutscene[9]);
+                burning.Transform.Position = Places.HomeBasePad2 + new Vector3(-12f, -BuildingModels.PadHeight, -16f);
+                FireEffects.Forest(burning, 3f);
+                break;
         }
+    }
+
+    // An enemy's look without its behaviour, on the ground: a turret or a jeep with its launcher.
+    private static void Attacker(SceneObject parent, string name, bool turret, Vector3 at, float yaw)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SetPositionAndRotation(new Vector3(at.X, IslandTerrain.Shared.HeightAt(at.X, at.Z), at.Z), GameMath.Euler(new Vector3(0f, yaw, 0f)));
+        o.Add(new MeshRenderer(turret ? Models.TurretBase : Models.Jeep, ArtMaterials.Standard));
+        var top = new SceneObject(turret ? "Head" : "Launcher", o);
+        top.Transform.LocalPosition = turret ? VehicleModels.TurretHeadMount : VehicleModels.JeepLauncherMount;
+        // Aimed up at the sky the player's helicopter will come from.
+        top.Transform.LocalRotation = GameMath.Euler(new Vector3(-20f, 0f, 0f));
+        top.Add(new MeshRenderer(turret ? Models.TurretHead : Models.Launcher, ArtMaterials.Standard));
     }
 
     // The objective marker on the flight screen and the warning at the island's edge.
@@ -240,7 +291,7 @@ internal static class LevelContentBuilder
     /// <summary>How far the finish shot circles from the helicopter.</summary>
     public const float FinishShotRadius = 22f;
 
-    private static void BuildFinish(SceneObject marker, Vector3 at)
+    private static void BuildFinish(SceneObject marker, Vector3 at, bool land)
     {
         marker.Transform.Position = at;
         var beacon = new SceneObject("Beacon", marker);
@@ -249,8 +300,10 @@ internal static class LevelContentBuilder
         flag.Transform.LocalPosition = new Vector3(6f, 0f, 6f);
         flag.Add(new MeshRenderer(Models.FinishFlag, ArtMaterials.Standard));
         var zone = new SceneObject("FinishZone", marker) { Tag = "finish" };
-        zone.Add(new BoxCollider(new Vector3(FinishRadius * 2f, FinishHeight, FinishRadius * 2f)) { Center = new Vector3(0f, FinishHeight / 2f - 2f, 0f), IsTrigger = true });
-        Checkpoints.AddFinish(marker, FinishRadius, FinishHeight);
+        float radius = land ? LandingRadius : FinishRadius, height = land ? LandingHeight : FinishHeight;
+        zone.Add(new BoxCollider(new Vector3(radius * 2f, height, radius * 2f)) { Center = new Vector3(0f, height / 2f - 2f, 0f), IsTrigger = true });
+        // The cash is paid where the mission finishes: on a landing's pad, it takes the landing too.
+        Checkpoints.AddFinish(marker, radius, height);
         marker.SetActive(true);
     }
 
@@ -279,8 +332,12 @@ internal static class LevelContentBuilder
         gp.posmid = mid;
 
         var shot = new LevelPlan.Shot("", "", new[] { Places.Rooftop + new Vector3(16f, 6f, -14f), Places.Rooftop + new Vector3(12f, 10f, -10f) },
-            Places.Rooftop + Vector3.UnitY * 2f, Places.Rooftop + Vector3.UnitY * 8f, 4f);
+            Places.Rooftop + Vector3.UnitY * 3f, Places.Rooftop + Vector3.UnitY * 11f, 4f);
         gp.scenemiddd = ShotWithoutCaption("WinchShot", level, shot);
+        // The player's helicopter is held at its start meanwhile: a stand-in hovers over the roof and
+        // the man rises on its winch, the real one out of sight until the mission switches him off.
+        RescueShots.RooftopWinch(gp.scenemiddd, Places.Rooftop, LevelPlans.RingHeight, shot.Seconds);
+        gp.scenemiddd.Add(new HideWhileShown { hidden = new[] { gm.charcton } });
 
         var checkpoint = new SceneObject("Checkpoint", level);
         checkpoint.SetActive(false);
@@ -364,6 +421,30 @@ internal static class LevelContentBuilder
         UIButton drop = gp.btn.Get<UIButton>()!;
         drop.Pressed += dropper.Press;
         drop.Released += dropper.Release;
+    }
+
+    /// <summary>How far the flood stands above the school's ground: over the streets and doorsteps, under the windows.</summary>
+    public const float FloodDepth = 1.3f;
+
+    /// <summary>The flood's reach round the town's middle; the shelter's hill rises out of it.</summary>
+    public const float FloodRadius = 175f;
+
+    // The river over its banks: a still sheet of brown water across the town, the hills rising out of it.
+    private static void BuildFloodWater(SceneObject parent)
+    {
+        float level = Places.School.Y + FloodDepth;
+        var mb = new MeshBuilder();
+        const int Segments = 48;
+        Vector3 centre = new(Places.Town.X, level, Places.Town.Z);
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = i * MathF.Tau / Segments, a1 = (i + 1) * MathF.Tau / Segments;
+            Vector3 p0 = centre + new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0)) * FloodRadius;
+            Vector3 p1 = centre + new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1)) * FloodRadius;
+            mb.TriangleFacing(centre, p0, p1, Vector3.UnitY, Palette.White);
+        }
+        var o = new SceneObject("FloodWater", parent);
+        o.Add(new MeshRenderer(mb.Build("Flood water"), ArtMaterials.FloodWater) { CastShadows = false });
     }
 
     private static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Vector3 at, float yaw)

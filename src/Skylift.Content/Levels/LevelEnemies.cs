@@ -4,6 +4,7 @@ using Skylift.Content.World;
 using Skylift.Engine.Core;
 using Skylift.Engine.Navigation;
 using Skylift.Engine.Scenes;
+using Skylift.Game.Combat;
 using static Skylift.Content.Combat.EnemyTemplates;
 
 namespace Skylift.Content.Levels;
@@ -29,10 +30,11 @@ internal static class LevelEnemies
 
     public static bool HasEnemies(int level) => level is 4 or 6 or 8 or 9;
 
-    public static void Build(Scene scene, SceneObject level, LevelPlan plan)
+    /// <summary>Builds the level's enemies; returns them (none on a level without a fight).</summary>
+    public static EnemyAI[] Build(Scene scene, SceneObject level, LevelPlan plan)
     {
         int k = plan.Index;
-        if (!HasEnemies(k)) return;
+        if (!HasEnemies(k)) return Array.Empty<EnemyAI>();
         // Vehicles follow the island's own heights, not ray casts against whatever stands on the road.
         NavigationSystem nav = NavigationSystem.Of(scene.Engine);
         nav.GroundHeight ??= static p => IslandTerrain.Shared.HeightAt(p.X, p.Z);
@@ -80,6 +82,9 @@ internal static class LevelEnemies
                 break;
             }
         }
+        var built = new List<EnemyAI>();
+        group.GetAllInChildren(built, includeInactive: true);
+        return built.ToArray();
     }
 
     /// <summary>The point that far ahead of the start, toward the level's objective.</summary>

@@ -32,6 +32,9 @@ internal sealed class LevelPlan
 
     public bool Dark;
 
+    /// <summary>The objective is a landing: the finish zone lies on the pad, not in a column above it.</summary>
+    public bool Land;
+
     /// <summary>
     /// Top of the power slider. Full power settles the helicopter near 0.43 times it in world height
     /// (86 m at 200), so the mountain level needs a longer slider to clear the pass.

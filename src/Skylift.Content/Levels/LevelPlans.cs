@@ -32,7 +32,7 @@ internal static class LevelPlans
         Vector3 start = Places.HomeBasePad2, lake = Places.LakeHelipad;
         return new LevelPlan
         {
-            Index = 0, Name = "First Call", Objective = "Fly to the Pine Lake helipad",
+            Index = 0, Name = "First Call", Objective = "Land on the Pine Lake helipad", Land = true,
             Start = start, Finish = lake, Target = lake,
             Shots =
             {
@@ -50,7 +50,7 @@ internal static class LevelPlans
         {
             Index = 1, Name = "Rooftop", Objective = "Fly into the ring over the roof, then to the hospital pad",
             Start = start, Finish = Places.HospitalPad, Target = roof + Up * RingHeight,
-            Shots = { Orbit("Rooftop", "A man waves from a roof in town. Hover into the glowing ring to winch him up.", roof, 45f, 20f, 90f) },
+            Shots = { Orbit("Rooftop", "A man waves from a roof in town. Hover into the glowing ring to winch him up, then fly him to the hospital pad.", roof, 45f, 20f, 90f) },
         };
     }
 
@@ -59,9 +59,9 @@ internal static class LevelPlans
         Vector3 start = Places.EastCliffs, boat = Places.FishingBoat;
         return new LevelPlan
         {
-            Index = 2, Name = "Storm Coast", Objective = "Reach the drifting boat's deck", Dark = true,
+            Index = 2, Name = "Storm Coast", Objective = "Fly over the drifting boat to winch up its crew", Dark = true,
             Start = start, Finish = boat + Up * 2f, Target = boat,
-            Shots = { Orbit("Storm Coast", "Night. A fishing boat drifts toward the eastern cliffs. Reach its deck through the storm.", boat, 50f, 18f, 140f) },
+            Shots = { Orbit("Storm Coast", "Night. A fishing boat drifts toward the eastern cliffs. Fly over it through the storm to winch up its crew.", boat, 50f, 18f, 140f) },
         };
     }
 
@@ -84,21 +84,22 @@ internal static class LevelPlans
         Vector3 start = OnGround(Places.MountainHutPad.X + 60f, Places.MountainHutPad.Z - 200f);
         return new LevelPlan
         {
-            Index = 4, Name = "Mountain Pass", Objective = "Land on the mountain hut's pad", PowerMax = 400f,
+            Index = 4, Name = "Mountain Pass", Objective = "Land on the mountain hut's pad", PowerMax = 400f, Land = true,
             Start = start, Finish = hut, Target = hut,
             // Round the south and east of the hut, above the pass: the peak to the west never comes between.
-            Shots = { Orbit("Mountain Pass", "Climbers are trapped at the hut. Two turrets guard the pass.", Places.MountainHut, 65f, 35f, -120f) },
+            Shots = { Orbit("Mountain Pass", "Climbers are trapped at the hut. Two turrets guard the pass. Land on the hut's pad to fly them out.", Places.MountainHut, 65f, 35f, -120f) },
         };
     }
 
     private static LevelPlan Flood()
     {
-        Vector3 start = Places.HomeBasePad3, shelter = Places.ShelterPad;
+        // The family is lifted off the school's roof: the finish is over the roof, like the boat's deck.
+        Vector3 start = Places.HomeBasePad3, roof = Places.SchoolRoof;
         return new LevelPlan
         {
-            Index = 5, Name = "Flood", Objective = "Reach the shelter pad above the flood", Dark = true,
-            Start = start, Finish = shelter, Target = shelter,
-            Shots = { Orbit("Flood", "The river has flooded the town. A family waits on the school roof.", Places.SchoolRoof, 60f, 25f, 160f) },
+            Index = 5, Name = "Flood", Objective = "Fly over the school roof to winch up the family", Dark = true,
+            Start = start, Finish = roof + Up * 2f, Target = roof,
+            Shots = { Orbit("Flood", "The river has flooded the town. A family waits on the school roof: hover over it to winch them up.", Places.SchoolRoof, 60f, 25f, 160f) },
         };
     }
 
@@ -107,9 +108,9 @@ internal static class LevelPlans
         Vector3 start = Places.OnRoad(150f), convoy = Places.Convoy;
         return new LevelPlan
         {
-            Index = 6, Name = "Rockslide", Objective = "Clear the road and reach the convoy", PowerMax = 400f,
+            Index = 6, Name = "Rockslide", Objective = "Fly past the roadblock to the convoy", PowerMax = 400f,
             Start = start, Finish = convoy, Target = convoy,
-            Shots = { Orbit("Rockslide", "A boulder blocks the valley road. The convoy is stuck behind it.", Places.ValleyRoad, 55f, 25f, 200f) },
+            Shots = { Orbit("Rockslide", "A boulder blocks the valley road. The convoy is stuck behind it: fly past the roadblock to reach it.", Places.ValleyRoad, 55f, 25f, 200f) },
         };
     }
 
@@ -133,9 +134,9 @@ internal static class LevelPlans
         Vector3 start = Places.EastCliffs;
         return new LevelPlan
         {
-            Index = 8, Name = "Night Raid", Objective = "Fight through to the compound's yard", Dark = true,
+            Index = 8, Name = "Night Raid", Objective = "Reach the compound's yard to free the hostage", Dark = true,
             Start = start, Finish = yard, Target = yard,
-            Shots = { Orbit("Night Raid", "A hostage is held in the compound. Patrols and turrets guard it.", Places.Compound, 55f, 25f, 150f) },
+            Shots = { Orbit("Night Raid", "A hostage is held in the compound. Patrols and turrets guard it. Reach the yard to free him.", Places.Compound, 55f, 25f, 150f) },
         };
     }
 
@@ -144,9 +145,9 @@ internal static class LevelPlans
         Vector3 start = Places.HospitalPad, home = Places.HomeBase;
         return new LevelPlan
         {
-            Index = 9, Name = "Final Ascent", Objective = "Clear the way and land at the home base",
+            Index = 9, Name = "Final Ascent", Objective = "Fight your way back and land on the home base pad", Land = true,
             Start = start, Finish = home, Target = home,
-            Shots = { Orbit("Final Ascent", "The home base is under attack. Fight your way back and land.", home, 80f, 30f, 160f) },
+            Shots = { Orbit("Final Ascent", "The home base is under attack. Fight your way back and land on its pad.", home, 80f, 30f, 160f) },
         };
     }
 

@@ -239,18 +239,23 @@ internal static class MissionCanvasBuilder
 
     private static void BuildCompletePanel(MissionCanvas c, SceneObject root, Gamemanager director, LevelPlan plan, int totalScore)
     {
-        SceneObject card = Card("CompletePanel", root, new Vector2(1000f, 660f), out SceneObject panel, new Color(0f, 0f, 0f, 0.45f), ResultCard);
+        // Wide enough for the reward counter and the flight's rating side by side, and still inside a 1280 x 720 screen at 150 %.
+        SceneObject card = Card("CompletePanel", root, new Vector2(1140f, 660f), out SceneObject panel, new Color(0f, 0f, 0f, 0.45f), ResultCard);
         // Showing the panel records the level as completed.
         panel.Add(new levelunlock());
         panel.Add(new FreesPointer());
         Label(Element("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 90f)), "Mission complete!", 68f, Accent, bold: true);
         Label(Element("Level", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 60f)),
             $"Mission {plan.Index + 1}: {plan.Name}", 38f, Text);
-        Label(Element("RewardCaption", card, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(900f, 50f)), RewardLine(NumberCountingAnimation.LevelReward), 32f, Muted);
-        SceneObject score = Element("Score", card, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(600f, 110f));
+        Label(Element("RewardCaption", card, new Vector2(0.5f, 1f), new Vector2(-280f, -230f), new Vector2(500f, 50f)), RewardLine(NumberCountingAnimation.LevelReward), 32f, Muted);
+        SceneObject score = Element("Score", card, new Vector2(0.5f, 1f), new Vector2(-280f, -280f), new Vector2(500f, 110f));
         Label(score, totalScore.ToString(CultureInfo.CurrentCulture), 96f, new Color(1f, 0.84f, 0.25f), bold: true);
         score.Add(new NumberCountingAnimation { scoreType = ScoreType.totalScore });
-        c.GhostResult = Label(Element("GhostResult", card, new Vector2(0.5f, 1f), new Vector2(0f, -372f), new Vector2(900f, 50f)), "", 32f, Accent, bold: true);
+        c.Rating = RatingPanelBuilder.Build(card, panel, new Vector2(270f, -190f), plan.Fire != null);
+        // Who came of the rescue, where the briefing promised people: under the reward, beside the rating.
+        string passengers = RescueShots.PassengersLine(plan.Index);
+        if (passengers.Length > 0)
+            Label(Element("Passengers", card, new Vector2(0.5f, 1f), new Vector2(-280f, -405f), new Vector2(500f, 80f)), passengers, 28f, Text);
 
         Vector2 size = new(270f, 104f);
         bool last = plan.Index == Gamemanager.LastLevel;
@@ -260,6 +265,8 @@ internal static class MissionCanvasBuilder
         // The flight just flown, again, from its start; leaving it comes back to this panel.
         Button("WatchButton", card, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(170f, 64f), "Watch", new Color(0.2f, 0.24f, 0.32f),
             () => Skylift.Game.Replays.ReplayTheatre.Of(card.Engine)?.WatchThisFlight());
+        // Under the mission's name: how the flight came in against the ghost of the best one.
+        c.GhostResult = Label(Element("GhostResult", card, new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(900f, 44f)), "", 28f, Accent, bold: true);
         c.CompletePanel = panel;
         panel.SetActive(false);
     }

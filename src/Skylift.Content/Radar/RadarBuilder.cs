@@ -72,6 +72,8 @@ public static class RadarBuilder
             // Shadows and lamps cost a full shading pass per pixel and do not help read a map.
             Shadows = false,
             LocalLights = false,
+            // The map moves under a fraction of a pixel a frame: every other frame is enough.
+            RedrawInterval = 2,
         });
 
         SceneObject face = Element("Face", display, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(RadarArt.FrameUnits, RadarArt.FrameUnits));

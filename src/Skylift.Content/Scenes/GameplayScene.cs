@@ -67,6 +67,11 @@ public static class GameplayScene
         };
         LevelContentBuilder.Build(scene, plan, gm, gameplay, kit, arrays);
         kit.Helicopter.Add(gameplay);
+        canvas.Rating.stopwatch = kit.Helicopter.Add(new MissionStopwatch
+        {
+            par = ParTable.For(k),
+            waterNeeded = plan.WaterTag switch { "water" => Gameplay.WaterNeeded, "water1" => Gameplay.Water1Needed, _ => 0 },
+        });
         kit.Helicopter.Add(new HeliPlayerLL());
 
         // The stored volumes, the level's ambient calls, the flowing water and the falling rain.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylift.Content.Art;
 using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
+using Skylift.Game.Shell;
 
 namespace Skylift.Content.World;
 
@@ -22,7 +23,7 @@ public sealed class WaterSurface : Behaviour
 
     protected override void BeforeFirstFrame()
     {
-        Quality = Math.Clamp(Prefs.GetInt("Quality", 0), 0, 3);
+        Quality = Math.Clamp(PrefKeys.Quality.Read(Prefs), 0, 3);
         MeshRenderer? renderer = Get<MeshRenderer>();
         if (renderer == null) return;
         material = renderer.Material;

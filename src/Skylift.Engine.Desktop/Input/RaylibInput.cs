@@ -5,20 +5,13 @@ using Skylift.Engine.Input;
 namespace Skylift.Engine.Desktop.Input;
 
 /// <summary>
-/// The window's keyboard, mouse, touches and first gamepad as an input source. The mouse is
-/// pointer 0; touches are pointers 1 and up. Pixels have their origin at the bottom-left corner.
+/// The window's keyboard, mouse, touches and first gamepad as an input source: the devices' raw
+/// state, which the game's mapper turns into its axes. The mouse is pointer 0; touches are
+/// pointers 1 and up. Pixels have their origin at the bottom-left corner.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    /// <summary>"Mouse X"/"Mouse Y" units per pixel of mouse movement.</summary>
-    public const float MouseAxisPerPixel = 0.1f;
-
-    /// <summary>Stick values below this count as centred unless the player set another dead zone.</summary>
-    public const float StickDeadZone = AxisTuning.DefaultDeadZone;
-
     private readonly GameInput input;
-    private readonly AxisSmoother horizontal = new();
-    private readonly AxisSmoother vertical = new();
     private readonly int[] touchIds = new int[InputState.MaxPointers];
     private readonly Vector2[] touchPositions = new Vector2[InputState.MaxPointers];
     private int touchCount;
@@ -33,7 +26,8 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state, long frame)
     {
-        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        state.Feed = InputFeed.Devices;
+        state.PollSeconds = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         bool focus = Raylib.IsWindowFocused();
         state.HasFocus = focus;
         if (!focus)
@@ -57,24 +51,12 @@ public sealed class RaylibInput : IInputSource
         }
         foreach (var (key, button) in KeyMap.Mouse) state.SetKey(key, Raylib.IsMouseButtonDown(button));
 
-        InputBindings bindings = input.Bindings;
-        bool right = bindings.IsHeld(InputAction.TurnRight, state.KeysDown);
-        bool left = bindings.IsHeld(InputAction.TurnLeft, state.KeysDown);
-        bool up = bindings.IsHeld(InputAction.PitchForward, state.KeysDown);
-        bool down = bindings.IsHeld(InputAction.PitchBack, state.KeysDown);
-        float h = horizontal.Update(right, left, dt);
-        float v = vertical.Update(up, down, dt);
-        PollGamepad(state, ref h, ref v);
-        state.SetAxis("Horizontal", h);
-        state.SetAxis("Vertical", input.Tuning.Pitch(v));
+        PollGamepad(state);
 
         UpdatePointerLock();
         Vector2 delta = Raylib.GetMouseDelta();
         if (skipMouseDelta) { delta = Vector2.Zero; skipMouseDelta = false; }
-        // Screen y grows downward; the game's "Mouse Y" grows upward.
-        float mouseScale = MouseAxisPerPixel * input.Tuning.MouseSensitivity;
-        state.SetAxis("Mouse X", delta.X * mouseScale);
-        state.SetAxis("Mouse Y", -delta.Y * mouseScale);
+        state.MouseDelta = delta;
         state.Scroll = Raylib.GetMouseWheelMove();
 
         float scaleX = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
@@ -100,40 +82,28 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
-    private void PollGamepad(InputState state, ref float h, ref float v)
+    private void PollGamepad(InputState state)
     {
         // Looked for every frame, so a pad plugged in mid-game is taken up at once and one pulled out is let go.
         int pad = -1;
         for (int i = 0; i < 4; i++)
             if (Raylib.IsGamepadAvailable(i)) { pad = i; break; }
+        state.PadConnected = pad >= 0;
         if (pad < 0)
         {
             foreach (var (key, _) in KeyMap.Gamepad) state.SetKey(key, false);
-            state.SetAxis("PadPowerUp", 0f);
-            state.SetAxis("PadPowerDown", 0f);
-            state.SetAxis(GameInput.PadStickAxis, 0f);
+            Array.Clear(state.PadAxes);
             input.TakeRumble();
             return;
         }
         foreach (var (key, button) in KeyMap.Gamepad) state.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
-        AxisTuning tuning = input.Tuning;
-        float sx = tuning.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
-        float sy = tuning.Stick(-Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-        if (sx != 0f) h = sx;
-        if (sy != 0f) v = sy;
-        state.SetAxis(GameInput.PadStickAxis, MathF.Max(MathF.Abs(sx), MathF.Abs(sy)));
+        state.PadAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        state.PadAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        state.PadAxes[(int)PadAxis.LeftTrigger] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
+        state.PadAxes[(int)PadAxis.RightTrigger] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
         var (strength, seconds) = input.TakeRumble();
         // Pads without motors ignore this.
         if (strength > 0f) Raylib.SetGamepadVibration(pad, strength, strength, seconds);
-        // Triggers rest at -1 and read 1 when fully pulled.
-        state.SetAxis("PadPowerUp", Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
-        state.SetAxis("PadPowerDown", Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));
-    }
-
-    private static float Trigger(float raw)
-    {
-        float t = (raw + 1f) * 0.5f;
-        return t < 0.05f ? 0f : Math.Min(1f, t);
     }
 
     private void PollTouches(InputState state, float scaleX, float scaleY, int renderHeight)
@@ -183,14 +153,9 @@ public sealed class RaylibInput : IInputSource
     private void ReleaseAll(InputState state)
     {
         Array.Clear(state.KeysDown);
-        horizontal.Reset();
-        vertical.Reset();
-        state.SetAxis("Horizontal", 0f);
-        state.SetAxis("Vertical", 0f);
-        state.SetAxis("Mouse X", 0f);
-        state.SetAxis("Mouse Y", 0f);
-        state.SetAxis("PadPowerUp", 0f);
-        state.SetAxis("PadPowerDown", 0f);
+        Array.Clear(state.PadAxes);
+        state.PadConnected = false;
+        state.MouseDelta = Vector2.Zero;
         for (int i = 0; i < state.PointerCount; i++) state.Pointers[i].Down = false;
     }
 

@@ -50,7 +50,9 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        for (int s = 0; s < order.Count; s++) DrawSystem(order[s], settings, eye, right, up, textures, ref stats);
+        // The share of the view's height a one-metre quad takes at one metre (none for parallel views).
+        float shareAtOneMetre = cam.Orthographic ? 0f : glProjection.M22 * 0.5f;
+        for (int s = 0; s < order.Count; s++) DrawSystem(order[s], settings, eye, right, up, shareAtOneMetre, textures, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetMatrixProjection(savedProjection);
@@ -58,7 +60,13 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawSystem(ParticleSystem ps, RenderSettings settings, Vector3 eye, Vector3 right, Vector3 up, TextureCache textures, ref RenderStats stats)
+    /// <summary>A particle drawn larger than this share of the view's height fades: one so close fills the screen with blur and costs a full-screen fill.</summary>
+    public const float NearFadeStart = 0.35f;
+
+    /// <summary>Past this share of the view's height a particle is gone.</summary>
+    public const float NearFadeEnd = 0.9f;
+
+    private void DrawSystem(ParticleSystem ps, RenderSettings settings, Vector3 eye, Vector3 right, Vector3 up, float shareAtOneMetre, TextureCache textures, ref RenderStats stats)
     {
         ReadOnlySpan<Particle> particles = ps.Particles;
         int n = particles.Length;
@@ -75,11 +83,21 @@ internal sealed class ParticleDrawer : IDisposable
         for (int k = 0; k < n; k++)
         {
             ref readonly Particle p = ref particles[indices[k]];
+            float distance = MathF.Sqrt(-keys[k]);
+            EngineColor col = p.Color;
+            float share = p.Size * shareAtOneMetre / MathF.Max(distance, 0.01f);
+            if (share > NearFadeStart)
+            {
+                if (share >= NearFadeEnd) continue;
+                col = col.WithAlpha(col.A * (NearFadeEnd - share) / (NearFadeEnd - NearFadeStart));
+            }
+            // A quad nobody can see still costs its pixels.
+            float shows = ps.Additive ? col.A * MathF.Max(col.R, MathF.Max(col.G, col.B)) : col.A;
+            if (shows * 255f < 0.5f) continue;
             Vector3 c = ps.WorldPosition(p);
             float half = p.Size * 0.5f;
             Vector3 r = right * half, u = up * half;
-            EngineColor col = p.Color;
-            float fog = settings.FogAmount(MathF.Sqrt(-keys[k]));
+            float fog = settings.FogAmount(distance);
             if (fog > 0f)
             {
                 // Additive light fades away in fog; blended smoke takes the fog's colour.

@@ -43,7 +43,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         locViewPos, locFogColor, locFogParams, locShadowParams, locTexture0, locShadowMap,
         locLocalCount, locLocalPos, locLocalColor, locLocalDir;
 
-    /// <summary>Point and spot lights the lit shader takes at once; further ones are left out, farthest first.</summary>
+    /// <summary>Point and spot lights the lit shader takes for one object; further ones are left out, farthest first.</summary>
     public const int MaxLocalLights = 8;
 
     private readonly Vector4[] localPos = new Vector4[MaxLocalLights];
@@ -91,19 +91,28 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         frame++;
         textures.Frame = frame;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Passes.BeginFrame();
         var stats = new RenderStats();
         RenderWorld world = RenderWorld.Of(engine);
         if (!ReferenceEquals(engine.ActiveScene, lastScene)) SceneChanged(engine);
-        PrepareRenderers(world);
         world.CamerasByDepth(cameras);
+        // Software GL pays for every pixel written: a first view that fills the screen and clears
+        // it itself leaves nothing for a black clear to show.
+        Camera? backdrop = ScreenFillingFirstCamera(engine.Screen);
+        if (backdrop == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Passes.End(RenderPass.Clear);
+        PrepareRenderers(world);
         if (world.Quality.Current.Shadows && world.Sun is { Shadows: not LightShadows.None } sun && cameras.Count > 0)
             shadows.Render(this, world, sun, MainOrFirst(engine), world.Quality.Current.ShadowMapSize, ref stats);
+        Passes.End(RenderPass.Shadows);
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera cam = cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
-            DrawCamera(engine, world, cam, ref stats);
+            bool main = ReferenceEquals(cam, backdrop);
+            if (!main && cam.RedrawInterval > 1) DrawKeptView(engine, world, cam, ref stats);
+            else DrawCamera(engine, world, cam, main, ref stats);
+            if (!main) Passes.End(RenderPass.SmallViews);
             stats.Cameras++;
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -111,6 +120,26 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         // Textures are not known before they are drawn: one nothing drew for 1200 frames is freed.
         if (frame % 600 == 0) textures.Trim(1200);
         DrawOverlay?.Invoke(engine);
+        Passes.End(RenderPass.Overlay);
+    }
+
+    /// <summary>Times each pass when switched on (benchmarks only).</summary>
+    public PassTimer Passes { get; } = new();
+
+    // The first live camera, when it covers the whole screen and paints every pixel of it.
+    private Camera? ScreenFillingFirstCamera(Skylift.Engine.Platform.ScreenInfo screen)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera cam = cameras[i];
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.ClearMode is not (CameraClearMode.Sky or CameraClearMode.SolidColor)) return null;
+            Vector4 r = cam.PixelRect(screen);
+            bool covers = MathF.Round(r.X) <= 0 && MathF.Round(r.Y) <= 0
+                && MathF.Round(r.X + r.Z) >= screen.Width && MathF.Round(r.Y + r.W) >= screen.Height;
+            return covers ? cam : null;
+        }
+        return null;
     }
 
     /// <summary>
@@ -123,6 +152,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         // The old scene's materials are gone; do not keep them alive through their ids.
         lastScene = engine.ActiveScene;
         materialIds.Clear();
+        ForgetKeptViews();
         long mark = ++frame;
         if (lastScene != null)
         {
@@ -199,14 +229,68 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    // Views drawn every few frames -------------------------------------------------------------
+
+    private readonly Dictionary<Camera, RenderTexture2D> keptViews = new(ReferenceEqualityComparer.Instance);
+
+    // Draws the camera into a picture of its own on its frames and shows that picture on every frame.
+    private void DrawKeptView(GameEngine engine, RenderWorld world, Camera cam, ref RenderStats stats)
+    {
+        if (!PixelBox(cam, engine.Screen, out int x, out int y, out int w, out int h)) return;
+        bool fresh = false;
+        if (!keptViews.TryGetValue(cam, out RenderTexture2D target) || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            keptViews[cam] = target;
+            fresh = true;
+        }
+        if (target.Id == 0)
+        {
+            // No picture to keep it in: draw it every frame.
+            keptViews.Remove(cam);
+            DrawCamera(engine, world, cam, false, ref stats);
+            return;
+        }
+        if (fresh || frame % cam.RedrawInterval == 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(target.Id);
+            DrawCamera(engine, world, cam, false, ref stats, new Vector4(0, 0, w, h));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+        }
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // The view replaces what lies under it, as it does when drawn straight onto the screen; a
+        // picture drawn into a texture lies upside down.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), new Vector2(x, engine.Screen.Height - y - h), Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void ForgetKeptViews()
+    {
+        foreach (RenderTexture2D t in keptViews.Values) Raylib.UnloadRenderTexture(t);
+        keptViews.Clear();
+    }
+
+    private static bool PixelBox(Camera cam, Skylift.Engine.Platform.ScreenInfo screen, out int x, out int y, out int w, out int h)
+    {
+        Vector4 rect = cam.PixelRect(screen);
+        x = (int)MathF.Round(rect.X);
+        y = (int)MathF.Round(rect.Y);
+        w = (int)MathF.Round(rect.X + rect.Z) - x;
+        h = (int)MathF.Round(rect.Y + rect.W) - y;
+        return w > 0 && h > 0;
+    }
+
     // One camera -----------------------------------------------------------------------------
 
-    private void DrawCamera(GameEngine engine, RenderWorld world, Camera cam, ref RenderStats stats)
+    private void DrawCamera(GameEngine engine, RenderWorld world, Camera cam, bool timed, ref RenderStats stats, Vector4? into = null)
     {
-        Vector4 rect = cam.PixelRect(engine.Screen);
-        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
-        int w = (int)MathF.Round(rect.X + rect.Z) - x, h = (int)MathF.Round(rect.Y + rect.W) - y;
-        if (w <= 0 || h <= 0) return;
+        if (!PixelBox(cam, engine.Screen, out int x, out int y, out int w, out int h)) return;
+        if (into is Vector4 box) (x, y, w, h) = ((int)box.X, (int)box.Y, (int)box.Z, (int)box.W);
         float aspect = (float)w / h;
 
         Rlgl.DrawRenderBatchActive();
@@ -218,18 +302,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
-                ClearTo(settings.Sky.Horizon);
+                // The sky paints every pixel of the view: only the depth needs clearing.
+                ClearDepth();
+                if (timed) Passes.End(RenderPass.Clear);
                 DrawSky(cam, settings.Sky, aspect);
+                if (timed) Passes.End(RenderPass.Sky);
                 break;
             case CameraClearMode.SolidColor:
                 ClearTo(cam.BackgroundColor);
                 break;
             default:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                ClearDepth();
                 break;
         }
+        if (timed) Passes.End(RenderPass.Clear);
 
         Matrix4x4 view = cam.ViewMatrix;
         float near = Math.Max(1e-3f, cam.NearPlane), far = Math.Max(near + 0.01f, cam.FarPlane);
@@ -278,12 +364,19 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        BeginLit(world, settings, eye, cam.Fog, cam.Shadows, cam.LocalLights);
+        BeginLit(world, settings, eye, cam.Fog, cam.Shadows);
+        GatherLocalLights(world, cam.LocalLights, frustum, eye, drawDistance);
         DrawList(opaqueOrder, opaqueCount, viewProj, ref stats);
+        if (timed) Passes.End(RenderPass.Opaque);
         Rlgl.DisableDepthMask();
         DrawList(transparentOrder, transparentCount, viewProj, ref stats);
         EndLit();
-        if (cam.DrawParticles) particles.Draw(engine, settings, cam, view * GlMatrices.MirrorZ, proj, drawDistance, textures, ref stats);
+        if (timed) Passes.End(RenderPass.Transparent);
+        if (cam.DrawParticles)
+        {
+            particles.Draw(engine, settings, cam, view * GlMatrices.MirrorZ, proj, drawDistance, textures, ref stats);
+            if (timed) Passes.End(RenderPass.Particles);
+        }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -324,6 +417,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
         Rlgl.ClearScreenBuffers();
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -376,7 +476,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     internal float ShadowStrength;
     internal float ShadowTexel;
 
-    private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye, bool fog, bool shadowed, bool localLights)
+    private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye, bool fog, bool shadowed)
     {
         Rlgl.EnableShader(lit.Id);
         Light? sun = world.Sun;
@@ -392,8 +492,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float shadowMode = shadowed ? ShadowMode : 0f;
         SetVec3(locShadowParams, new Vector3(shadowMode, ShadowStrength, ShadowTexel));
         Rlgl.SetUniformMatrix(locLightVP, Matrix4x4.Transpose(LightViewProjection));
-        if (localLights) SetLocalLights(world, eye);
-        else SetInt(locLocalCount, 0);
+        SetInt(locLocalCount, 0);
+        boundLights = 0;
         SetInt(locTexture0, 0);
         SetInt(locShadowMap, 1);
         Rlgl.ActiveTextureSlot(1);
@@ -403,37 +503,89 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         boundMesh = null;
     }
 
-    // The nearest point and spot lights to the eye, up to the shader's number; no allocation.
-    private void SetLocalLights(RenderWorld world, Vector3 eye)
+    // Point and spot lights ------------------------------------------------------------------------
+
+    /// <summary>The lights of one view that may reach something in it, nearest the eye first.</summary>
+    private const int MaxViewLights = 32;
+
+    private readonly Vector4[] viewLightPos = new Vector4[MaxViewLights];
+    private readonly Vector4[] viewLightColor = new Vector4[MaxViewLights];
+    private readonly Vector4[] viewLightDir = new Vector4[MaxViewLights];
+    private readonly float[] viewLightNearness = new float[MaxViewLights];
+    private int viewLightCount;
+    // Which of the view's lights the shader holds now, one bit each.
+    private uint boundLights;
+
+    // Every point and spot light whose reach touches the view, up to the view's number: far ones
+    // and ones behind the camera cost a loop per pixel and light nothing that shows.
+    private void GatherLocalLights(RenderWorld world, bool enabled, in Frustum frustum, Vector3 eye, float drawDistance)
     {
-        int count = 0;
+        viewLightCount = 0;
+        if (!enabled) return;
         IReadOnlyList<Light> lights = world.Lights;
-        Span<float> nearness = stackalloc float[MaxLocalLights];
         for (int i = 0; i < lights.Count; i++)
         {
             Light l = lights[i];
             if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f) continue;
             float far = Vector3.Distance(eye, l.Position) - l.Range;
+            if (far > drawDistance || !frustum.Intersects(l.Position, l.Range)) continue;
+            int slot = viewLightCount;
+            if (viewLightCount == MaxViewLights)
+            {
+                slot = 0;
+                for (int j = 1; j < viewLightCount; j++) if (viewLightNearness[j] > viewLightNearness[slot]) slot = j;
+                if (far >= viewLightNearness[slot]) continue;
+            }
+            else viewLightCount++;
+            viewLightNearness[slot] = far;
+            EngineColor c = l.Color * l.Intensity;
+            Vector3 d = Vector3.Normalize(l.Direction);
+            bool spot = l.Type == LightType.Spot;
+            float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
+            viewLightPos[slot] = new Vector4(l.Position, l.Range);
+            viewLightColor[slot] = new Vector4(c.R, c.G, c.B, spot ? MathF.Cos(half) : -2f);
+            viewLightDir[slot] = new Vector4(d, spot ? MathF.Cos(half * 0.8f) : 1f);
+        }
+    }
+
+    // Sends the shader only the lights whose reach touches this object's bounds, the nearest to it
+    // when more than the shader takes; nothing is sent when the set is the one it holds.
+    private void BindLocalLights(Vector4 sphere)
+    {
+        if (viewLightCount == 0) return;
+        var centre = new Vector3(sphere.X, sphere.Y, sphere.Z);
+        Span<float> nearness = stackalloc float[MaxLocalLights];
+        Span<int> chosen = stackalloc int[MaxLocalLights];
+        int count = 0;
+        uint set = 0;
+        for (int i = 0; i < viewLightCount; i++)
+        {
+            Vector4 p = viewLightPos[i];
+            float gap = Vector3.Distance(centre, new Vector3(p.X, p.Y, p.Z)) - p.W - sphere.W;
+            if (gap >= 0f) continue;
             int slot = count;
             if (count == MaxLocalLights)
             {
-                // Full: replace the farthest, if this one is nearer.
                 slot = 0;
                 for (int j = 1; j < count; j++) if (nearness[j] > nearness[slot]) slot = j;
-                if (far >= nearness[slot]) continue;
+                if (gap >= nearness[slot]) continue;
+                set &= ~(1u << chosen[slot]);
             }
             else count++;
-            nearness[slot] = far;
-            EngineColor c = l.Color * l.Intensity;
-            Vector3 p = l.Position, d = Vector3.Normalize(l.Direction);
-            bool spot = l.Type == LightType.Spot;
-            float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
-            localPos[slot] = new Vector4(p, l.Range);
-            localColor[slot] = new Vector4(c.R, c.G, c.B, spot ? MathF.Cos(half) : -2f);
-            localDir[slot] = new Vector4(d, spot ? MathF.Cos(half * 0.8f) : 1f);
+            nearness[slot] = gap;
+            chosen[slot] = i;
+            set |= 1u << i;
         }
+        if (set == boundLights) return;
+        boundLights = set;
         SetInt(locLocalCount, count);
         if (count == 0) return;
+        for (int k = 0; k < count; k++)
+        {
+            localPos[k] = viewLightPos[chosen[k]];
+            localColor[k] = viewLightColor[chosen[k]];
+            localDir[k] = viewLightDir[chosen[k]];
+        }
         fixed (Vector4* pos = localPos) Rlgl.SetUniform(locLocalPos, pos, (int)ShaderUniformDataType.Vec4, count);
         fixed (Vector4* col = localColor) Rlgl.SetUniform(locLocalColor, col, (int)ShaderUniformDataType.Vec4, count);
         fixed (Vector4* dir = localDir) Rlgl.SetUniform(locLocalDir, dir, (int)ShaderUniformDataType.Vec4, count);
@@ -457,6 +609,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             ref DrawItem item = ref items[order[k]];
             if (!ReferenceEquals(item.Material, boundMaterial)) BindMaterial(item.Material);
+            BindLocalLights(spheres[item.RendererIndex]);
             Matrix4x4 w = worlds[item.RendererIndex];
             Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(w * viewProj));
             Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(w));
@@ -521,6 +674,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ForgetKeptViews();
         particles.Dispose();
         shadows.Dispose();
         meshes.Dispose();

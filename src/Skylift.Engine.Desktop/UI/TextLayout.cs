@@ -13,6 +13,7 @@ internal sealed unsafe class TextLayout
     private string? text;
     private float size;
     private float maxWidth;
+    private float fitWidth = float.MaxValue;
     private uint fontId;
     private float spacing;
 
@@ -23,8 +24,8 @@ internal sealed unsafe class TextLayout
 
     public int LineCount { get; private set; }
 
-    public bool Matches(string s, float pixelSize, float width, Font font) =>
-        pixelSize == size && width == maxWidth && font.Texture.Id == fontId &&
+    public bool Matches(string s, float pixelSize, float width, Font font, float fit = float.MaxValue) =>
+        pixelSize == size && width == maxWidth && fit == fitWidth && font.Texture.Id == fontId &&
         (ReferenceEquals(s, text) || string.Equals(s, text, StringComparison.Ordinal));
 
     /// <summary>Width of line <paramref name="i"/> in pixels.</summary>
@@ -40,19 +41,24 @@ internal sealed unsafe class TextLayout
             Raylib.DrawTextPro(font, (sbyte*)p, pivot, origin, rotation, size, spacing, tint);
     }
 
-    /// <summary>Lays <paramref name="s"/> out in lines no wider than <paramref name="width"/> (float.MaxValue: only at line feeds).</summary>
-    public void Build(string s, Font font, float pixelSize, float fontSpacing, float width, TextMeasurer measurer)
+    /// <summary>
+    /// Lays <paramref name="s"/> out in lines no wider than <paramref name="width"/> (float.MaxValue: only at line feeds);
+    /// a text wider than <paramref name="fit"/> is first shortened to fit it with an ellipsis.
+    /// </summary>
+    public void Build(string s, Font font, float pixelSize, float fontSpacing, float width, TextMeasurer measurer, float fit = float.MaxValue)
     {
         text = s;
         size = pixelSize;
         maxWidth = width;
+        fitWidth = fit;
         fontId = font.Texture.Id;
         spacing = fontSpacing;
         LineCount = 0;
         used = 0;
         var fontWidth = new FontWidth(measurer, font, pixelSize, fontSpacing);
-        var sink = new Sink(this, s, fontWidth);
-        LineBreaker.Break(s, width, ref fontWidth, ref sink);
+        string shown = fit < float.MaxValue ? TextEllipsis.Fit(s, fit, ref fontWidth) : s;
+        var sink = new Sink(this, shown, fontWidth);
+        LineBreaker.Break(shown, width, ref fontWidth, ref sink);
     }
 
     private void AddLine(ReadOnlySpan<char> line, in FontWidth width)

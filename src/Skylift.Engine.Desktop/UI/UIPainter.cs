@@ -281,10 +281,12 @@ internal sealed class UIPainter : IDisposable
         Font font = fonts.Get(size, text.Bold);
         TextLayout layout = layouts.GetValue(text, static _ => new TextLayout());
         float maxWidth = text.Wrap ? box.Width : float.MaxValue;
-        if (!layout.Matches(s, size, maxWidth, font))
+        float fit = text.Ellipsis && !text.Wrap ? box.Width : float.MaxValue;
+        if (!layout.Matches(s, size, maxWidth, font, fit))
         {
             fonts.Note(s);
-            layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer);
+            if (fit < float.MaxValue) fonts.Note(TextEllipsis.Mark);
+            layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer, fit);
         }
         float blockHeight = layout.LineCount * size;
         // Local frame: origin at the box's top-left, x right, y down (the window's way).

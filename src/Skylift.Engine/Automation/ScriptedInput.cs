@@ -113,18 +113,17 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 ToPixels(Vector2 fraction) =>
         new(fraction.X * engine.Screen.Width, (1f - fraction.Y) * engine.Screen.Height);
 
+    // An axis the script holds overrides what the game makes of the keys; the others start each
+    // frame at rest and take the keys' values from the game's mapper.
     private void ApplyAxes(InputState state)
     {
+        state.Feed = InputFeed.Script;
         IReadOnlyList<string> names = InputScript.AxisNames;
         for (int i = 0; i < names.Count; i++)
         {
-            float value = overrides[i] ?? i switch
-            {
-                0 => KeyAxes.Horizontal(state, engine.Input.Bindings),
-                1 => KeyAxes.Vertical(state, engine.Input.Bindings),
-                _ => 0f,
-            };
-            state.SetAxis(names[i], value);
+            if (overrides[i] is float held) state.AxisOverrides[names[i]] = held;
+            else state.AxisOverrides.Remove(names[i]);
+            state.SetAxis(names[i], overrides[i] ?? 0f);
         }
     }
 

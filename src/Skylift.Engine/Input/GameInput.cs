@@ -59,7 +59,7 @@ public sealed class GameInput
     private readonly InputBindings playerBindings = new();
     private InputBindings? replayBindings;
 
-    /// <summary>Which keys drive each action; the game reads actions through these.</summary>
+    /// <summary>The game's actions and which keys drive each; the game registers them and reads actions through these.</summary>
     public InputBindings Bindings => replayBindings ?? playerBindings;
 
     /// <summary>
@@ -68,8 +68,14 @@ public sealed class GameInput
     /// </summary>
     public void UseReplayBindings(InputBindings? bindings) => replayBindings = bindings;
 
-    /// <summary>How the window's stick and mouse become axes.</summary>
-    public AxisTuning Tuning { get; } = new();
+    /// <summary>The game's turn of keys, sticks, triggers and mouse into its axes; none leaves the axes as the source set them.</summary>
+    public IInputMapper? Mapper { get; set; }
+
+    /// <summary>The action whose keys the window answers by switching full screen; -1 for none.</summary>
+    public int FullScreenAction { get; set; } = -1;
+
+    /// <summary>The action whose keys the window answers by saving a screenshot; -1 for none.</summary>
+    public int ScreenshotAction { get; set; } = -1;
 
     /// <summary>True once a gamepad button or stick was used after the last keyboard key or mouse press; the controls card shows the pad's buttons then.</summary>
     public bool PadUsedLast { get; private set; }
@@ -106,10 +112,18 @@ public sealed class GameInput
         DropReleasedPointers();
         EndTaps();
         Source?.Poll(State, frame);
+        MapAxes();
         KeepTaps();
         typedThisFrame = State.Text.Length == 0 ? "" : State.Text.ToString();
         BuildTouches();
         NoteDevice();
+    }
+
+    private void MapAxes()
+    {
+        if (State.Feed == InputFeed.Direct) return;
+        Mapper?.Map(State, Bindings);
+        foreach (KeyValuePair<string, float> held in State.AxisOverrides) State.Axes[held.Key] = held.Value;
     }
 
     private void NoteDevice()
@@ -123,17 +137,17 @@ public sealed class GameInput
         if (State.Axes.TryGetValue(PadStickAxis, out float stick) && stick > 0.5f) PadUsedLast = true;
     }
 
-    /// <summary>The size of the pad's left stick this frame, set by the window's input; it marks the pad as used.</summary>
+    /// <summary>The size of the pad's left stick this frame, as the game's mapper tuned it; past one half it marks the pad as used.</summary>
     public const string PadStickAxis = "PadStick";
 
     /// <summary>True while any key bound to the action is held.</summary>
-    public bool GetAction(InputAction action) => Bindings.IsHeld(action, State.KeysDown);
+    public bool GetAction(int action) => Bindings.IsHeld(action, State.KeysDown);
 
     /// <summary>True in the frame the action started: one of its keys went down while none was held before.</summary>
-    public bool GetActionDown(InputAction action) => Bindings.IsHeld(action, State.KeysDown) && !Bindings.IsHeld(action, previousKeys);
+    public bool GetActionDown(int action) => Bindings.IsHeld(action, State.KeysDown) && !Bindings.IsHeld(action, previousKeys);
 
     /// <summary>True in the frame the last of the action's keys came up.</summary>
-    public bool GetActionUp(InputAction action) => !Bindings.IsHeld(action, State.KeysDown) && Bindings.IsHeld(action, previousKeys);
+    public bool GetActionUp(int action) => !Bindings.IsHeld(action, State.KeysDown) && Bindings.IsHeld(action, previousKeys);
 
     // A press and release inside one poll (a quick click, or both script lines on one frame) would
     // leave no trace: such a pointer is shown down for this frame and released at the next.

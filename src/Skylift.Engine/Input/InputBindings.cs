@@ -3,26 +3,61 @@ using System.Text;
 namespace Skylift.Engine.Input;
 
 /// <summary>
-/// Which keys drive each <see cref="InputAction"/>: a primary and a secondary key or mouse button
-/// and one gamepad button. A key drives one action at most within its device: binding it
-/// elsewhere swaps the two places' keys, so nothing is lost and nothing is doubled.
+/// The game's actions and the keys that drive them. The game registers each action once, in a
+/// fixed order, with the name its stored bindings are keyed by and its default keys; an action is
+/// then known by its index, the order of registration. Each action has a primary and a secondary
+/// key or mouse button and one gamepad button. A key drives one action at most within its device:
+/// binding it elsewhere swaps the two places' keys, so nothing is lost and nothing is doubled.
 /// </summary>
 public sealed class InputBindings
 {
     public const int SlotCount = 3;
 
-    private static readonly Key[] Defaults = BuildDefaults();
-
-    private readonly Key[] keys = new Key[(int)InputAction.Count * SlotCount];
-
-    public InputBindings() => ResetToDefaults();
+    private readonly List<string> names = new();
+    private readonly Dictionary<string, int> indexByName = new(StringComparer.Ordinal);
+    private Key[] defaults = Array.Empty<Key>();
+    private Key[] keys = Array.Empty<Key>();
 
     /// <summary>Raised after any binding changed (a set, a swap, a reset or a load).</summary>
     public event Action? Changed;
 
-    public Key Get(InputAction action, BindingSlot slot) => keys[Index(action, slot)];
+    /// <summary>How many actions are registered.</summary>
+    public int Count => names.Count;
 
-    public static Key DefaultOf(InputAction action, BindingSlot slot) => Defaults[Index(action, slot)];
+    /// <summary>
+    /// Adds an action with the name its stored line uses and its default keys; returns its index.
+    /// A name is kept for good: renaming it would reset every player's stored keys for it.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is empty, has a character the stored text uses, is taken, or a key does not fit its slot.</exception>
+    public int Register(string name, Key primary, Key secondary = Key.None, Key pad = Key.None)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (name.AsSpan().IndexOfAny("=,\n\r") >= 0 || name.Trim() != name)
+            throw new ArgumentException($"An action name cannot hold '=', ',', a line break or outer spaces: '{name}'.", nameof(name));
+        if (indexByName.ContainsKey(name)) throw new ArgumentException($"An action is already called '{name}'.", nameof(name));
+        Key[] row = { primary, secondary, pad };
+        for (int s = 0; s < SlotCount; s++)
+        {
+            if (!Fits((BindingSlot)s, row[s])) throw new ArgumentException($"{row[s]} cannot be the {(BindingSlot)s} default of {name}.", nameof(name));
+            if (row[s] != Key.None && Array.IndexOf(defaults, row[s]) >= 0) throw new ArgumentException($"{row[s]} is already another action's default.", nameof(name));
+        }
+        int index = names.Count;
+        names.Add(name);
+        indexByName.Add(name, index);
+        defaults = Append(defaults, row);
+        keys = Append(keys, row);
+        return index;
+    }
+
+    /// <summary>The stored name of the action.</summary>
+    public string NameOf(int action) => names[Check(action)];
+
+    /// <summary>The action with that stored name, or -1.</summary>
+    public int IndexOf(string name) => indexByName.TryGetValue(name, out int i) ? i : -1;
+
+    public Key Get(int action, BindingSlot slot) => keys[Index(action, slot)];
+
+    public Key DefaultOf(int action, BindingSlot slot) => defaults[Index(action, slot)];
 
     /// <summary>Whether the key belongs on the gamepad slot (pad buttons) rather than a keyboard and mouse one.</summary>
     public static bool IsPadKey(Key key) => key >= Key.PadA && key <= Key.PadBack;
@@ -36,20 +71,20 @@ public sealed class InputBindings
     /// key, that place takes the slot's old key and is returned; otherwise null.
     /// </summary>
     /// <exception cref="ArgumentException">The key does not fit the slot (a pad button on a keyboard slot or the reverse).</exception>
-    public (InputAction Action, BindingSlot Slot)? Set(InputAction action, BindingSlot slot, Key key)
+    public (int Action, BindingSlot Slot)? Set(int action, BindingSlot slot, Key key)
     {
         if (!Fits(slot, key)) throw new ArgumentException($"{key} cannot be bound to the {slot} slot.", nameof(key));
         int target = Index(action, slot);
         Key old = keys[target];
         if (old == key) return null;
-        (InputAction, BindingSlot)? swapped = null;
+        (int, BindingSlot)? swapped = null;
         if (key != Key.None)
         {
             for (int i = 0; i < keys.Length; i++)
             {
                 if (i == target || keys[i] != key) continue;
                 keys[i] = old;
-                swapped = ((InputAction)(i / SlotCount), (BindingSlot)(i % SlotCount));
+                swapped = (i / SlotCount, (BindingSlot)(i % SlotCount));
                 break;
             }
         }
@@ -59,38 +94,38 @@ public sealed class InputBindings
     }
 
     /// <summary>The place, other than the one given, that holds the key; null when none does.</summary>
-    public (InputAction Action, BindingSlot Slot)? FindOther(Key key, InputAction action, BindingSlot slot)
+    public (int Action, BindingSlot Slot)? FindOther(Key key, int action, BindingSlot slot)
     {
         if (key == Key.None) return null;
         int own = Index(action, slot);
         for (int i = 0; i < keys.Length; i++)
-            if (i != own && keys[i] == key) return ((InputAction)(i / SlotCount), (BindingSlot)(i % SlotCount));
+            if (i != own && keys[i] == key) return (i / SlotCount, (BindingSlot)(i % SlotCount));
         return null;
     }
 
     public void ResetToDefaults()
     {
-        Array.Copy(Defaults, keys, keys.Length);
+        Array.Copy(defaults, keys, keys.Length);
         Changed?.Invoke();
     }
 
     /// <summary>True while any of the action's keys is held.</summary>
-    public bool IsHeld(InputAction action, bool[] keysDown)
+    public bool IsHeld(int action, bool[] keysDown)
     {
-        int i = (int)action * SlotCount;
+        int i = Index(action, BindingSlot.Primary);
         return Down(keysDown, keys[i]) || Down(keysDown, keys[i + 1]) || Down(keysDown, keys[i + 2]);
     }
 
     private static bool Down(bool[] keysDown, Key key) => key != Key.None && keysDown[(int)key];
 
-    /// <summary>One line an action: "Name=Primary,Secondary,Pad", keys by their names, "None" for none.</summary>
+    /// <summary>One line an action, in registration order: "Name=Primary,Secondary,Pad", keys by their names, "None" for none.</summary>
     public string Format()
     {
         var sb = new StringBuilder();
-        for (int a = 0; a < (int)InputAction.Count; a++)
+        for (int a = 0; a < names.Count; a++)
         {
             int i = a * SlotCount;
-            sb.Append((InputAction)a).Append('=')
+            sb.Append(names[a]).Append('=')
               .Append(keys[i]).Append(',').Append(keys[i + 1]).Append(',').Append(keys[i + 2]).Append('\n');
         }
         return sb.ToString();
@@ -104,18 +139,16 @@ public sealed class InputBindings
     /// </summary>
     public void Load(string text, List<string>? problems = null)
     {
-        Array.Copy(Defaults, keys, keys.Length);
-        var seen = new bool[(int)InputAction.Count];
-        var loaded = new Key[keys.Length];
-        Array.Copy(Defaults, loaded, loaded.Length);
+        var seen = new bool[names.Count];
+        var loaded = (Key[])defaults.Clone();
         foreach (string raw in text.Split('\n'))
         {
             string line = raw.Trim();
             if (line.Length == 0) continue;
             int eq = line.IndexOf('=');
             string[] parts = eq < 0 ? Array.Empty<string>() : line[(eq + 1)..].Split(',');
-            if (eq < 0 || parts.Length != SlotCount
-                || !Enum.TryParse(line[..eq].Trim(), out InputAction action) || action is < 0 or >= InputAction.Count)
+            int action = eq < 0 ? -1 : IndexOf(line[..eq].Trim());
+            if (parts.Length != SlotCount || action < 0)
             {
                 problems?.Add($"binding line '{line}' is not understood");
                 continue;
@@ -130,8 +163,8 @@ public sealed class InputBindings
                 problems?.Add($"binding line '{line}' names a key that does not fit");
                 continue;
             }
-            seen[(int)action] = true;
-            Array.Copy(row, 0, loaded, (int)action * SlotCount, SlotCount);
+            seen[action] = true;
+            Array.Copy(row, 0, loaded, action * SlotCount, SlotCount);
         }
         // A default key that a loaded action took moves away from the action that kept its default.
         for (int i = 0; i < loaded.Length; i++)
@@ -142,7 +175,7 @@ public sealed class InputBindings
                 if (loaded[j] != loaded[i]) continue;
                 bool iLoaded = seen[i / SlotCount], jLoaded = seen[j / SlotCount];
                 int drop = jLoaded && !iLoaded ? i : iLoaded && !jLoaded ? j : i;
-                problems?.Add($"{loaded[drop]} was bound twice; {(InputAction)(drop / SlotCount)} lost it");
+                problems?.Add($"{loaded[drop]} was bound twice; {names[drop / SlotCount]} lost it");
                 loaded[drop] = Key.None;
                 if (drop == i) break;
             }
@@ -151,36 +184,24 @@ public sealed class InputBindings
         Changed?.Invoke();
     }
 
-    private static int Index(InputAction action, BindingSlot slot)
+    private int Check(int action)
     {
-        if (action is < 0 or >= InputAction.Count) throw new ArgumentOutOfRangeException(nameof(action));
-        if (slot is < BindingSlot.Primary or > BindingSlot.Pad) throw new ArgumentOutOfRangeException(nameof(slot));
-        return (int)action * SlotCount + (int)slot;
+        if ((uint)action >= (uint)names.Count) throw new ArgumentOutOfRangeException(nameof(action), action, $"{names.Count} actions are registered.");
+        return action;
     }
 
-    private static Key[] BuildDefaults()
+    private int Index(int action, BindingSlot slot)
     {
-        var d = new Key[(int)InputAction.Count * SlotCount];
-        void Bind(InputAction a, Key primary, Key secondary, Key pad)
-        {
-            d[(int)a * SlotCount] = primary;
-            d[(int)a * SlotCount + 1] = secondary;
-            d[(int)a * SlotCount + 2] = pad;
-        }
-        // The pad's triggers set the power and its left stick flies; they are axes, not buttons.
-        Bind(InputAction.PowerUp, Key.Space, Key.None, Key.None);
-        Bind(InputAction.PowerDown, Key.LeftShift, Key.None, Key.None);
-        Bind(InputAction.PitchForward, Key.W, Key.Up, Key.None);
-        Bind(InputAction.PitchBack, Key.S, Key.Down, Key.None);
-        Bind(InputAction.TurnLeft, Key.A, Key.Left, Key.None);
-        Bind(InputAction.TurnRight, Key.D, Key.Right, Key.None);
-        Bind(InputAction.FireGun, Key.F, Key.MouseLeft, Key.PadLeftShoulder);
-        Bind(InputAction.FireMissiles, Key.R, Key.MouseRight, Key.PadRightShoulder);
-        Bind(InputAction.DropWater, Key.E, Key.None, Key.PadX);
-        Bind(InputAction.SwitchView, Key.C, Key.None, Key.PadY);
-        Bind(InputAction.Pause, Key.Escape, Key.None, Key.PadStart);
-        Bind(InputAction.Screenshot, Key.F12, Key.None, Key.None);
-        Bind(InputAction.FullScreen, Key.F11, Key.None, Key.None);
-        return d;
+        Check(action);
+        if (slot is < BindingSlot.Primary or > BindingSlot.Pad) throw new ArgumentOutOfRangeException(nameof(slot));
+        return action * SlotCount + (int)slot;
+    }
+
+    private static Key[] Append(Key[] to, Key[] row)
+    {
+        var grown = new Key[to.Length + row.Length];
+        Array.Copy(to, grown, to.Length);
+        Array.Copy(row, 0, grown, to.Length, row.Length);
+        return grown;
     }
 }

@@ -10,8 +10,26 @@ public sealed class InputState
 
     public readonly bool[] KeysDown = new bool[(int)Key.Count];
 
-    /// <summary>Axis values by name ("Horizontal", "Vertical", "Mouse X", "Mouse Y", gamepad axes).</summary>
+    /// <summary>Axis values by name, as the game's mapper or a test set them ("Horizontal", "Mouse X"...).</summary>
     public readonly Dictionary<string, float> Axes = new();
+
+    /// <summary>Axis values a script holds; they win over what the mapper makes of the keys.</summary>
+    public readonly Dictionary<string, float> AxisOverrides = new();
+
+    /// <summary>Who fills this state; see <see cref="InputFeed"/>.</summary>
+    public InputFeed Feed;
+
+    /// <summary>Seconds since the devices were polled last (0 to 0.1).</summary>
+    public float PollSeconds;
+
+    /// <summary>Mouse movement since the last poll in pixels, y downward; zero while the movement is not the player's (the pointer was just locked).</summary>
+    public System.Numerics.Vector2 MouseDelta;
+
+    /// <summary>Whether a gamepad is plugged in.</summary>
+    public bool PadConnected;
+
+    /// <summary>The gamepad's raw axes by <see cref="PadAxis"/>; zero without a pad.</summary>
+    public readonly float[] PadAxes = new float[(int)PadAxis.Count];
 
     public readonly PointerState[] Pointers = new PointerState[MaxPointers];
 

@@ -57,6 +57,19 @@ public sealed class Camera : Component
     /// <summary>Whether point and spot lights light this camera's picture; a map seen by daylight needs only the sun.</summary>
     public bool LocalLights { get; set; } = true;
 
+    /// <summary>
+    /// Frames from one drawing of this view to the next; in between it shows its last picture. A small
+    /// view that changes slowly (a map) reads the same at every other frame. 1: every frame; the view
+    /// that fills the screen is always drawn every frame.
+    /// </summary>
+    public int RedrawInterval
+    {
+        get => redrawInterval;
+        set => redrawInterval = Math.Max(1, value);
+    }
+
+    private int redrawInterval = 1;
+
     /// <summary>The live camera tagged "MainCamera" with the lowest depth, or null.</summary>
     public static Camera? Main(GameEngine engine)
     {

@@ -23,26 +23,53 @@ public sealed class QualitySettings
         if (levels.Count == 0) throw new ArgumentException("At least one quality level.", nameof(levels));
         Levels = levels;
         current = Math.Min(current, levels.Count - 1);
+        ceiling = levels.Count - 1;
     }
 
     public IReadOnlyList<QualityLevel> Levels { get; }
 
-    /// <summary>The level in use; values outside the list are clamped to it.</summary>
+    /// <summary>
+    /// The level in use: the player's own choice when there is one, otherwise the level the game set
+    /// (values outside the list are clamped to it), no higher than <see cref="Ceiling"/>. Setting it
+    /// sets the game's level; the player's choice still holds over it.
+    /// </summary>
     public int CurrentLevel
     {
-        get => current;
-        set
-        {
-            int v = Math.Clamp(value, 0, Levels.Count - 1);
-            if (v == current) return;
-            current = v;
-            Changed?.Invoke(v);
-        }
+        get => PlayerLevel ?? Math.Min(current, ceiling);
+        set => Apply(() => current = Math.Clamp(value, 0, Levels.Count - 1));
     }
 
-    public QualityLevel Current => Levels[current];
+    /// <summary>The level the player chose, which holds whatever the game sets; null: the game chooses.</summary>
+    public int? PlayerLevel
+    {
+        get => player;
+        set => Apply(() => player = value is int v ? Math.Clamp(v, 0, Levels.Count - 1) : null);
+    }
 
-    /// <summary>Raised with the new level after it changes.</summary>
+    /// <summary>
+    /// The highest level the game's own choice may take on this machine: lowered when the frames
+    /// show it cannot hold a level, kept for the rest of the run. The player's choice is not bound by it.
+    /// </summary>
+    public int Ceiling
+    {
+        get => ceiling;
+        set => Apply(() => ceiling = Math.Clamp(value, 0, Levels.Count - 1));
+    }
+
+    private int? player;
+    private int ceiling = int.MaxValue;
+
+    private void Apply(Action change)
+    {
+        int before = CurrentLevel;
+        change();
+        int after = CurrentLevel;
+        if (after != before) Changed?.Invoke(after);
+    }
+
+    public QualityLevel Current => Levels[CurrentLevel];
+
+    /// <summary>Raised with the new level in use after it changes.</summary>
     public event Action<int>? Changed;
 
     /// <summary>The level of that name (any case), or -1.</summary>

@@ -296,48 +296,86 @@ public sealed class PreferenceStore
         {
             values.Clear();
             if (memoryOnly) Write($"preferences: {name} did not parse ({read.Unreadable}); starting from defaults in memory only");
-            else KeepAside(path, $"did not parse ({read.Unreadable})", "started from defaults");
+            else Repair(path, bytes, $"did not parse ({read.Unreadable})", "started from defaults");
             return;
         }
         if (read.Problems.Count == 0) return;
         foreach (string problem in read.Problems) Write($"preferences: {name}: {problem}");
         if (memoryOnly) return;
         string summary = read.Dropped == 0 ? "was not in the store's own form" : $"had {read.Dropped} bad entr{(read.Dropped == 1 ? "y" : "ies")}";
-        if (KeepAside(path, summary, $"kept its {values.Count} good key{(values.Count == 1 ? "" : "s")}"))
-        {
-            // The original has moved aside: what was saved from it must reach a clean file soon.
-            MarkDirty();
-        }
+        Repair(path, bytes, summary, $"kept its {values.Count} good key{(values.Count == 1 ? "" : "s")}");
     }
 
-    private bool KeepAside(string path, string problem, string outcome)
+    /// <summary>
+    /// Keeps a copy of the damaged file aside, then saves what was read from it over the original,
+    /// the way every save is made. The original stays in place until the repaired file replaces it
+    /// in one rename, so a crash at any moment leaves either of the two whole: the good keys never
+    /// live only in memory. A disk that cannot take the copy leaves the original as it is.
+    /// </summary>
+    private void Repair(string path, byte[] original, string problem, string outcome)
+    {
+        if (!KeepCopyAside(path, original, problem, outcome)) return;
+        MarkDirty();
+        writer!.Begin(values, changeVersion);
+        WaitForPendingSave();
+        // A failed save has said so; the original is still in place, its copy aside, and the store tries again later.
+    }
+
+    private bool KeepCopyAside(string path, byte[] original, string problem, string outcome)
     {
         string folder = Path.GetDirectoryName(path)!;
+        string name = Path.GetFileName(path);
         string stem = Path.GetFileNameWithoutExtension(path);
         string ext = Path.GetExtension(path);
-        for (int n = 1; n < 10_000; n++)
+        // Written whole under a temporary name first, so a crash never leaves half a copy under the kept name.
+        string temp = Path.Combine(folder, $"{name}.{Guid.NewGuid():N}.tmp");
+        bool placed = false;
+        try
         {
-            string aside = Path.Combine(folder, $"{stem}.damaged-{n}{ext}");
-            if (fileSystem.FileExists(aside)) continue;
-            try
+            using (Stream s = fileSystem.CreateNew(temp))
             {
-                fileSystem.MoveAside(path, aside);
+                s.Write(original, 0, original.Length);
+                fileSystem.FlushToDisk(s);
             }
-            catch (IOException) when (fileSystem.FileExists(aside))
+            for (int n = 1; n < 10_000; n++)
             {
-                continue; // taken between the test and the rename
+                string aside = Path.Combine(folder, $"{stem}.damaged-{n}{ext}");
+                if (fileSystem.FileExists(aside)) continue;
+                try
+                {
+                    fileSystem.MoveAside(temp, aside);
+                }
+                catch (IOException) when (fileSystem.FileExists(aside))
+                {
+                    continue; // taken between the test and the rename
+                }
+                placed = true;
+                Write($"preferences: {name} {problem}; kept it as {Path.GetFileName(aside)} and {outcome}");
+                return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                CanSave = false;
-                Write($"preferences: {Path.GetFileName(path)} {problem} and could not be set aside ({e.Message}); keeping changes in memory only, so the file is left as it is");
-                return false;
-            }
-            Write($"preferences: {Path.GetFileName(path)} {problem}; kept it as {Path.GetFileName(aside)} and {outcome}");
-            return true;
+            CanSave = false;
+            Write($"preferences: {name} {problem} and there is no free name to keep a copy of it; keeping changes in memory only, so the file is left as it is");
+            return false;
         }
-        CanSave = false;
-        Write($"preferences: {Path.GetFileName(path)} {problem} and there is no free name to set it aside; keeping changes in memory only");
-        return false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CanSave = false;
+            Write($"preferences: {name} {problem} and no copy of it could be kept aside ({e.Message}); keeping changes in memory only, so the file is left as it is");
+            return false;
+        }
+        finally
+        {
+            if (!placed)
+            {
+                try
+                {
+                    if (fileSystem.FileExists(temp)) fileSystem.Delete(temp);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Left for the next start, which removes unfinished save files.
+                }
+            }
+        }
     }
 }

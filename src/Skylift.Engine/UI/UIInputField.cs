@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skylift.Engine.Input;
 
 namespace Skylift.Engine.UI;
@@ -6,7 +7,10 @@ namespace Skylift.Engine.UI;
 /// A one-line text entry. A press on it focuses it; while focused it takes the characters typed
 /// this frame, Backspace and Delete (held keys repeat), Left, Right, Home and End; Enter, Escape or a
 /// press elsewhere ends the edit. The text is written to <see cref="TextDisplay"/>, and
-/// <see cref="Placeholder"/> shows only while the text is empty.
+/// <see cref="Placeholder"/> shows only while the text is empty. A character is what the reader
+/// sees as one (a grapheme cluster: an emoji with its modifiers, a letter with its accents): the
+/// caret steps over it, Backspace and Delete remove it and the limit counts it whole, so no edit
+/// ever leaves half of one in the text.
 /// </summary>
 public sealed class UIInputField : UISelectable
 {
@@ -33,7 +37,7 @@ public sealed class UIInputField : UISelectable
         set => SetText(value ?? "", notify: true);
     }
 
-    /// <summary>The most characters the field holds; 0 for no limit.</summary>
+    /// <summary>The most characters (grapheme clusters) the field holds; 0 for no limit.</summary>
     public int CharacterLimit
     {
         get => characterLimit;
@@ -150,22 +154,17 @@ public sealed class UIInputField : UISelectable
             case Key.Backspace:
                 if (caret > 0)
                 {
-                    int from = caret - 1;
-                    if (from > 0 && char.IsLowSurrogate(text[from]) && char.IsHighSurrogate(text[from - 1])) from--;
+                    int from = PreviousBoundary(text, caret);
                     string next = text.Remove(from, caret - from);
                     caret = from;
                     SetText(next, notify: true);
                 }
                 break;
             case Key.Delete:
-                if (caret < text.Length)
-                {
-                    int count = caret + 1 < text.Length && char.IsHighSurrogate(text[caret]) && char.IsLowSurrogate(text[caret + 1]) ? 2 : 1;
-                    SetText(text.Remove(caret, count), notify: true);
-                }
+                if (caret < text.Length) SetText(text.Remove(caret, StringInfo.GetNextTextElementLength(text, caret)), notify: true);
                 break;
-            case Key.Left: caret = Math.Max(0, caret - 1); break;
-            case Key.Right: caret = Math.Min(text.Length, caret + 1); break;
+            case Key.Left: caret = PreviousBoundary(text, caret); break;
+            case Key.Right: caret = Math.Min(text.Length, caret + StringInfo.GetNextTextElementLength(text, caret)); break;
             case Key.Home: caret = 0; break;
             case Key.End: caret = text.Length; break;
         }
@@ -173,18 +172,16 @@ public sealed class UIInputField : UISelectable
 
     private void Insert(string typed)
     {
-        int room = characterLimit > 0 ? characterLimit - text.Length : int.MaxValue;
-        if (room <= 0) return;
         // Only printable characters; line breaks and control keys reach the field as keys.
         Span<char> buffer = typed.Length <= 64 ? stackalloc char[typed.Length] : new char[typed.Length];
         int n = 0;
-        for (int i = 0; i < typed.Length && n < room; i++)
+        for (int i = 0; i < typed.Length; i++)
         {
             char c = typed[i];
             if (char.IsControl(c)) continue;
             if (char.IsHighSurrogate(c))
             {
-                if (i + 1 >= typed.Length || !char.IsLowSurrogate(typed[i + 1]) || n + 2 > room) { i++; continue; }
+                if (i + 1 >= typed.Length || !char.IsLowSurrogate(typed[i + 1])) continue;
                 buffer[n++] = c;
                 buffer[n++] = typed[++i];
                 continue;
@@ -193,20 +190,61 @@ public sealed class UIInputField : UISelectable
             buffer[n++] = c;
         }
         if (n == 0) return;
-        string next = text.Insert(caret, new string(buffer[..n]));
-        caret += n;
+        string clean = new(buffer[..n]);
+        string next = text;
+        int at = caret;
+        // A character at a time while the limit has room; a mark typed after a letter joins it and takes none.
+        for (int i = 0; i < clean.Length;)
+        {
+            int length = StringInfo.GetNextTextElementLength(clean, i);
+            string longer = next.Insert(at, clean.Substring(i, length));
+            if (characterLimit > 0 && CharacterCount(longer) > characterLimit) break;
+            next = longer;
+            at += length;
+            i += length;
+        }
+        if (ReferenceEquals(next, text)) return;
+        caret = at;
         SetText(next, notify: true);
+    }
+
+    /// <summary>How many characters (grapheme clusters) a text holds.</summary>
+    public static int CharacterCount(string value)
+    {
+        int count = 0;
+        for (int i = 0; i < value.Length; i += StringInfo.GetNextTextElementLength(value, i)) count++;
+        return count;
+    }
+
+    /// <summary>The start of the character before <paramref name="index"/> (a character boundary at or before it for an index inside one).</summary>
+    private static int PreviousBoundary(string value, int index)
+    {
+        int last = 0;
+        for (int i = 0; i < value.Length;)
+        {
+            int next = i + StringInfo.GetNextTextElementLength(value, i);
+            if (next >= index) return i;
+            last = i = next;
+        }
+        return last;
     }
 
     private void SetText(string value, bool notify)
     {
-        if (characterLimit > 0 && value.Length > characterLimit)
+        if (characterLimit > 0)
         {
-            int cut = characterLimit;
-            if (char.IsHighSurrogate(value[cut - 1])) cut--;
-            value = value[..cut];
+            // Cut after the limit's last whole character, never inside one.
+            int end = 0, count = 0;
+            while (end < value.Length && count < characterLimit)
+            {
+                end += StringInfo.GetNextTextElementLength(value, end);
+                count++;
+            }
+            if (end < value.Length) value = value[..end];
         }
         caret = Math.Clamp(caret, 0, value.Length);
+        // A caret left inside a character by a new text goes to that character's start.
+        if (caret < value.Length && caret > 0 && PreviousBoundary(value, caret + 1) != caret) caret = PreviousBoundary(value, caret);
         if (value == text) { Show(); return; }
         text = value;
         Show();

@@ -21,6 +21,9 @@ public sealed class UIText : UIGraphic
 
     public bool Bold { get; set; }
 
+    /// <summary>With <see cref="Wrap"/> off: a text wider than its rectangle shows the whole characters that fit and "…".</summary>
+    public bool Ellipsis { get; set; }
+
     /// <summary>Texts let the pointer through by default, so labels never block the button under them.</summary>
     public override bool RaycastTarget { get; set; }
 

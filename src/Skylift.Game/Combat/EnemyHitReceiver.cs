@@ -14,9 +14,10 @@ public class EnemyHitReceiver : Behaviour
 {
     /// <summary>
     /// The gun fires about eight bullets a second (one per 0.1 s, on physics steps of 0.02 s):
-    /// seventeen hits burst a fresh enemy of 100, so a held burst takes about two seconds.
+    /// five hits burst a fresh enemy of 100, so a held burst on target takes under a second and a
+    /// magazine of 240 clears a whole road, worth using beside the twenty missiles.
     /// </summary>
-    public const int DefaultDamagePerBullet = 6;
+    public const int DefaultDamagePerBullet = 20;
 
     public EnemyAI? enemy;
     public int DamagePerBullet = DefaultDamagePerBullet;

@@ -50,10 +50,15 @@ public class Gasoline : Behaviour
         if (audioSource_Gasoline.Alive() && !audioSource_Gasoline.IsPlaying) audioSource_Gasoline.Play();
     }
 
+    /// <summary>Fuel the refills put in, as far as the tank had room: the rating counts it as fuel the flight used.</summary>
+    public float Refilled { get; private set; }
+
     public void Add_Gassoline(float Amount, AudioClip? clip)
     {
+        float before = CurrentFuel;
         CurrentFuel += Amount;
         if (CurrentFuel > FuelCapacity) CurrentFuel = FuelCapacity;
+        if (CurrentFuel > before) Refilled += CurrentFuel - before;
         if (audioSource_Gasoline.Alive())
         {
             if (audioSource_Gasoline.IsPlaying) audioSource_Gasoline.Stop();

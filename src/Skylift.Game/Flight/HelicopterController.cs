@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
-using Skylift.Engine.Input;
 using Skylift.Engine.Mathematics;
 using Skylift.Engine.Particles;
 using Skylift.Engine.Physics;
@@ -99,6 +98,8 @@ public class HelicopterController : Behaviour
     {
         Instance = this;
         TotalHealth = Health;
+        // The flight's axes come from the game's controls, whatever built the scene.
+        if (Engine != null) FlightControls.Install(Engine.Input);
     }
 
     protected override void BeforeFirstFrame()

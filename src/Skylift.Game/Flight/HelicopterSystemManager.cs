@@ -29,20 +29,8 @@ public class HelicopterSystemManager : Behaviour
     protected override void BeforeFirstFrame()
     {
         GameCanvas? canvas = GameCanvas.Instance;
-        // A scheme the player picked in the settings wins over the scene's; until then the scene's stands.
-        Skylift.Game.Platform.PlayerSettings? settings = Skylift.Game.Platform.PlayerSettings.Of(Engine);
-        if (settings != null && settings.SchemeChosen)
-            controllerType = settings.Scheme == Skylift.Game.Platform.InputScheme.Touch ? ControllerType.Mobile : ControllerType.KeyboardMouse;
-        switch (controllerType)
-        {
-            case ControllerType.Mobile:
-                if (canvas.Alive()) canvas.Configure_For_Mobile();
-                break;
-            case ControllerType.KeyboardMouse:
-                if (canvas.Alive()) canvas.Configure_For_PCConsole();
-                Input.PointerLocked = true;
-                break;
-        }
+        ApplyScheme(canvas);
+        if (controllerType == ControllerType.KeyboardMouse) Input.PointerLocked = true;
 
         switch (cameraType)
         {
@@ -53,6 +41,21 @@ public class HelicopterSystemManager : Behaviour
                 SetViews(outside: false);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Takes the player's chosen scheme, if any, and lays the canvas out for it. The level's builder
+    /// calls it too, so the canvas's first frame already shows the layout the flight will use.
+    /// </summary>
+    public void ApplyScheme(GameCanvas? canvas)
+    {
+        // A scheme the player picked in the settings wins over the scene's; until then the scene's stands.
+        Skylift.Game.Platform.PlayerSettings? settings = Skylift.Game.Platform.PlayerSettings.Of(Engine);
+        if (settings != null && settings.SchemeChosen)
+            controllerType = settings.Scheme == Skylift.Game.Platform.InputScheme.Touch ? ControllerType.Mobile : ControllerType.KeyboardMouse;
+        if (!canvas.Alive()) return;
+        if (controllerType == ControllerType.Mobile) canvas.Configure_For_Mobile();
+        else if (controllerType == ControllerType.KeyboardMouse) canvas.Configure_For_PCConsole();
     }
 
     /// <summary>The placement of the configured view's camera (the start view, not a later switch).</summary>

@@ -1,6 +1,7 @@
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.UI;
+using Skylift.Game.Flight;
 
 namespace Skylift.Game.Frontend;
 

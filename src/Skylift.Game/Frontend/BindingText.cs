@@ -1,18 +1,12 @@
 using Skylift.Engine.Input;
+using Skylift.Game.Flight;
 
 namespace Skylift.Game.Frontend;
 
 /// <summary>What the controls screens call the actions and the keys.</summary>
 public static class BindingText
 {
-    private static readonly string[] ActionNames =
-    {
-        "More power", "Less power", "Nose down (forward)", "Nose up (back)", "Turn left", "Turn right",
-        "Machine gun", "Missiles", "Drop water", "Camera view", "Pause", "Screenshot", "Full screen",
-    };
-
-    public static string Action(InputAction action) =>
-        action is >= 0 and < InputAction.Count ? ActionNames[(int)action] : action.ToString();
+    public static string Action(InputAction action) => FlightControls.Caption(action);
 
     public static string Key(Key key) => key switch
     {
@@ -50,7 +44,7 @@ public static class BindingText
     };
 
     /// <summary>
-    /// <paramref name="text"/> with each "{Action}" (an action's name, "{PowerUp}") replaced by the key
+    /// <paramref name="text"/> with each "{Action}" (an action's stored name, "{PowerUp}") replaced by the key
     /// that action is bound to first, so briefings name the keys the player actually flies with.
     /// </summary>
     public static string Fill(string text, InputBindings bindings)
@@ -58,7 +52,7 @@ public static class BindingText
         if (text.IndexOf('{') < 0) return text;
         for (var a = (InputAction)0; a < InputAction.Count; a++)
         {
-            string token = "{" + a + "}";
+            string token = "{" + FlightControls.StoredName(a) + "}";
             if (!text.Contains(token, StringComparison.Ordinal)) continue;
             Key key = bindings.Get(a, BindingSlot.Primary);
             if (key == Skylift.Engine.Input.Key.None) key = bindings.Get(a, BindingSlot.Secondary);

@@ -7,7 +7,10 @@ namespace Skylift.Game.Frontend;
 
 /// <summary>
 /// The daily-reward panel: a reward every 24 hours of the device's wall clock, each worth 25 coins
-/// more than the one before, with a countdown to the next one and a row of day tiles.
+/// more than the one before, with a countdown to the next one and a row of day tiles. The claim is
+/// kept and counted as an instant (UTC), so moving the device's time zone neither grants a claim nor
+/// takes one away; a claim time more than <see cref="FutureClaimLimit"/> ahead of the clock can only
+/// come from a damaged or edited store (or a clock set back for good) and no longer locks the reward.
 /// </summary>
 public sealed class DailyRewardSystem : Behaviour
 {
@@ -21,6 +24,9 @@ public sealed class DailyRewardSystem : Behaviour
     /// <summary>The wall-clock time between two claims.</summary>
     public static readonly TimeSpan RewardInterval = TimeSpan.FromHours(24);
 
+    /// <summary>How far ahead of the clock a stored claim may lie and still be waited for.</summary>
+    public static readonly TimeSpan FutureClaimLimit = TimeSpan.FromDays(1);
+
     public UIButton claimButton = null!;
     public UIText timerText = null!;
 
@@ -33,6 +39,7 @@ public sealed class DailyRewardSystem : Behaviour
     /// <summary>Rewards claimed so far, also the 0-based day of the next claim.</summary>
     public int currentDay;
 
+    /// <summary>The last claim as a local time of the device's zone (the stored instant, shown locally).</summary>
     public DateTime lastClaimedTime;
     public TimeSpan rewardInterval = RewardInterval;
     public TimeSpan remainingTime;
@@ -41,6 +48,7 @@ public sealed class DailyRewardSystem : Behaviour
     public SceneObject[] claimedMarks = Array.Empty<SceneObject>();
 
     private int shownSeconds = int.MinValue;
+    private DateTime lastClaimUtc = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
 
     /// <summary>The coins a claim on that 0-based day gives.</summary>
     public static int RewardFor(int day) => unchecked(FirstReward + RewardStep * day);
@@ -81,16 +89,22 @@ public sealed class DailyRewardSystem : Behaviour
     public void LoadData()
     {
         currentDay = PrefKeys.CurrentDay.Read(Prefs);
-        lastClaimedTime = PrefKeys.LastClaimedTime.Read(Prefs);
+        PrefKeys.LastClaimedTime.TryReadInstant(Prefs, Clock, out lastClaimUtc);
+        lastClaimedTime = Clock.ToLocal(lastClaimUtc);
     }
 
-    public bool IsNewRewardAvailable() => Now - lastClaimedTime >= rewardInterval;
+    public bool IsNewRewardAvailable() => IsDue(lastClaimUtc, Clock.UtcNow, rewardInterval);
+
+    /// <summary>Whether a reward claimed at <paramref name="claimUtc"/> may be claimed again at <paramref name="nowUtc"/>.</summary>
+    public static bool IsDue(DateTime claimUtc, DateTime nowUtc, TimeSpan interval) =>
+        claimUtc - nowUtc > FutureClaimLimit || nowUtc - claimUtc >= interval;
 
     public TimeSpan GetRemainingTime()
     {
-        // A claim time at the calendar's end (an edited store) would overflow; it waits from the last moment instead.
-        DateTime due = lastClaimedTime > DateTime.MaxValue - rewardInterval ? DateTime.MaxValue : lastClaimedTime + rewardInterval;
-        return due - Now;
+        DateTime now = Clock.UtcNow;
+        // A claim time near the calendar's end would overflow; it waits from the last moment instead.
+        DateTime due = lastClaimUtc > DateTime.MaxValue - rewardInterval ? DateTime.MaxValue : lastClaimUtc + rewardInterval;
+        return due - now;
     }
 
     public void UpdateUI()
@@ -110,12 +124,12 @@ public sealed class DailyRewardSystem : Behaviour
     {
         if (!IsNewRewardAvailable()) return;
         PrefKeys.Coins.Add(Prefs, RewardFor(currentDay));
-        PrefKeys.LastClaimedTime.Write(Prefs, Now);
+        PrefKeys.LastClaimedTime.WriteInstant(Prefs, Clock.UtcNow);
         PrefKeys.CurrentDay.Write(Prefs, currentDay + 1);
         Prefs.Flush();
         LoadData();
         UpdateUI();
     }
 
-    private DateTime Now => PlatformServices.Of(Engine!).Clock.Now;
+    private DeviceClock Clock => PlatformServices.Of(Engine!).Clock;
 }

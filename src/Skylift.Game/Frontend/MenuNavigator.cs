@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.UI;
+using Skylift.Game.Flight;
 
 namespace Skylift.Game.Frontend;
 
@@ -47,6 +48,7 @@ public sealed class MenuNavigator : Behaviour
     protected override void BeforeFirstFrame()
     {
         ui = UISystem.Of(Engine!);
+        FlightControls.Install(Engine!.Input);
         canvas.GetAllInChildren(controls, includeInactive: true);
         focusRing.SetActive(false);
     }

@@ -19,9 +19,11 @@ public sealed class RewardDueMark : Behaviour
         if (!ReferenceEquals(text, readText))
         {
             readText = text;
-            lastClaim = PrefKeys.LastClaimedTime.Read(Prefs);
+            PrefKeys.LastClaimedTime.TryReadInstant(Prefs, Clock, out lastClaim);
         }
-        bool due = PlatformServices.Of(Engine!).Clock.Now - lastClaim >= DailyRewardSystem.RewardInterval;
+        bool due = DailyRewardSystem.IsDue(lastClaim, Clock.UtcNow, DailyRewardSystem.RewardInterval);
         if (mark.ActiveSelf != due) mark.SetActive(due);
     }
+
+    private DeviceClock Clock => PlatformServices.Of(Engine!).Clock;
 }

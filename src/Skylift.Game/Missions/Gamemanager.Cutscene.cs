@@ -14,5 +14,6 @@ public sealed partial class Gamemanager
         player[k].SetActive(true);
         camerap.SetActive(true);
         canverp.SetActive(true);
+        player[k].Get<MissionStopwatch>()?.HandOver();
     }
 }

@@ -50,6 +50,9 @@ public sealed class Gameplay : Behaviour
 
     private static int levelNo => Mainmenu.levelNo;
 
+    // The rating's clock sits on the helicopter (the fire zone's own trigger behaviour counts the water); absent in scenes that rate nothing.
+    private static MissionStopwatch? Stopwatch => Helicopter.Alive() ? Helicopter!.Get<MissionStopwatch>() : null;
+
     private static Gamemanager Director => Gamemanager.instance!;
 
     // The helicopter may be gone (wrecked): every use below tests it first.
@@ -99,20 +102,30 @@ public sealed class Gameplay : Behaviour
             touching.Destroy();
             materialcount1++;
             progressBarfill1.FillAmount = materialcount1 * 0.025f;
-            if (materialcount1 >= WaterNeeded) StartRoutine(nameof(comcll));
+            if (materialcount1 >= WaterNeeded)
+            {
+                Stopwatch?.ObjectiveReached();
+                StartRoutine(nameof(comcll));
+            }
         }
         if (touching.CompareTag("water1"))
         {
             touching.Destroy();
             materialcount1++;
             progressBarfill1.FillAmount = materialcount1 * 0.666f;
-            if (materialcount1 >= Water1Needed) StartRoutine(nameof(comcll1));
+            if (materialcount1 >= Water1Needed)
+            {
+                Stopwatch?.ObjectiveReached();
+                StartRoutine(nameof(comcll1));
+            }
         }
         if (touching.CompareTag("finish"))
         {
             Director.finshpoint[levelNo].SetActive(false);
             PlaceHelicopterAt(endpos[levelNo]);
             arrow.SetActive(false);
+            // The fire levels have no finish block: there the finish ends nothing.
+            if (LevelScripts.RowOf(LevelScripts.Finish, levelNo) != null) Stopwatch?.ObjectiveReached();
             StartRoutine(nameof(finshcll));
         }
     }
@@ -169,35 +182,10 @@ public sealed class Gameplay : Behaviour
         image5.Enabled = shown;
     }
 
-    private IEnumerator comcll() => FireOut(Director.gamesound4);
+    // The forest fire's water units ("water") and level 7's ("water1") each end their own fire.
+    private IEnumerator comcll() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.FireOut, 3), new LevelScene(Director, this, levelNo));
 
-    private IEnumerator comcll1() => FireOut(Director.lvl7sond);
-
-    private IEnumerator FireOut(SceneObject levelSound)
-    {
-        Gamemanager gm = Director;
-        Kinematic(true);
-        gm.water.SetActive(false);
-        gm.canverp.SetActive(false);
-        br.SetActive(false);
-        btn.SetActive(false);
-        levelSound.SetActive(false);
-        gm.lastsound.SetActive(true);
-        effects.SetActive(true);
-        yield return new Wait(9f);
-        effects.SetActive(false);
-        adloading.SetActive(true);
-        yield return new Wait(3f);
-        MissionPlatform.Ads.ShowInterstitial();
-        yield return new Wait(2f);
-        AdService ads = MissionPlatform.Ads;
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        adloading.SetActive(false);
-        completepnl.SetActive(true);
-        MissionPlatform.SetMasterVolume(Engine!, 0f);
-        HideHelicopter();
-    }
+    private IEnumerator comcll1() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.FireOut, 7), new LevelScene(Director, this, levelNo));
 
     private IEnumerator finshcll() => LevelScripts.Run(LevelScripts.RowOf(LevelScripts.Finish, levelNo), new LevelScene(Director, this, levelNo));
 }

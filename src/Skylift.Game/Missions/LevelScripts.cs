@@ -192,6 +192,33 @@ public static class LevelScripts
         ],
     ];
 
+    // What putting a fire out plays: the helicopter held, the water and the fire's bar gone, the
+    // level's music giving way to the last sound, the smoke of the doused fire, then an advert
+    // break and the level-complete panel.
+    private static LevelStep[] FireOutRow(Func<Gamemanager, SceneObject> levelSound) =>
+    [
+        Hold, Off(g => g.water), Off(g => g.canverp), Off((Gameplay p) => p.br), Off((Gameplay p) => p.btn), Off(levelSound),
+        On(g => g.lastsound), On((Gameplay p) => p.effects), Wait(9f), Off((Gameplay p) => p.effects),
+        On((Gameplay p) => p.adloading), Wait(3f), Ads(a => a.ShowInterstitial()), Wait(2f),
+        Ads(a => { a.ShowBannerTopLeft(); a.ShowBannerTopRight(); }), Off((Gameplay p) => p.adloading), On((Gameplay p) => p.completepnl),
+        LevelStep.Do(s => MissionPlatform.SetMasterVolume(s.Finish.Engine!, 0f)), HideHelicopter,
+    ];
+
+    /// <summary>
+    /// How the fire levels finish: the last water unit a fire needs plays its row. Only the fire
+    /// levels (3, the forest, and 7) have one.
+    /// </summary>
+    public static readonly LevelStep[]?[] FireOut =
+    [
+        null, null, null,
+        // level 3
+        FireOutRow(g => g.gamesound4),
+        null, null, null,
+        // level 7
+        FireOutRow(g => g.lvl7sond),
+        null, null,
+    ];
+
     /// <summary>Carries out a row: actions at once, waits as routine waits of game seconds.</summary>
     public static IEnumerator Run(LevelStep[]? steps, LevelScene scene)
     {

@@ -1,5 +1,5 @@
 using Skylift.Engine.Core;
-using Skylift.Engine.Input;
+using Skylift.Game.Flight;
 
 namespace Skylift.Game.Missions;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skylift.Engine.Core;
-using Skylift.Engine.Input;
+using Skylift.Game.Flight;
 
 namespace Skylift.Game.Missions;
 
@@ -25,6 +25,9 @@ public sealed class WaterDropper : Behaviour
     private float cooldown;
     private bool buttonHeld;
 
+    /// <summary>Units released so far: the rating sets them against what the fire needed.</summary>
+    public int Released { get; private set; }
+
     /// <summary>Bound to the drop button's press.</summary>
     public void Press() => buttonHeld = true;
 
@@ -36,6 +39,7 @@ public sealed class WaterDropper : Behaviour
     {
         if (!button.ActiveInHierarchy || cooldown > 0f) return;
         cooldown = interval;
+        Released++;
         Vector3 at = Transform.TransformPoint(releasePoint);
         Spawn(unit, at, Quaternion.Identity);
     }

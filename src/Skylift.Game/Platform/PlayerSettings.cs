@@ -1,7 +1,11 @@
 using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
+using Skylift.Engine.Input;
+using Skylift.Engine.Platform;
 using Skylift.Engine.Saving;
+using Skylift.Game.Flight;
+using Skylift.Game.Shell;
 
 namespace Skylift.Game.Platform;
 
@@ -30,24 +34,84 @@ public sealed class PlayerSettings : EngineSystem
     public const string InvertPitchKey = KeyPrefix + "invertPitch";
     public const string HoverAssistKey = KeyPrefix + "hoverAssist";
     public const string HoverAssistOfferedKey = KeyPrefix + "hoverAssistOffered";
+    public const string GhostKey = KeyPrefix + "ghost";
     public const string RumbleKey = KeyPrefix + "rumble";
     public const string BindingsKey = KeyPrefix + "bindings";
-    public const string GhostKey = KeyPrefix + "ghost";
+    public const string GraphicsQualityKey = KeyPrefix + "graphicsQuality";
 
     /// <summary>The window sizes offered in the settings.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
 
     private readonly GameEngine engine;
-    private readonly PreferenceStore store;
+    private readonly List<ISetting> all = new();
+    private readonly List<ISetting> resettable = new();
     private bool muted;
+
+    // Every player setting: its key, default and range here, and where it takes effect. The window's
+    // and the screen's own limits are the same ranges, so a value stored is the value applied.
+    public readonly Setting<bool> BorderlessSetting;
+    public readonly Setting<int> WindowWidthSetting;
+    public readonly Setting<int> WindowHeightSetting;
+    public readonly Setting<bool> VSyncSetting;
+    public readonly Setting<int> FrameCapSetting;
+    public readonly Setting<float> UiScaleSetting;
+    public readonly Setting<float> MasterVolumeSetting;
+    public readonly Setting<bool> MuteOnFocusLossSetting;
+    public readonly Setting<bool> PauseOnFocusLossSetting;
+    public readonly Setting<InputScheme> SchemeSetting;
+    public readonly Setting<float> MouseSensitivitySetting;
+    public readonly Setting<float> StickSensitivitySetting;
+    public readonly Setting<float> DeadZoneSetting;
+    public readonly Setting<bool> InvertPitchSetting;
+    public readonly Setting<bool> HoverAssistSetting;
+    public readonly Setting<bool> HoverAssistOfferedSetting;
+    public readonly Setting<bool> GhostSetting;
+    public readonly Setting<bool> RumbleSetting;
+    public readonly Setting<string> BindingsSetting;
+    /// <summary>-1: the game chooses; 0 to 3: the player's own level, which holds.</summary>
+    public readonly Setting<int> GraphicsQualitySetting;
 
     private PlayerSettings(GameEngine engine)
     {
         this.engine = engine;
-        store = engine.Prefs;
+        PreferenceStore store = engine.Prefs;
+        GameInput input = FlightControls.Install(engine.Input);
+        AxisTuning tuning = input.Tuning();
+
+        BorderlessSetting = Add(Setting.Flag(store, WindowModeKey, false), v => engine.Window.Borderless = v);
+        WindowWidthSetting = Add(Setting.Whole(store, WindowWidthKey, WindowSizes[0].Width, 640, 7680), v => engine.Window.Width = v);
+        WindowHeightSetting = Add(Setting.Whole(store, WindowHeightKey, WindowSizes[0].Height, 360, 4320), v => engine.Window.Height = v);
+        VSyncSetting = Add(Setting.Flag(store, VSyncKey, true), v => engine.Window.VSync = v);
+        FrameCapSetting = Add(Setting.OneOf(store, FrameCapKey, 60, WindowSettings.FrameCaps), v => engine.Window.FrameCap = v);
+        UiScaleSetting = Add(Setting.Number(store, UiScaleKey, 1f, 1f, 1.5f), v => engine.Screen.UiScale = v);
+        var quality = Skylift.Engine.Rendering.RenderWorld.Of(engine).Quality;
+        GraphicsQualitySetting = Add(Setting.Whole(store, GraphicsQualityKey, -1, -1, quality.Levels.Count - 1), v => quality.PlayerLevel = v >= 0 ? v : null);
+        MasterVolumeSetting = Add(Setting.Number(store, MasterVolumeKey, 1f, 0f, 1f), _ => ApplyVolume());
+        MuteOnFocusLossSetting = Add(Setting.Flag(store, MuteOnFocusLossKey, false), null);
+        PauseOnFocusLossSetting = Add(Setting.Flag(store, PauseOnFocusLossKey, true), null);
+        SchemeSetting = Add(Setting.Choice(store, InputSchemeKey, InputScheme.KeyboardMouse), null, resets: false);
+        MouseSensitivitySetting = Add(Setting.Number(store, MouseSensitivityKey, 1f, 0.25f, 3f), v => tuning.MouseSensitivity = v);
+        StickSensitivitySetting = Add(Setting.Number(store, StickSensitivityKey, 1f, 0.25f, 3f), v => tuning.StickSensitivity = v);
+        DeadZoneSetting = Add(Setting.Number(store, DeadZoneKey, AxisTuning.DefaultDeadZone, 0f, AxisTuning.MaxDeadZone), v => tuning.DeadZone = v);
+        InvertPitchSetting = Add(Setting.Flag(store, InvertPitchKey, false), v => tuning.InvertPitch = v);
+        HoverAssistSetting = Add(Setting.Flag(store, HoverAssistKey, false), null);
+        HoverAssistOfferedSetting = Add(Setting.Flag(store, HoverAssistOfferedKey, false), null, resets: false);
+        GhostSetting = Add(Setting.Flag(store, GhostKey, true), null);
+        RumbleSetting = Add(Setting.Flag(store, RumbleKey, true), v => input.RumbleEnabled = v);
+        // The bindings' text is the table's own form; the table resets itself (ResetAll).
+        BindingsSetting = Add(Setting.Text(store, BindingsKey), null, resets: false);
+
         Load();
-        engine.Input.Bindings.Changed += SaveBindings;
-        engine.Window.ChangedByWindow += () => store.SetInt(WindowModeKey, engine.Window.Borderless ? 1 : 0);
+        input.Bindings.Changed += SaveBindings;
+        engine.Window.ChangedByWindow += () => BorderlessSetting.Note(engine.Window.Borderless);
+    }
+
+    private Setting<T> Add<T>(Setting<T> setting, Action<T>? apply, bool resets = true) where T : notnull
+    {
+        if (apply != null) setting.Changed += apply;
+        all.Add(setting);
+        if (resets) resettable.Add(setting);
+        return setting;
     }
 
     /// <summary>The engine's settings, read from its store the first time.</summary>
@@ -63,13 +127,16 @@ public sealed class PlayerSettings : EngineSystem
     /// <summary>The engine's settings when installed, else null (engine tests, bare scenes).</summary>
     public static PlayerSettings? Of(GameEngine? engine) => engine?.GetSystem<PlayerSettings>();
 
+    /// <summary>Every player setting, in the order they load.</summary>
+    public IReadOnlyList<ISetting> All => all;
+
     /// <summary>Problems met while reading the stored bindings, for the log.</summary>
     public List<string> LoadProblems { get; } = new();
 
     public bool Borderless
     {
         get => engine.Window.Borderless;
-        set { engine.Window.Borderless = value; store.SetInt(WindowModeKey, value ? 1 : 0); }
+        set => BorderlessSetting.Set(value);
     }
 
     public (int Width, int Height) WindowSize
@@ -77,157 +144,129 @@ public sealed class PlayerSettings : EngineSystem
         get => (engine.Window.Width, engine.Window.Height);
         set
         {
-            engine.Window.Width = value.Width;
-            engine.Window.Height = value.Height;
-            store.SetInt(WindowWidthKey, engine.Window.Width);
-            store.SetInt(WindowHeightKey, engine.Window.Height);
+            WindowWidthSetting.Set(value.Width);
+            WindowHeightSetting.Set(value.Height);
         }
     }
 
     public bool VSync
     {
         get => engine.Window.VSync;
-        set { engine.Window.VSync = value; store.SetInt(VSyncKey, value ? 1 : 0); }
+        set => VSyncSetting.Set(value);
     }
 
     /// <summary>30, 60, 120 or 0 for no cap.</summary>
     public int FrameCap
     {
         get => engine.Window.FrameCap;
-        set { engine.Window.FrameCap = value; store.SetInt(FrameCapKey, engine.Window.FrameCap); }
+        set => FrameCapSetting.Set(value);
     }
 
     /// <summary>1 to 1.5.</summary>
     public float UiScale
     {
         get => engine.Screen.UiScale;
-        set { engine.Screen.UiScale = value; store.SetFloat(UiScaleKey, engine.Screen.UiScale); }
+        set => UiScaleSetting.Set(value);
+    }
+
+    /// <summary>The graphics quality level the player chose, which holds over the game's own choice; null: the game chooses.</summary>
+    public int? GraphicsQuality
+    {
+        get => GraphicsQualitySetting.Value >= 0 ? GraphicsQualitySetting.Value : null;
+        set => GraphicsQualitySetting.Set(value ?? -1);
     }
 
     /// <summary>0 to 1, above the game's music and sound sliders.</summary>
     public float MasterVolume
     {
-        get => masterVolume;
-        set
-        {
-            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-            store.SetFloat(MasterVolumeKey, masterVolume);
-            ApplyVolume();
-        }
+        get => MasterVolumeSetting.Value;
+        set => MasterVolumeSetting.Set(value);
     }
-
-    private float masterVolume = 1f;
 
     public bool MuteOnFocusLoss
     {
-        get => muteOnFocusLoss;
-        set { muteOnFocusLoss = value; store.SetInt(MuteOnFocusLossKey, value ? 1 : 0); }
+        get => MuteOnFocusLossSetting.Value;
+        set => MuteOnFocusLossSetting.Set(value);
     }
-
-    private bool muteOnFocusLoss;
 
     /// <summary>On by default: a flight stops while the player is in another window.</summary>
     public bool PauseOnFocusLoss
     {
-        get => pauseOnFocusLoss;
-        set { pauseOnFocusLoss = value; store.SetInt(PauseOnFocusLossKey, value ? 1 : 0); }
+        get => PauseOnFocusLossSetting.Value;
+        set => PauseOnFocusLossSetting.Set(value);
     }
-
-    private bool pauseOnFocusLoss = true;
 
     public InputScheme Scheme
     {
-        get => scheme;
-        set { scheme = Enum.IsDefined(value) ? value : InputScheme.KeyboardMouse; store.SetInt(InputSchemeKey, (int)scheme); SchemeChosen = true; }
+        get => SchemeSetting.Value;
+        set { SchemeSetting.Set(value); SchemeChosen = true; }
     }
-
-    private InputScheme scheme;
 
     /// <summary>Whether the player picked a scheme; until then each scene keeps its own.</summary>
     public bool SchemeChosen { get; private set; }
 
     public float MouseSensitivity
     {
-        get => engine.Input.Tuning.MouseSensitivity;
-        set { engine.Input.Tuning.MouseSensitivity = value; store.SetFloat(MouseSensitivityKey, engine.Input.Tuning.MouseSensitivity); }
+        get => engine.Input.Tuning().MouseSensitivity;
+        set => MouseSensitivitySetting.Set(value);
     }
 
     public float StickSensitivity
     {
-        get => engine.Input.Tuning.StickSensitivity;
-        set { engine.Input.Tuning.StickSensitivity = value; store.SetFloat(StickSensitivityKey, engine.Input.Tuning.StickSensitivity); }
+        get => engine.Input.Tuning().StickSensitivity;
+        set => StickSensitivitySetting.Set(value);
     }
 
     public float DeadZone
     {
-        get => engine.Input.Tuning.DeadZone;
-        set { engine.Input.Tuning.DeadZone = value; store.SetFloat(DeadZoneKey, engine.Input.Tuning.DeadZone); }
+        get => engine.Input.Tuning().DeadZone;
+        set => DeadZoneSetting.Set(value);
     }
 
     public bool InvertPitch
     {
-        get => engine.Input.Tuning.InvertPitch;
-        set { engine.Input.Tuning.InvertPitch = value; store.SetInt(InvertPitchKey, value ? 1 : 0); }
+        get => engine.Input.Tuning().InvertPitch;
+        set => InvertPitchSetting.Set(value);
     }
 
     /// <summary>Off by default, so the flight follows the game's rules as written.</summary>
     public bool HoverAssist
     {
-        get => hoverAssist;
-        set { hoverAssist = value; store.SetInt(HoverAssistKey, value ? 1 : 0); }
-    }
-
-    private bool hoverAssist;
-
-    /// <summary>Whether the first flight has offered the hover assist already.</summary>
-    public bool HoverAssistOffered
-    {
-        get => store.GetInt(HoverAssistOfferedKey) == 1;
-        set => store.SetInt(HoverAssistOfferedKey, value ? 1 : 0);
+        get => HoverAssistSetting.Value;
+        set => HoverAssistSetting.Set(value);
     }
 
     /// <summary>On by default: a mission that has a best flight shows it as a ghost beside the helicopter.</summary>
     public bool Ghost
     {
-        get => ghost;
-        set { ghost = value; store.SetInt(GhostKey, value ? 1 : 0); }
+        get => GhostSetting.Value;
+        set => GhostSetting.Set(value);
     }
 
-    private bool ghost = true;
+    /// <summary>Whether the first flight has offered the hover assist already.</summary>
+    public bool HoverAssistOffered
+    {
+        get => HoverAssistOfferedSetting.Value;
+        set => HoverAssistOfferedSetting.Set(value);
+    }
 
     public bool Rumble
     {
         get => engine.Input.RumbleEnabled;
-        set { engine.Input.RumbleEnabled = value; store.SetInt(RumbleKey, value ? 1 : 0); }
+        set => RumbleSetting.Set(value);
     }
 
     /// <summary>Takes the store's values; keys the player never set keep the defaults.</summary>
     private void Load()
     {
-        engine.Window.Borderless = store.GetInt(WindowModeKey, 0) == 1;
-        engine.Window.Width = store.GetInt(WindowWidthKey, 1280);
-        engine.Window.Height = store.GetInt(WindowHeightKey, 720);
-        engine.Window.VSync = store.GetInt(VSyncKey, 1) == 1;
-        engine.Window.FrameCap = store.GetInt(FrameCapKey, 60);
-        engine.Screen.UiScale = store.GetFloat(UiScaleKey, 1f);
-        float volume = store.GetFloat(MasterVolumeKey, 1f);
-        masterVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
-        muteOnFocusLoss = store.GetInt(MuteOnFocusLossKey, 0) == 1;
-        pauseOnFocusLoss = store.GetInt(PauseOnFocusLossKey, 1) == 1;
-        SchemeChosen = store.HasKey(InputSchemeKey);
-        int s = store.GetInt(InputSchemeKey, 0);
-        scheme = Enum.IsDefined((InputScheme)s) ? (InputScheme)s : InputScheme.KeyboardMouse;
-        engine.Input.Tuning.MouseSensitivity = store.GetFloat(MouseSensitivityKey, 1f);
-        engine.Input.Tuning.StickSensitivity = store.GetFloat(StickSensitivityKey, 1f);
-        engine.Input.Tuning.DeadZone = store.GetFloat(DeadZoneKey, Skylift.Engine.Input.AxisTuning.DefaultDeadZone);
-        engine.Input.Tuning.InvertPitch = store.GetInt(InvertPitchKey, 0) == 1;
-        hoverAssist = store.GetInt(HoverAssistKey, 0) == 1;
-        ghost = store.GetInt(GhostKey, 1) == 1;
-        engine.Input.RumbleEnabled = store.GetInt(RumbleKey, 1) == 1;
-        if (store.HasKey(BindingsKey))
+        foreach (ISetting setting in all)
+            if (setting != BindingsSetting) setting.Load();
+        SchemeChosen = SchemeSetting.IsStored;
+        if (BindingsSetting.IsStored)
         {
+            BindingsSetting.Load();
             LoadProblems.Clear();
-            engine.Input.Bindings.Load(store.GetString(BindingsKey), LoadProblems);
+            engine.Input.Bindings.Load(BindingsSetting.Value, LoadProblems);
             foreach (string problem in LoadProblems) engine.Log.Info("settings: " + problem);
         }
         ApplyVolume();
@@ -236,39 +275,27 @@ public sealed class PlayerSettings : EngineSystem
     /// <summary>Every setting back to its default, bindings included.</summary>
     public void ResetAll()
     {
-        Borderless = false;
-        WindowSize = WindowSizes[0];
-        VSync = true;
-        FrameCap = 60;
-        UiScale = 1f;
-        MasterVolume = 1f;
-        MuteOnFocusLoss = false;
-        PauseOnFocusLoss = true;
-        MouseSensitivity = 1f;
-        StickSensitivity = 1f;
-        DeadZone = Skylift.Engine.Input.AxisTuning.DefaultDeadZone;
-        InvertPitch = false;
-        HoverAssist = false;
-        Ghost = true;
-        Rumble = true;
+        foreach (ISetting setting in resettable) setting.Reset();
+        // The desktop's own scheme; the key stays written, so every scene flies with it.
+        Scheme = InputScheme.KeyboardMouse;
         engine.Input.Bindings.ResetToDefaults();
     }
 
-    private void SaveBindings() => store.SetString(BindingsKey, engine.Input.Bindings.Format());
+    private void SaveBindings() => BindingsSetting.Set(engine.Input.Bindings.Format());
 
     private void ApplyVolume()
     {
         SoundSystem? sound = engine.GetSystem<SoundSystem>();
-        if (sound != null) sound.PlayerVolume = muted ? 0f : masterVolume;
+        if (sound != null) sound.PlayerVolume = muted ? 0f : MasterVolumeSetting.Value;
     }
 
     // The sound system may come after the settings (the window opens its device later), so the
     // volume is checked every frame; and sound goes quiet while the window is elsewhere, if asked.
     protected override void AfterInput(GameEngine e)
     {
-        muted = muteOnFocusLoss && !e.Input.HasFocus;
+        muted = MuteOnFocusLossSetting.Value && !e.Input.HasFocus;
         SoundSystem? sound = e.GetSystem<SoundSystem>();
-        float wanted = muted ? 0f : masterVolume;
+        float wanted = muted ? 0f : MasterVolumeSetting.Value;
         if (sound != null && sound.PlayerVolume != wanted) sound.PlayerVolume = wanted;
     }
 }

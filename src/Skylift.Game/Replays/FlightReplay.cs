@@ -74,7 +74,7 @@ public sealed class FlightReplay : IInputSource, Skylift.Engine.Automation.IFram
         FlightSettings s = Recording.Settings;
         PlayerSettings? settings = PlayerSettings.Of(engine);
         if (settings != null) UseFlightSettings(settings, s);
-        var bindings = new InputBindings();
+        InputBindings bindings = FlightControls.NewBindings();
         bindings.Load(s.Bindings);
         engine.Input.UseReplayBindings(bindings);
         if (FollowRecordedScreen && s.ScreenWidth > 0 && s.ScreenHeight > 0)

@@ -96,6 +96,8 @@ public sealed class InputFrameReader
     /// <summary>Puts the frame read last into <paramref name="state"/>, all of it, as the window's input would have left it.</summary>
     public void CopyTo(InputState state)
     {
+        // The axes are the ones the game read, after its own mapping: nothing maps them again.
+        state.Feed = InputFeed.Direct;
         Array.Copy(keys, state.KeysDown, keys.Length);
         foreach (var (name, value) in axes) state.Axes[name] = value;
         Array.Copy(pointers, state.Pointers, pointerCount);

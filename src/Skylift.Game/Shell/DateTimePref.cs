@@ -61,5 +61,29 @@ public sealed class DateTimePref
     public void Write(PreferenceStore store, DateTime value, CultureInfo? culture = null) =>
         store.SetString(Key, Format(value, culture));
 
+    /// <summary>The culture-free form of an instant: the UTC date-time with a "Z" ("2026-03-04T21:05:09Z").</summary>
+    public const string InstantFormat = StoredFormat + "'Z'";
+
+    /// <summary>Stores an instant as UTC, so moving the device's time zone afterwards does not move it.</summary>
+    public void WriteInstant(PreferenceStore store, DateTime utc) =>
+        store.SetString(Key, utc.ToUniversalTime().ToString(InstantFormat, CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The stored instant in UTC. A text with a "Z" is one; an older local text (any form
+    /// <see cref="TryRead"/> takes) is taken as a local time of <paramref name="clock"/>'s zone. False,
+    /// with the minimum date-time, when nothing parses.
+    /// </summary>
+    public bool TryReadInstant(PreferenceStore store, Skylift.Engine.Platform.DeviceClock clock, out DateTime utc, CultureInfo? culture = null)
+    {
+        string text = ReadText(store, culture);
+        if (DateTime.TryParseExact(text, InstantFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc))
+            return true;
+        bool read = TryRead(store, out DateTime local, culture);
+        // The minimum is what an absent or unreadable key reads as: it stays the minimum in every zone.
+        utc = local == DateTime.MinValue ? DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc) : clock.ToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified));
+        return read;
+    }
+
     public override string ToString() => Key;
 }

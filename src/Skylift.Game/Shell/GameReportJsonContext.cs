@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Skylift.Engine.Automation;
 using Skylift.Game.Combat;
 using Skylift.Game.Flight;
+using Skylift.Game.Missions;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Shell;
@@ -17,6 +18,7 @@ namespace Skylift.Game.Shell;
     Converters = new[] { typeof(Vector3JsonConverter) })]
 [JsonSerializable(typeof(HelicopterReport))]
 [JsonSerializable(typeof(EnemiesReport))]
+[JsonSerializable(typeof(RatingReport))]
 [JsonSerializable(typeof(List<AdCallReport>))]
 [JsonSerializable(typeof(int))]
 public sealed partial class GameReportJsonContext : JsonSerializerContext

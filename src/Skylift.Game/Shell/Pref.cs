@@ -27,6 +27,12 @@ public sealed class Pref<T> where T : notnull
 
     public void Write(PreferenceStore store, T value) => Kind!.Value.Set(store, Key, value);
 
+    /// <summary>Whether the store holds the key at all (a read of an absent key gives <see cref="Absent"/>).</summary>
+    public bool IsStored(PreferenceStore store) => store.HasKey(Key);
+
+    /// <summary>The stored value with its type, whatever the type, for readers that report a wrong one.</summary>
+    public bool TryGetStored(PreferenceStore store, out PreferenceValue value) => store.TryGetValue(Key, out value);
+
     public override string ToString() => Key;
 
     private static (Func<PreferenceStore, string, T, T>, Action<PreferenceStore, string, T>, T)? KindOf()

@@ -3,6 +3,7 @@ using Skylift.TestScenes;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>What the DesktopTest scene looks like in a real window (1280 x 720, frame 20).</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class DesktopPictureTests
 {

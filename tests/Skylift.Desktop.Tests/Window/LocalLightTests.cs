@@ -4,6 +4,7 @@ using Skylift.Desktop.TestHost;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>Point and spot lights in the real renderer: they light their patch of a dark floor and nothing beyond it.</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class LocalLightTests
 {

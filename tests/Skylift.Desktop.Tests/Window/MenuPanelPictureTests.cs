@@ -1,6 +1,7 @@
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>The menu's panels as the real program draws them, opened by scripted clicks, checked at a few known pixels.</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class MenuPanelPictureTests : IDisposable
 {

@@ -1,5 +1,6 @@
 namespace Skylift.Desktop.Tests.Window;
 
+[Trait("Tier", "Slow")]
 public sealed class NoDisplayTests
 {
     [LinuxFact]

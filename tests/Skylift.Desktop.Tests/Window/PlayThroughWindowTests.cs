@@ -9,6 +9,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// into level 1, with a click that has no hold at all. Between steps it looks at the window
 /// through the game's own F12 screenshots.
 /// </summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class PlayThroughWindowTests
 {

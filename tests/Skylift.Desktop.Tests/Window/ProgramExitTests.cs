@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>How the program in a window ends: on a signal, and when an output it was asked for was not made.</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class ProgramExitTests : IDisposable
 {

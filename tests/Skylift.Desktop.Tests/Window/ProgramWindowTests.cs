@@ -3,6 +3,7 @@ using Skylift.TestScenes;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>The real program in a window, played with injected keys as a player would.</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class ProgramWindowTests
 {

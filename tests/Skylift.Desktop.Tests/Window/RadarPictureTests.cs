@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>The flight screen's radar in a real window: heading up, the enemy icon where its target lies.</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class RadarPictureTests
 {

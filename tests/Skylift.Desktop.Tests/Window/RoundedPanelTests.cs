@@ -4,6 +4,7 @@ using Skylift.Desktop.TestHost;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>Rounded panels keep their round corners when turned and when drawn with a sprite.</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class RoundedPanelTests
 {

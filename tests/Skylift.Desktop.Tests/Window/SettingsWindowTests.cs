@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>The settings screen in the real program's window: opened from the menu and from the pause panel, full screen and back, and the UI scale.</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class SettingsWindowTests : IDisposable
 {

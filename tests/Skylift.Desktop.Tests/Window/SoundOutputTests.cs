@@ -5,6 +5,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// private home folder: the menu and a mission's opening (music only, the helicopter is not yet on)
 /// must not be silence.
 /// </summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class SoundOutputTests
 {

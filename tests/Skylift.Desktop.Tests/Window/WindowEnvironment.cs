@@ -34,6 +34,17 @@ internal static class WindowEnvironment
         return null;
     }
 
+    /// <summary>Null when tests that start a virtual screen of their own can run here; otherwise why they skip.</summary>
+    public static string? OwnXvfbSkipReason
+    {
+        get
+        {
+            if (Required) return null;
+            if (!OperatingSystem.IsLinux()) return "needs Xvfb, on Linux";
+            return XvfbPath == null ? "Xvfb is not installed; install xvfb or set SKYLIFT_REQUIRE_WINDOW=1 to fail instead" : null;
+        }
+    }
+
     /// <summary>Null when the tests can run here; otherwise why they skip.</summary>
     public static string? SkipReason
     {
@@ -48,12 +59,12 @@ internal static class WindowEnvironment
     }
 
     /// <summary>Starts a virtual screen on a free display number; the caller kills the process.</summary>
-    public static (Process Xvfb, string Display) StartXvfb()
+    public static (Process Xvfb, string Display) StartXvfb(string moreArguments = "")
     {
         string path = XvfbPath ?? throw new InvalidOperationException(
             "SKYLIFT_REQUIRE_WINDOW=1 but there is no X display (DISPLAY unset) and Xvfb is not installed.");
         // -displayfd makes Xvfb pick a free number itself and print it when it is ready.
-        var psi = new ProcessStartInfo(path, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        var psi = new ProcessStartInfo(path, $"-displayfd 1 -screen 0 1280x720x24 -nolisten tcp {moreArguments}".TrimEnd())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

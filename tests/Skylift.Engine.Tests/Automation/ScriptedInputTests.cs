@@ -51,7 +51,7 @@ public class ScriptedInputTests
     }
 
     [Fact]
-    public void An_axis_override_holds_until_the_next_line_and_null_hands_it_back_to_the_keys()
+    public void An_axis_override_holds_until_the_next_line_and_null_hands_it_back_to_the_games_mapper()
     {
         var t = Run("""
             {"frame": 0, "key": "A", "down": true}
@@ -59,6 +59,7 @@ public class ScriptedInputTests
             {"frame": 3, "axis": "Horizontal", "value": null}
             {"frame": 4, "key": "Up", "down": true}
             """);
+        t.Engine.Input.Mapper = new KeysToAxes();
         var h = new List<float>();
         for (int f = 0; f < 5; f++)
         {
@@ -153,5 +154,15 @@ public class ScriptedInputTests
         Assert.Contains(path, line);
         Assert.Contains(logged, line);
         Assert.Contains("line 1", line);
+    }
+}
+
+/// <summary>A game's mapper at its simplest: A turns left, Up pitches forward.</summary>
+internal sealed class KeysToAxes : IInputMapper
+{
+    public void Map(InputState state, InputBindings bindings)
+    {
+        state.SetAxis("Horizontal", state.KeysDown[(int)Key.A] ? -1f : 0f);
+        state.SetAxis("Vertical", state.KeysDown[(int)Key.Up] ? 1f : 0f);
     }
 }

@@ -5,9 +5,26 @@ namespace Skylift.Engine.Tests.Input;
 
 public class InputBindingsTests
 {
+    // A small game's table: the engine knows no game's actions, only what is registered.
+    private const int Jump = 0, Duck = 1, Fire = 2, Throw = 3, Look = 4, Menu = 5;
+
+    private static InputBindings Table()
+    {
+        var b = new InputBindings();
+        b.Register("Jump", Key.Space);
+        b.Register("Duck", Key.LeftShift);
+        b.Register("Fire", Key.F, Key.MouseLeft, Key.PadLeftShoulder);
+        b.Register("Throw", Key.R, Key.MouseRight, Key.PadRightShoulder);
+        b.Register("Look", Key.W, Key.Up);
+        b.Register("Menu", Key.Escape, Key.None, Key.PadStart);
+        return b;
+    }
+
     private static TestEngine Scripted(string script)
     {
         var t = new TestEngine();
+        InputBindings b = t.Engine.Input.Bindings;
+        b.Register("Jump", Key.Space);
         ScriptedInput.Attach(t.Engine, InputScript.Parse(script));
         return t;
     }
@@ -21,46 +38,49 @@ public class InputBindingsTests
             {"frame": 2, "key": "P", "down": true}
             """);
         t.Frames(1);
-        Assert.True(t.Engine.Input.GetAction(InputAction.PowerUp));
+        Assert.True(t.Engine.Input.GetAction(Jump));
 
-        t.Engine.Input.Bindings.Set(InputAction.PowerUp, BindingSlot.Primary, Key.P);
+        t.Engine.Input.Bindings.Set(Jump, BindingSlot.Primary, Key.P);
         t.Frames(1);
-        Assert.False(t.Engine.Input.GetAction(InputAction.PowerUp)); // Space still held, no longer bound
+        Assert.False(t.Engine.Input.GetAction(Jump)); // Space still held, no longer bound
         t.Frames(1);
-        Assert.True(t.Engine.Input.GetAction(InputAction.PowerUp));
-        Assert.True(t.Engine.Input.GetActionDown(InputAction.PowerUp));
+        Assert.True(t.Engine.Input.GetAction(Jump));
+        Assert.True(t.Engine.Input.GetActionDown(Jump));
     }
 
     [Fact]
-    public void Scripted_axes_follow_the_rebound_turn_and_pitch_keys()
+    public void Registration_keeps_its_order_and_refuses_a_taken_name_a_bad_name_a_taken_default_or_a_misfit()
     {
-        var t = Scripted("""
-            {"frame": 0, "key": "J", "down": true}
-            {"frame": 0, "key": "W", "down": true}
-            """);
-        InputBindings b = t.Engine.Input.Bindings;
-        b.Set(InputAction.TurnLeft, BindingSlot.Primary, Key.J);
-        b.Set(InputAction.PitchForward, BindingSlot.Primary, Key.I);
-        t.Frames(1);
-        Assert.Equal(-1f, t.Engine.Input.GetAxis("Horizontal"));
-        Assert.Equal(0f, t.Engine.Input.GetAxis("Vertical"));
+        InputBindings b = Table();
+        Assert.Equal(6, b.Count);
+        Assert.Equal("Throw", b.NameOf(Throw));
+        Assert.Equal(Look, b.IndexOf("Look"));
+        Assert.Equal(-1, b.IndexOf("look"));
+        Assert.Throws<ArgumentException>(() => b.Register("Jump", Key.J));
+        Assert.Throws<ArgumentException>(() => b.Register("Lean=Left", Key.Q));
+        Assert.Throws<ArgumentException>(() => b.Register("Lean,Left", Key.Q));
+        Assert.Throws<ArgumentException>(() => b.Register(" Lean", Key.Q));
+        Assert.Throws<ArgumentException>(() => b.Register("Lean", Key.Space));
+        Assert.Throws<ArgumentException>(() => b.Register("Lean", Key.PadA));
+        Assert.Equal(6, b.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => b.Get(6, BindingSlot.Primary));
     }
 
     [Fact]
     public void Binding_a_key_another_action_holds_swaps_the_two()
     {
-        var b = new InputBindings();
-        var swapped = b.Set(InputAction.FireGun, BindingSlot.Primary, Key.R);
-        Assert.Equal((InputAction.FireMissiles, BindingSlot.Primary), swapped);
-        Assert.Equal(Key.R, b.Get(InputAction.FireGun, BindingSlot.Primary));
-        Assert.Equal(Key.F, b.Get(InputAction.FireMissiles, BindingSlot.Primary));
+        InputBindings b = Table();
+        var swapped = b.Set(Fire, BindingSlot.Primary, Key.R);
+        Assert.Equal((Throw, BindingSlot.Primary), swapped);
+        Assert.Equal(Key.R, b.Get(Fire, BindingSlot.Primary));
+        Assert.Equal(Key.F, b.Get(Throw, BindingSlot.Primary));
 
         // Within one action too: the secondary takes what the primary had.
-        Assert.Equal((InputAction.PitchForward, BindingSlot.Secondary), b.Set(InputAction.PitchForward, BindingSlot.Primary, Key.Up));
-        Assert.Equal(Key.W, b.Get(InputAction.PitchForward, BindingSlot.Secondary));
+        Assert.Equal((Look, BindingSlot.Secondary), b.Set(Look, BindingSlot.Primary, Key.Up));
+        Assert.Equal(Key.W, b.Get(Look, BindingSlot.Secondary));
 
         // A free key swaps with nothing.
-        Assert.Null(b.Set(InputAction.DropWater, BindingSlot.Secondary, Key.Q));
+        Assert.Null(b.Set(Duck, BindingSlot.Secondary, Key.Q));
     }
 
     [Theory]
@@ -70,37 +90,39 @@ public class InputBindingsTests
     [InlineData(BindingSlot.Pad, Key.MouseLeft)]
     public void A_key_of_the_wrong_device_is_refused_and_nothing_changes(BindingSlot slot, Key key)
     {
-        var b = new InputBindings();
+        InputBindings b = Table();
         string before = b.Format();
-        Assert.Throws<ArgumentException>(() => b.Set(InputAction.SwitchView, slot, key));
+        Assert.Throws<ArgumentException>(() => b.Set(Look, slot, key));
         Assert.Equal(before, b.Format());
     }
 
     [Fact]
     public void Reset_restores_every_default()
     {
-        var b = new InputBindings();
+        InputBindings b = Table();
         string defaults = b.Format();
-        b.Set(InputAction.Pause, BindingSlot.Primary, Key.P);
-        b.Set(InputAction.Pause, BindingSlot.Pad, Key.PadBack);
-        b.Set(InputAction.FireGun, BindingSlot.Secondary, Key.None);
+        b.Set(Menu, BindingSlot.Primary, Key.P);
+        b.Set(Menu, BindingSlot.Pad, Key.PadBack);
+        b.Set(Fire, BindingSlot.Secondary, Key.None);
         int changes = 0;
         b.Changed += () => changes++;
         b.ResetToDefaults();
         Assert.Equal(defaults, b.Format());
-        Assert.Equal(Key.Escape, b.Get(InputAction.Pause, BindingSlot.Primary));
+        Assert.Equal(Key.Escape, b.Get(Menu, BindingSlot.Primary));
+        Assert.Equal(Key.Escape, b.DefaultOf(Menu, BindingSlot.Primary));
         Assert.Equal(1, changes);
     }
 
     [Fact]
-    public void Bindings_round_trip_through_their_text()
+    public void Bindings_round_trip_through_their_text_keyed_by_the_registered_names()
     {
-        var b = new InputBindings();
-        b.Set(InputAction.PowerUp, BindingSlot.Primary, Key.Q);
-        b.Set(InputAction.PowerDown, BindingSlot.Secondary, Key.MouseMiddle);
-        b.Set(InputAction.DropWater, BindingSlot.Pad, Key.PadA);
-        b.Set(InputAction.Screenshot, BindingSlot.Primary, Key.None);
-        var copy = new InputBindings();
+        InputBindings b = Table();
+        b.Set(Jump, BindingSlot.Primary, Key.Q);
+        b.Set(Duck, BindingSlot.Secondary, Key.MouseMiddle);
+        b.Set(Throw, BindingSlot.Pad, Key.PadA);
+        b.Set(Menu, BindingSlot.Primary, Key.None);
+        Assert.StartsWith("Jump=Q,None,None\nDuck=LeftShift,MouseMiddle,None\n", b.Format());
+        InputBindings copy = Table();
         var problems = new List<string>();
         copy.Load(b.Format(), problems);
         Assert.Empty(problems);
@@ -109,30 +131,32 @@ public class InputBindingsTests
 
     [Theory]
     [InlineData("Nonsense=A,B,C")]
-    [InlineData("PowerUp=Space")]
-    [InlineData("PowerUp=Flubber,None,None")]
-    [InlineData("PowerUp=PadA,None,None")]
-    [InlineData("PowerUp=7,None,None")]
+    [InlineData("jump=Q,None,None")]
+    [InlineData("Jump=Space")]
+    [InlineData("Jump=Flubber,None,None")]
+    [InlineData("Jump=PadA,None,None")]
+    [InlineData("Jump=7,None,None")]
+    [InlineData("0=Q,None,None")]
     public void A_line_that_is_not_understood_is_skipped_and_the_rest_still_loads(string bad)
     {
-        var b = new InputBindings();
+        InputBindings b = Table();
         var problems = new List<string>();
-        b.Load(bad + "\nSwitchView=V,None,PadY\n", problems);
+        b.Load(bad + "\nLook=V,None,None\n", problems);
         Assert.Single(problems);
-        Assert.Equal(Key.Space, b.Get(InputAction.PowerUp, BindingSlot.Primary));
-        Assert.Equal(Key.V, b.Get(InputAction.SwitchView, BindingSlot.Primary));
+        Assert.Equal(Key.Space, b.Get(Jump, BindingSlot.Primary));
+        Assert.Equal(Key.V, b.Get(Look, BindingSlot.Primary));
     }
 
     [Fact]
     public void A_loaded_key_that_an_unlisted_action_has_by_default_leaves_that_action()
     {
-        // Fire gun takes R; the missiles' line is missing, so their default R must not stay bound twice.
-        var b = new InputBindings();
+        // Fire takes R; Throw's line is missing, so its default R must not stay bound twice.
+        InputBindings b = Table();
         var problems = new List<string>();
-        b.Load("FireGun=R,MouseLeft,PadLeftShoulder\n", problems);
-        Assert.Equal(Key.R, b.Get(InputAction.FireGun, BindingSlot.Primary));
-        Assert.Equal(Key.None, b.Get(InputAction.FireMissiles, BindingSlot.Primary));
-        Assert.Single(problems);
+        b.Load("Fire=R,MouseLeft,PadLeftShoulder\n", problems);
+        Assert.Equal(Key.R, b.Get(Fire, BindingSlot.Primary));
+        Assert.Equal(Key.None, b.Get(Throw, BindingSlot.Primary));
+        Assert.Equal(new[] { "R was bound twice; Throw lost it" }, problems);
     }
 }
 

@@ -87,6 +87,38 @@ public class RenderWorldTests
         Assert.Equal(q.Levels[expected], q.Current);
     }
 
+    // (the game sets, ceiling, the player's choice) -> the level in use
+    [Theory]
+    [InlineData(2, 3, null, 2)]
+    [InlineData(2, 1, null, 1)]
+    [InlineData(0, 1, null, 0)]
+    [InlineData(2, 1, 3, 3)]
+    [InlineData(3, 0, 0, 0)]
+    [InlineData(1, 3, 9, 3)]
+    public void The_players_choice_holds_and_the_ceiling_binds_only_the_games_own(int set, int ceiling, int? player, int expected)
+    {
+        var q = new QualitySettings();
+        var seen = new List<int>();
+        q.Changed += seen.Add;
+        q.CurrentLevel = set;
+        q.Ceiling = ceiling;
+        q.PlayerLevel = player;
+        Assert.Equal(expected, q.CurrentLevel);
+        Assert.Equal(q.Levels[expected], q.Current);
+        // Told of each change of the level in use (it starts at 2), never of a change that changed nothing.
+        int last = 2;
+        foreach (int level in seen)
+        {
+            Assert.NotEqual(last, level);
+            last = level;
+        }
+        Assert.Equal(expected, last);
+
+        // The game setting a level again leaves the player's choice, and the ceiling, in force.
+        q.CurrentLevel = 3;
+        Assert.Equal(player is int p ? Math.Min(p, 3) : Math.Min(3, ceiling), q.CurrentLevel);
+    }
+
     [Theory]
     [InlineData(FogMode.Linear, 100f, 0f)]
     [InlineData(FogMode.Linear, 525f, 0.5f)]

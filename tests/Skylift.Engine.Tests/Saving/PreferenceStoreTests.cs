@@ -204,8 +204,9 @@ public class PreferenceStoreTests
         foreach (string key in dropped.Split(';', StringSplitOptions.RemoveEmptyEntries))
             Assert.Contains(log, l => l.Contains("dropped") && l.Contains($"\"{key}\""));
 
-        // What was saved from the file reaches a clean file at the next save, with no change needed.
-        Assert.True(store.Flush());
+        // What was saved from the file is already in a clean file when the store has opened: no
+        // moment exists where the good keys live only in memory.
+        Assert.False(store.HasUnsavedChanges);
         var reread = new List<string>();
         Assert.Equal(kept, Describe(new PreferenceStore(path, reread.Add)));
         Assert.Empty(reread);
@@ -455,6 +456,54 @@ public class PreferenceStoreTests
         Assert.Equal(1, store.GetInt("TotalScore"));
         Assert.Equal(old, File.ReadAllBytes(path));
         Assert.Contains(log, l => l.Contains("could not read"));
+    }
+
+    [Theory]
+    [InlineData(FaultyFileSystem.Step.CreateNew)]
+    [InlineData(FaultyFileSystem.Step.WriteHalf)]
+    [InlineData(FaultyFileSystem.Step.FlushToDisk)]
+    [InlineData(FaultyFileSystem.Step.MoveAside)]
+    public void A_full_disk_during_a_repair_leaves_the_original_in_place_and_says_the_changes_stay_in_memory(FaultyFileSystem.Step step)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FileName);
+        const string original = "{\"ints\":{\"TotalScore\":12345,\"level1\":1,\"level2\":1.5},\"strings\":{\"PlayerName\":\"Ada\"}}";
+        File.WriteAllText(path, original);
+        var log = new List<string>();
+
+        var store = new PreferenceStore(path, new FaultyFileSystem { FailAt = step }, log.Add);
+
+        Assert.Equal(12345, store.GetInt("TotalScore"));
+        Assert.False(store.CanSave);
+        store.SetInt("level2", 1);
+        Assert.False(store.Flush());
+        Assert.Equal(original, File.ReadAllText(path));
+        Assert.Equal(new[] { FileName }, folder.Names());
+        Assert.Contains(log, l => l.Contains("keeping changes in memory only, so the file is left as it is"));
+        Assert.DoesNotContain(log, l => l.Contains("kept it as"));
+    }
+
+    [Fact]
+    public void A_repaired_file_that_cannot_replace_the_original_keeps_both_and_is_saved_at_the_next_try()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(FileName);
+        const string original = "{\"ints\":{\"TotalScore\":12345,\"level2\":1.5}}";
+        File.WriteAllText(path, original);
+        var files = new FaultyFileSystem { FailAt = FaultyFileSystem.Step.Replace };
+        var log = new List<string>();
+
+        var store = new PreferenceStore(path, files, log.Add);
+
+        Assert.Equal(original, File.ReadAllText(path));
+        Assert.Equal(original, File.ReadAllText(folder.File("preferences.damaged-1.json")));
+        Assert.Contains(log, l => l.Contains("could not save") && l.Contains("unchanged"));
+        Assert.True(store.HasUnsavedChanges);
+
+        files.FailAt = FaultyFileSystem.Step.None;
+        Assert.True(store.Flush());
+        Assert.Equal(12345, new PreferenceStore(path).GetInt("TotalScore"));
+        Assert.Equal(new[] { "preferences.damaged-1.json", FileName }, folder.Names());
     }
 
     [Fact]

@@ -151,6 +151,70 @@ public class UIControlTests
         Assert.InRange(field.Text.Length, 0, 6);
     }
 
+    // A thumbs-up with a skin tone (four UTF-16 units), a family joined by zero-width joiners
+    // (eleven), an e with a combining accent (two), a flag (four).
+    private const string Thumb = "\U0001F44D\U0001F3FD", Family = "\U0001F468\u200D\U0001F469\u200D\U0001F467\u200D\U0001F466", Accent = "e\u0301", Flag = "\U0001F1EC\U0001F1E7";
+
+    /// <summary>Start text; keys pressed one after another ("L" Left, "R" Right, "B" Backspace, "D" Delete, "H" Home, "E" End, "t" types "x"); the text after.</summary>
+    public static TheoryData<string, string, string> WholeCharacterEdits => new()
+    {
+        { "a" + Thumb + "b", "LLt", "a" + "x" + Thumb + "b" }, // Left steps over the whole emoji, never into it
+        { "a" + Thumb + "b", "LB", "ab" },
+        { "a" + Family, "B", "a" },
+        { "a" + Family + "b", "HRD", "ab" },
+        { Accent + Flag, "LLRt", Accent + "x" + Flag },
+        { Flag + Flag, "Lt", Flag + "x" + Flag }, // two flags side by side stay two flags
+        { "ab", "LB", "b" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeCharacterEdits))]
+    public void The_caret_and_the_deleting_keys_work_on_whole_characters(string start, string keys, string after)
+    {
+        var rig = new UIRig();
+        var field = new UIInputField();
+        rig.Element("field", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60), null, new UIImage(), field);
+        field.Text = start;
+        field.Focus();
+        foreach (char k in keys)
+        {
+            if (k == 't')
+            {
+                rig.Input.Next(s => s.Text.Append("x"));
+                rig.T.Frames(1);
+                continue;
+            }
+            Key key = k switch { 'L' => Key.Left, 'R' => Key.Right, 'B' => Key.Backspace, 'D' => Key.Delete, 'H' => Key.Home, _ => Key.End };
+            rig.Input.Next(s => s.SetKey(key, true));
+            rig.T.Frames(1);
+            rig.Input.Next(s => s.SetKey(key, false));
+            rig.T.Frames(1);
+        }
+        Assert.Equal(after, field.Text);
+    }
+
+    [Fact]
+    public void The_limit_counts_whole_characters_and_never_cuts_one_in_half()
+    {
+        var rig = new UIRig();
+        var field = new UIInputField { CharacterLimit = 3 };
+        rig.Element("field", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60), null, new UIImage(), field);
+        field.Text = Family + Thumb + Accent + Flag;
+        Assert.Equal(Family + Thumb + Accent, field.Text);
+
+        field.Text = "ab";
+        field.Focus();
+        rig.Input.Next(s => s.Text.Append(Family + "cd"));
+        rig.T.Frames(1);
+        Assert.Equal("ab" + Family, field.Text);
+        Assert.Equal(field.Text.Length, field.CaretPosition);
+        // An accent typed after the last letter joins it: no new character, so the full field takes it.
+        field.Text = "abc";
+        rig.Input.Next(s => s.Text.Append("\u0301"));
+        rig.T.Frames(1);
+        Assert.Equal("abc\u0301", field.Text);
+    }
+
     [Fact]
     public void Submitting_a_button_clicks_it_unless_it_is_inactive_or_not_interactable()
     {

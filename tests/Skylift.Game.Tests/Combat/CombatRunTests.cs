@@ -16,6 +16,7 @@ using Skylift.Game.Tests.Host;
 namespace Skylift.Game.Tests.Combat;
 
 /// <summary>The helicopter's guns as built, in whole scenes and through the program with scripted input.</summary>
+[Trait("Tier", "Slow")]
 public sealed class CombatRunTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const string HoldGunTwoSeconds = """

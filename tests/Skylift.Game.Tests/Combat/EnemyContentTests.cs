@@ -61,7 +61,7 @@ public sealed class EnemyContentTests
     }
 
     [Fact]
-    public void A_held_burst_of_the_helicopters_gun_bursts_a_jeep_in_about_two_seconds()
+    public void A_held_burst_of_the_helicopters_gun_bursts_a_jeep_in_under_a_second()
     {
         GameStatics.Reset();
         var engine = new GameEngine();
@@ -83,6 +83,6 @@ public sealed class EnemyContentTests
         while (!jeep.isExploded && engine.Clock.GameTime < start + 5f) engine.RunFrame(1.0 / 60.0);
 
         Assert.True(jeep.isExploded, $"the jeep still has {jeep.Health}");
-        Assert.InRange(engine.Clock.GameTime - start, 1.6f, 2.6f);
+        Assert.InRange(engine.Clock.GameTime - start, 0.5f, 1.0f);
     }
 }

@@ -9,6 +9,7 @@ namespace Skylift.Game.Tests.Combat;
 /// headless, twice on fresh stores: the gun bursts one enemy and a missile removes another before the
 /// level completes, the report counts them, and the two runs tell the same story apart from timing.
 /// </summary>
+[Trait("Tier", "Slow")]
 public sealed class FightRouteTests
 {
     public static TheoryData<int> FightLevels => new() { 4, 6, 8, 9 };

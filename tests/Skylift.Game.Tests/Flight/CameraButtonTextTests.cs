@@ -11,7 +11,7 @@ public class CameraButtonTextTests
     [InlineData(Key.None, "Camera")]
     public void The_view_button_names_the_key_the_view_is_bound_to(Key bound, string caption)
     {
-        var b = new InputBindings();
+        var b = FlightControls.NewBindings();
         b.Set(InputAction.SwitchView, BindingSlot.Primary, bound);
         Assert.Equal(caption, GameCanvas.CameraButtonText(b));
     }

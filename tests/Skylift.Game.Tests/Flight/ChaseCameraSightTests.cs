@@ -1,14 +1,13 @@
 using System.Numerics;
-using Skylift.Content;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.Mathematics;
 using Skylift.Engine.Physics;
-using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 using Skylift.Game.Flight;
+using Skylift.Game.Tests.Missions;
 
 namespace Skylift.Game.Tests.Flight;
 
@@ -39,15 +38,8 @@ public sealed class ChaseCameraSightTests(Xunit.Abstractions.ITestOutputHelper o
 
     private static float BlockedShare(int level, Vector3 goal, float clearance, bool cameraClearance, out int frames)
     {
-        GameStatics.Reset();
-        Mainmenu.levelNo = level;
-        var engine = new GameEngine();
-        ContentRegistry.RegisterAll(engine);
-        engine.LoadSceneNow("Gameplay");
-        engine.RunFrame(Frame);
-        Gamemanager.instance!.skipcutscenes();
-        for (int i = 0; i < 10; i++) engine.RunFrame(Frame);
-        SceneObject heli = Gamemanager.instance.player[level];
+        GameEngine engine = LevelStart.HandedOver(level, settleFrames: 10);
+        SceneObject heli = Gamemanager.instance!.player[level];
         SceneObject camera = Gamemanager.instance.camerap.Find("ChaseCamera")!;
         camera.Get<ChaseCameraClearance>()!.Enabled = cameraClearance;
         var pilot = new LowPilot(heli.Transform, goal, clearance);

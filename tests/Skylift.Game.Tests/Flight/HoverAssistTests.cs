@@ -1,10 +1,8 @@
-using Skylift.Content;
 using Skylift.Engine;
 using Skylift.Engine.Input;
 using Skylift.Game.Flight;
-using Skylift.Game.Frontend;
-using Skylift.Game.Missions;
 using Skylift.Game.Platform;
+using Skylift.Game.Tests.Missions;
 
 namespace Skylift.Game.Tests.Flight;
 
@@ -20,15 +18,11 @@ public sealed class HoverAssistTests(Xunit.Abstractions.ITestOutputHelper output
 
         public Level0(bool assist)
         {
-            GameStatics.Reset();
-            Mainmenu.levelNo = 0;
-            Engine.Input.Source = Input;
-            ContentRegistry.RegisterAll(Engine);
-            PlayerSettings.Install(Engine).HoverAssist = assist;
-            Engine.LoadSceneNow("Gameplay");
-            Engine.RunFrame(Frame);
-            Gamemanager.instance!.skipcutscenes();
-            Frames(30);
+            LevelStart.HandedOver(0, before: e =>
+            {
+                e.Input.Source = Input;
+                PlayerSettings.Install(e).HoverAssist = assist;
+            }, engine: Engine);
         }
 
         public HelicopterController Heli => HelicopterController.Instance!;

@@ -1,5 +1,6 @@
 using Skylift.Engine.Input;
 using Skylift.Engine.UI;
+using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 
@@ -15,7 +16,7 @@ public sealed class BriefingKeysTests
     [InlineData("No keys here, {braces} stay.", InputAction.PowerUp, Key.Q, "No keys here, {braces} stay.")]
     public void Action_names_in_braces_become_the_bound_key(string text, InputAction rebound, Key key, string expected)
     {
-        var bindings = new InputBindings();
+        var bindings = FlightControls.NewBindings();
         if (key != Key.None) bindings.Set(rebound, BindingSlot.Primary, key);
 
         Assert.Equal(expected, BindingText.Fill(text, bindings));
@@ -24,7 +25,7 @@ public sealed class BriefingKeysTests
     [Fact]
     public void An_action_with_only_a_second_key_is_named_by_it()
     {
-        var bindings = new InputBindings();
+        var bindings = FlightControls.NewBindings();
         bindings.Set(InputAction.DropWater, BindingSlot.Primary, Key.None);
         bindings.Set(InputAction.DropWater, BindingSlot.Secondary, Key.G);
 

@@ -68,7 +68,8 @@ public sealed class DailyRewardSystemTests : IDisposable
         d.ClaimReward();
         var prefs = rig.Engine.Prefs;
         Assert.Equal((50, 1), (prefs.GetInt("coins"), prefs.GetInt("CurrentDay")));
-        Assert.Equal(Morning.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture), prefs.GetString("LastClaimedTime"));
+        // The instant of the claim, in UTC, so a move of the time zone later does not move it.
+        Assert.Equal(Clock.ToUtc(Morning).ToString("yyyy-MM-ddTHH:mm:ss'Z'", CultureInfo.InvariantCulture), prefs.GetString("LastClaimedTime"));
         Assert.False(prefs.HasUnsavedChanges); // the claim flushed
         Assert.False(d.claimButton.Interactable);
         Assert.Equal(0, Highlighted(d)); // the day just claimed
@@ -151,15 +152,72 @@ public sealed class DailyRewardSystemTests : IDisposable
         Assert.Empty(rig.Engine.Log.Errors);
     }
 
-    [Fact]
-    public void A_claim_time_at_the_end_of_the_calendar_counts_down_without_failing()
+    public static TheoryData<string, bool> FutureClaims => new()
+    {
+        { "calendar's end", true },
+        { "9999-01-01T00:00:00Z", true },
+        { "+1.01", true }, // a day and a quarter of an hour ahead
+        { "+0.95", false }, // less than a day ahead: the clock was set back a little; wait
+    };
+
+    [Theory]
+    [MemberData(nameof(FutureClaims))]
+    public void A_claim_time_more_than_a_day_ahead_of_the_clock_is_damage_and_the_reward_can_be_claimed(string stored, bool claimable)
     {
         Clock.Set(Morning);
-        rig.Engine.Prefs.SetString("LastClaimedTime", DateTime.MaxValue.ToString(CultureInfo.CurrentCulture));
+        string text = stored switch
+        {
+            "calendar's end" => DateTime.MaxValue.ToString(CultureInfo.CurrentCulture),
+            ['+', ..] => Clock.ToUtc(Morning).AddDays(double.Parse(stored[1..], CultureInfo.InvariantCulture)).ToString("yyyy-MM-ddTHH:mm:ss'Z'", CultureInfo.InvariantCulture),
+            _ => stored,
+        };
+        rig.Engine.Prefs.SetString("LastClaimedTime", text);
         DailyRewardSystem d = Panel();
         rig.Frames(2);
+
         Assert.Empty(rig.Engine.Log.Errors);
-        Assert.StartsWith("Next reward in: ", d.timerText.Text);
+        Assert.Equal(claimable, d.claimButton.Interactable);
+        Assert.Equal(claimable, d.timerText.Text == "Claim Now!");
+        if (!claimable) Assert.StartsWith("Next reward in: ", d.timerText.Text);
+        d.ClaimReward();
+        Assert.Equal(claimable ? 50 : 0, rig.Engine.Prefs.GetInt("coins"));
+    }
+
+    [Fact]
+    public void Moving_the_time_zone_after_a_claim_grants_nothing_and_takes_nothing_away()
+    {
+        Clock.Zone = TimeZoneInfo.CreateCustomTimeZone("UTC-12", TimeSpan.FromHours(-12), "UTC-12", "UTC-12");
+        Clock.Set(Morning);
+        DailyRewardSystem d = Panel();
+        d.ClaimReward();
+
+        // Twenty-six hours later on the wall clock, one second later in fact.
+        Clock.Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+14", TimeSpan.FromHours(14), "UTC+14", "UTC+14");
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        rig.Frames(1);
+        Assert.False(d.claimButton.Interactable);
+        Assert.Equal("Next reward in: 23:59:59", d.timerText.Text);
+        d.ClaimReward();
+        Assert.Equal(50, rig.Engine.Prefs.GetInt("coins"));
+        // A fresh start reads the stored claim the same way.
+        DailyRewardSystem again = Panel();
+        Assert.False(again.claimButton.Interactable);
+
+        Clock.Advance(TimeSpan.FromHours(24));
+        rig.Frames(1);
+        Assert.True(again.claimButton.Interactable);
+    }
+
+    [Fact]
+    public void A_claim_stored_as_local_time_by_an_earlier_version_still_counts_from_that_local_time()
+    {
+        Clock.Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+2", TimeSpan.FromHours(2), "UTC+2", "UTC+2");
+        Clock.Set(Morning.AddHours(10)); // 20:00 local, ten hours after a claim at 10:00 local
+        rig.Engine.Prefs.SetString("LastClaimedTime", Morning.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+        DailyRewardSystem d = Panel();
+
+        Assert.Equal("Next reward in: 14:00:00", d.timerText.Text);
+        Assert.Equal(Morning, d.lastClaimedTime);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Skylift.Engine.Core;
 using Skylift.Engine.Input;
 using Skylift.Engine.UI;
+using Skylift.Game.Flight;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 using Skylift.Game.Platform;
@@ -81,7 +82,7 @@ public sealed class SettingsScreenTests
         Assert.Equal(Key.PadLeftShoulder, rig.Engine.Input.Bindings.Get(InputAction.SwitchView, BindingSlot.Pad));
 
         rig.Click("Canvas/gamesetting/Card/Controls/ResetBindingsButton");
-        Assert.Equal(new InputBindings().Format(), rig.Engine.Input.Bindings.Format());
+        Assert.Equal(FlightControls.NewBindings().Format(), rig.Engine.Input.Bindings.Format());
         Assert.Equal("F", Shown(gun));
     }
 
@@ -117,6 +118,7 @@ public sealed class SettingsScreenTests
         { "VSyncButton", "Off", PlayerSettings.VSyncKey, e => e.Window.VSync },
         { "FrameCapButton", "120 fps", PlayerSettings.FrameCapKey, e => e.Window.FrameCap },
         { "UiScaleButton", "110 %", PlayerSettings.UiScaleKey, e => e.Screen.UiScale },
+        { "GraphicsQualityButton", "Lowest", PlayerSettings.GraphicsQualityKey, e => Skylift.Engine.Rendering.RenderWorld.Of(e).Quality.CurrentLevel },
     };
 
     [Theory]
@@ -132,7 +134,7 @@ public sealed class SettingsScreenTests
         Assert.NotEqual(before, read(rig.Engine));
         Assert.True(rig.Engine.Prefs.HasKey(key));
         Assert.Equal(shown, Shown("Canvas/gamesetting/Card/Display/" + button).Replace('\u00a0', ' '));
-        if (button != "UiScaleButton") Assert.True(rig.Engine.Window.Revision > revision, "the window was not asked to change");
+        if (button is not ("UiScaleButton" or "GraphicsQualityButton")) Assert.True(rig.Engine.Window.Revision > revision, "the window was not asked to change");
     }
 
     [Fact]

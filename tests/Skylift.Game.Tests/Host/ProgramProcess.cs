@@ -64,6 +64,9 @@ internal sealed class ProgramProcess : IDisposable
         if (SysKill(process.Id, signal) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
     }
 
+    /// <summary>False when the process has gone already.</summary>
+    public bool TrySignal(int signal) => SysKill(process.Id, signal) == 0;
+
     public void KillNow() => process.Kill();
 
     public (int ExitCode, string Output) WaitForExit(TimeSpan timeout)

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Skylift.Game.Tests.Host;
 
 /// <summary>The real program as a separate process: signals, a second copy, a full disk, an unreachable display, kills.</summary>
+[Trait("Tier", "Slow")]
 public sealed class ProgramProcessTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-proc-" + Guid.NewGuid().ToString("N"));
@@ -38,6 +39,65 @@ public sealed class ProgramProcessTests : IDisposable
 
     private static string[] Menu(string data, params string[] more) =>
         new[] { "--headless", "--scene", "Mainmenu", "--data-dir", data }.Concat(more).ToArray();
+
+    private const string OneBadValue = "{\"ints\":{\"TotalScore\":12345,\"level1\":1,\"level2\":1.5},\"strings\":{\"PlayerName\":\"Ada\"}}";
+
+    /// <summary>What the next start reads from the folder, read without writing anything.</summary>
+    private static PreferenceStore ReadOnly(string prefsFile)
+    {
+        PreferenceStore store = PreferenceStore.Unopened(prefsFile);
+        store.Open(memoryOnly: true);
+        return store;
+    }
+
+    [LinuxFact]
+    public void A_file_with_one_bad_value_keeps_its_good_keys_however_early_the_run_is_killed()
+    {
+        var random = new Random(26);
+        const int Rounds = 12;
+        int repaired = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            if (Directory.Exists(Data)) Directory.Delete(Data, recursive: true);
+            Directory.CreateDirectory(Data);
+            File.WriteAllText(PrefsFile, OneBadValue);
+            using (ProgramProcess run = ProgramProcess.Start(null, Menu(Data, "--seconds", "100000")))
+            {
+                // The lock comes just before the store opens: kill anywhere in the repair and the first frames after it.
+                run.WaitUntil(() => File.Exists(Path.Combine(Data, DataFolderLock.FileName)), "the data folder's lock");
+                long until = Stopwatch.GetTimestamp() + random.Next(0, 400_000) * Stopwatch.Frequency / 1_000_000;
+                while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(10);
+                run.KillNow();
+                run.WaitForExit(TimeSpan.FromSeconds(30));
+            }
+            Assert.True(File.Exists(PrefsFile), $"round {round}: no {DataFolder.PreferencesFileName} after the kill");
+            PreferenceStore next = ReadOnly(PrefsFile);
+            Assert.True(next.GetInt("TotalScore") == 12345, $"round {round}: TotalScore {next.GetInt("TotalScore")}");
+            Assert.Equal("Ada", next.GetString("PlayerName"));
+            if (File.ReadAllText(PrefsFile) != OneBadValue) repaired++;
+        }
+        output.WriteLine($"{Rounds} kills: {repaired} after the repaired file had replaced the original");
+    }
+
+    [LinuxTheory]
+    [InlineData(2, 2)] // Ctrl+C twice
+    [InlineData(15, 1)] // SIGTERM, then SIGHUP
+    public void A_second_stop_signal_during_the_stop_waits_for_the_last_save_and_the_report(int first, int second)
+    {
+        using ProgramProcess run = ProgramProcess.Start(null, Menu(Data, "--seconds", "100000", "--report", In("r.json")));
+        run.WaitUntil(() => File.Exists(PrefsFile), "the menu's first save");
+        run.Signal(first);
+        Thread.Sleep(30); // the spacing a hurried double press has
+        // A quick stop may have ended the process already; then there is no second signal to hold.
+        // Killed by it, the process would end with 128 + the signal instead of 0.
+        if (!run.HasExited) run.TrySignal(second);
+        var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(In("r.json")));
+        Assert.True(doc.RootElement.GetProperty("frames").GetInt32() > 0);
+        Assert.Equal(200, Coins(PrefsFile));
+    }
 
     [LinuxTheory]
     [InlineData(15)] // SIGTERM
@@ -140,12 +200,66 @@ public sealed class ProgramProcessTests : IDisposable
             .Concat(Menu(Data, "--frames", "300", "--report", In("r.json"))).ToArray());
 
         Assert.True(exit == 0, output);
-        Assert.DoesNotContain("exit ", output);
+        // The run ends as it should, with the exit code that says its changes were not saved.
+        Assert.Contains("exit 3", output);
         Assert.DoesNotContain("Unhandled exception", output);
         Assert.Contains("file: " + saved, output);
         Assert.Single(output.Split('\n'), l => l.Contains("cannot write the log"));
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(In("r.json")));
         Assert.Contains(doc.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("could not save"));
+    }
+
+    [PrivateMountFact]
+    public void A_damaged_file_on_a_full_disk_stays_in_place_and_the_run_says_its_changes_were_not_saved()
+    {
+        Directory.CreateDirectory(Data);
+        string script = """
+            set -e
+            disk="$1"
+            mount -t tmpfs -o size=256k tmpfs "$disk"
+            printf '%s' "$2" > "$disk/preferences.json"
+            dd if=/dev/zero of="$disk/filler" bs=4k 2>/dev/null || true
+            shift 2
+            "$@" || echo "exit $?"
+            echo "file: $(cat "$disk/preferences.json")"
+            ls "$disk"
+            """;
+        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, OneBadValue, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
+            .Concat(Menu(Data, "--frames", "120")).ToArray());
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("exit 3", output);
+        Assert.Contains("file: " + OneBadValue, output);
+        Assert.Contains("is left as it is, since it could not be read, or was damaged and no copy of it could be kept", output);
+        Assert.DoesNotContain("the file saved before is unchanged", output);
+        Assert.DoesNotContain("damaged-", output);
+    }
+
+    [PrivateMountFact]
+    public void A_lock_left_by_an_earlier_run_on_a_read_only_folder_reads_as_a_read_only_folder_not_another_copy()
+    {
+        Directory.CreateDirectory(Data);
+        const string saved = "{\"ints\": {\"coinss\": 1000}, \"floats\": {}, \"strings\": {}}";
+        string script = """
+            set -e
+            disk="$1"
+            mount -t tmpfs -o size=256k tmpfs "$disk"
+            printf '%s' "$2" > "$disk/preferences.json"
+            : > "$disk/skylift.lock"
+            mount -o remount,ro "$disk"
+            shift 2
+            "$@" || echo "exit $?"
+            echo "file: $(cat "$disk/preferences.json")"
+            """;
+        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, saved, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
+            .Concat(Menu(Data, "--frames", "30")).ToArray());
+
+        Assert.True(exit == 0, output);
+        Assert.DoesNotContain("exit ", output);
+        Assert.DoesNotContain("another copy", output);
+        Assert.Contains("skylift.lock is left from an earlier run and cannot be written", output);
+        Assert.Contains("keeps its changes in memory only", output);
+        Assert.Contains("file: " + saved, output);
     }
 
     [LinuxFact]

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Skylift.Content;
 using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Game.Flight;
-using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 
 namespace Skylift.Game.Tests.Missions;
@@ -105,18 +103,7 @@ public sealed class CameraFramingTests
         Assert.False(blocked, $"level {level}: the upper view meets {hit.Collider?.SceneObject.Name} {hit.Distance:0} m ahead");
     }
 
-    private static GameEngine Start(int level)
-    {
-        GameStatics.Reset();
-        Mainmenu.levelNo = level;
-        var engine = new GameEngine();
-        engine.Screen.Width = 1280;
-        engine.Screen.Height = 720;
-        ContentRegistry.RegisterAll(engine);
-        engine.LoadSceneNow("Gameplay");
-        engine.RunFrame(Frame);
-        return engine;
-    }
+    private static GameEngine Start(int level) => LevelStart.Built(level, e => (e.Screen.Width, e.Screen.Height) = (1280, 720));
 
     private static void Run(GameEngine engine, double seconds)
     {

@@ -50,12 +50,7 @@ public sealed class GameplaySceneTests
     [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
     public void Every_level_builds_and_hands_over_to_the_player_on_skip(int level)
     {
-        GameStatics.Reset();
-        Mainmenu.levelNo = level;
-        var engine = new GameEngine();
-        ContentRegistry.RegisterAll(engine);
-        engine.LoadSceneNow("Gameplay");
-        engine.RunFrame(Frame);
+        GameEngine engine = LevelStart.Built(level);
         Gamemanager gm = Gamemanager.instance!;
         Assert.False(gm.player[level].ActiveSelf);
 

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Skylift.Content;
 using Skylift.Content.Helicopter;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
 using Skylift.Game.Flight;
-using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 
 namespace Skylift.Game.Tests.Missions;
@@ -149,18 +147,7 @@ public sealed class GuidanceTests
             Assert.True(new Vector2(p.X, p.Z).Length() < warnFrom - 20f, $"{name} is {new Vector2(p.X, p.Z).Length():0} m out");
     }
 
-    private static GameEngine HandedOver(int level)
-    {
-        GameStatics.Reset();
-        Mainmenu.levelNo = level;
-        var engine = new GameEngine();
-        ContentRegistry.RegisterAll(engine);
-        engine.LoadSceneNow("Gameplay");
-        engine.RunFrame(Frame);
-        Gamemanager.instance!.skipcutscenes();
-        for (int i = 0; i < 30; i++) engine.RunFrame(Frame);
-        return engine;
-    }
+    private static GameEngine HandedOver(int level) => LevelStart.HandedOver(level);
 
     private static ObjectiveGuide Guide(GameEngine engine)
     {

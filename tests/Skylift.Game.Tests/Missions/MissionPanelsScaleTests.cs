@@ -15,7 +15,7 @@ public sealed class MissionPanelsScaleTests
     public static TheoryData<string, string[]> Panels => new()
     {
         { "Canvas/PausePanel", new[] { "ResumeButton", "RestartButton", "HomeButton", "SettingsButton", "Controls", "MusicOn", "Title" } },
-        { "Canvas/CompletePanel", new[] { "HomeButton", "RestartButton", "NextButton", "Title", "Level" } },
+        { "Canvas/CompletePanel", new[] { "HomeButton", "RestartButton", "NextButton", "Title", "Level", "RewardCaption", "Score", "Rating" } },
         { "Canvas/FailurePanel", new[] { "HomeButton", "RetryButton", "Title", "Level", "Cause" } },
     };
 

@@ -1,4 +1,3 @@
-using Skylift.Content;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Audio;
@@ -11,17 +10,7 @@ namespace Skylift.Game.Tests.Missions;
 /// <summary>What the mission scene adds for sound settings, ambience, scrolling textures and checkpoints.</summary>
 public sealed class MissionSceneExtrasTests
 {
-    private static GameEngine Mission(int level, Action<GameEngine>? before = null)
-    {
-        GameStatics.Reset();
-        Mainmenu.levelNo = level;
-        var engine = new GameEngine();
-        ContentRegistry.RegisterAll(engine);
-        before?.Invoke(engine);
-        engine.LoadSceneNow("Gameplay");
-        engine.RunFrame(1.0 / 60.0);
-        return engine;
-    }
+    private static GameEngine Mission(int level, Action<GameEngine>? before = null) => LevelStart.Built(level, before);
 
     [Fact]
     public void A_stored_music_volume_of_0_silences_every_music_source_of_the_mission_and_shows_music_off()

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Skylift.Content;
 using Skylift.Engine;
 using Skylift.Engine.Rendering;
-using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 
 namespace Skylift.Game.Tests.Missions;
@@ -36,14 +34,7 @@ public sealed class NightRaidTests
     // The sky's zenith and the light on a face (ambient plus every directional light) once the level is handed over.
     private static (float Sky, float Light, RenderWorld World) Look(int level)
     {
-        GameStatics.Reset();
-        Mainmenu.levelNo = level;
-        var engine = new GameEngine();
-        ContentRegistry.RegisterAll(engine);
-        engine.LoadSceneNow("Gameplay");
-        engine.RunFrame(Frame);
-        Gamemanager.instance!.skipcutscenes();
-        for (int i = 0; i < 30; i++) engine.RunFrame(Frame);
+        GameEngine engine = LevelStart.HandedOver(level);
         RenderWorld world = RenderWorld.Of(engine);
         RenderSettings s = world.Settings;
         float light = Luma(s.AmbientColor) * s.AmbientIntensity;

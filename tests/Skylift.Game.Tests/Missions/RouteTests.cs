@@ -10,6 +10,7 @@ namespace Skylift.Game.Tests.Missions;
 /// the next level is unlocked and the coin total grew by the level reward. The ten runs are
 /// separate processes, so they all start at once and each case waits for its own.
 /// </summary>
+[Trait("Tier", "Slow")]
 public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.Runs>
 {
     private const int LevelCount = 10;
@@ -35,6 +36,13 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
         Assert.Equal(300, prefs.GetProperty("TotalScore").GetInt32());
         if (level < 9) Assert.Equal(1, prefs.GetProperty($"level{level + 1}").GetInt32());
         else Assert.False(prefs.TryGetProperty("level10", out _));
+        // The first finish on a fresh store is rated and sets the mission's records.
+        JsonElement rating = root.GetProperty("rating");
+        Assert.Equal(level, rating.GetProperty("level").GetInt32());
+        Assert.True(rating.GetProperty("newBest").GetBoolean());
+        Assert.Contains(rating.GetProperty("medal").GetString(), new[] { "bronze", "silver", "gold" });
+        Assert.Equal((int)Math.Round(rating.GetProperty("seconds").GetDouble() * 1000), prefs.GetProperty($"records.level{level}.bestMs").GetInt32());
+        Assert.Equal(1, prefs.GetProperty($"records.level{level}.completions").GetInt32());
     }
 
     /// <summary>Every level's run, started together on first use.</summary>
@@ -70,7 +78,8 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
     [Fact]
     public void A_newcomer_with_the_hover_assist_reaches_the_first_objective_within_a_minute()
     {
-        // Climb on Space with the assist holding each height, let go, then only W: no power juggling.
+        // Climb on Space with the assist holding each height, let go, then only W: no power juggling;
+        // over the pad, S stops it and Left Shift sets it down, the assist easing the descent.
         string work = Directory.CreateTempSubdirectory("skylift-route-").FullName;
         try
         {
@@ -90,7 +99,7 @@ public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.
             Assert.True(root.GetProperty("gameTime").GetDouble() < 60.0);
             JsonElement prefs = root.GetProperty("preferences");
             Assert.Equal(1, prefs.GetProperty("settings.hoverAssist").GetInt32());
-            // The finish zone pays its cash the moment the helicopter reaches it.
+            // The finish zone pays its cash the moment the helicopter lands on the pad.
             Assert.Equal(500, prefs.GetProperty("TotalCash").GetInt32());
         }
         finally

@@ -1,6 +1,7 @@
-using Skylift.Engine;
 using Skylift.Engine.Input;
 using Skylift.Engine.Saving;
+using Skylift.Engine;
+using Skylift.Game.Flight;
 using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Platform;
@@ -37,6 +38,7 @@ public class PlayerSettingsTests : IDisposable
         s.InvertPitch = true;
         s.HoverAssist = true;
         s.Rumble = false;
+        s.GraphicsQuality = 0;
         first.Input.Bindings.Set(InputAction.PowerUp, BindingSlot.Primary, Key.Q);
         first.Input.Bindings.Set(InputAction.Pause, BindingSlot.Pad, Key.PadBack);
         Assert.True(first.Prefs.Flush());
@@ -53,12 +55,14 @@ public class PlayerSettingsTests : IDisposable
         Assert.False(r.PauseOnFocusLoss);
         Assert.Equal(InputScheme.Gamepad, r.Scheme);
         Assert.True(r.SchemeChosen);
-        Assert.Equal(2f, second.Input.Tuning.MouseSensitivity);
-        Assert.Equal(0.5f, second.Input.Tuning.StickSensitivity);
-        Assert.Equal(0.3f, second.Input.Tuning.DeadZone);
-        Assert.True(second.Input.Tuning.InvertPitch);
+        Assert.Equal(2f, second.Input.Tuning().MouseSensitivity);
+        Assert.Equal(0.5f, second.Input.Tuning().StickSensitivity);
+        Assert.Equal(0.3f, second.Input.Tuning().DeadZone);
+        Assert.True(second.Input.Tuning().InvertPitch);
         Assert.True(r.HoverAssist);
         Assert.False(second.Input.RumbleEnabled);
+        Assert.Equal(0, r.GraphicsQuality);
+        Assert.Equal(0, Skylift.Engine.Rendering.RenderWorld.Of(second).Quality.CurrentLevel);
         Assert.Equal(first.Input.Bindings.Format(), second.Input.Bindings.Format());
         Assert.Equal(Key.Q, second.Input.Bindings.Get(InputAction.PowerUp, BindingSlot.Primary));
     }
@@ -75,7 +79,8 @@ public class PlayerSettingsTests : IDisposable
         Assert.True(s.PauseOnFocusLoss);
         Assert.False(s.HoverAssist);
         Assert.False(s.SchemeChosen);
-        Assert.Equal(new InputBindings().Format(), e.Input.Bindings.Format());
+        Assert.Null(s.GraphicsQuality);
+        Assert.Equal(FlightControls.NewBindings().Format(), e.Input.Bindings.Format());
 
         s.MasterVolume = 0.5f;
         e.Input.Bindings.Set(InputAction.FireGun, BindingSlot.Primary, Key.G);
@@ -137,5 +142,54 @@ public class PlayerSettingsTests : IDisposable
         Assert.False(s.HoverAssist);
         Assert.False(s.InvertPitch);
         Assert.Equal(Key.Space, e.Input.Bindings.Get(InputAction.PowerUp, BindingSlot.Primary));
+    }
+
+    // A value other than the default for every setting; a new setting without one fails the test below.
+    private static readonly Dictionary<string, object> Changed = new()
+    {
+        [nameof(PlayerSettings.Borderless)] = true,
+        [nameof(PlayerSettings.WindowSize)] = (1600, 900),
+        [nameof(PlayerSettings.VSync)] = false,
+        [nameof(PlayerSettings.FrameCap)] = 120,
+        [nameof(PlayerSettings.UiScale)] = 1.5f,
+        [nameof(PlayerSettings.MasterVolume)] = 0.3f,
+        [nameof(PlayerSettings.MuteOnFocusLoss)] = true,
+        [nameof(PlayerSettings.PauseOnFocusLoss)] = false,
+        [nameof(PlayerSettings.Scheme)] = InputScheme.Touch,
+        [nameof(PlayerSettings.MouseSensitivity)] = 2f,
+        [nameof(PlayerSettings.StickSensitivity)] = 0.5f,
+        [nameof(PlayerSettings.DeadZone)] = 0.3f,
+        [nameof(PlayerSettings.InvertPitch)] = true,
+        [nameof(PlayerSettings.HoverAssist)] = true,
+        [nameof(PlayerSettings.Rumble)] = false,
+    };
+
+    // Not a choice of the player's: whether the first flight already offered the assist.
+    private const string OfferRecord = nameof(PlayerSettings.HoverAssistOffered);
+
+    [Fact]
+    public void Reset_all_returns_every_setting_to_the_value_a_fresh_store_starts_with()
+    {
+        var properties = typeof(PlayerSettings).GetProperties()
+            .Where(p => p.CanRead && p.CanWrite && p.SetMethod!.IsPublic && p.Name != OfferRecord).ToArray();
+        Assert.Empty(properties.Select(p => p.Name).Except(Changed.Keys));
+        PlayerSettings fresh = PlayerSettings.Install(new GameEngine(1, new PreferenceStore(Path.Combine(folder, "fresh.json"))));
+        var defaults = properties.ToDictionary(p => p.Name, p => p.GetValue(fresh));
+
+        GameEngine e = Start();
+        PlayerSettings s = PlayerSettings.Install(e);
+        foreach (var p in properties)
+        {
+            p.SetValue(s, Changed[p.Name]);
+            Assert.NotEqual(defaults[p.Name], p.GetValue(s));
+        }
+        s.ResetAll();
+
+        foreach (var p in properties) Assert.True(Equals(defaults[p.Name], p.GetValue(s)), $"{p.Name} stays {p.GetValue(s)}, not {defaults[p.Name]}");
+        // And it stays so after a restart: the store holds the defaults too.
+        e.Prefs.Flush();
+        e.Prefs.WaitForPendingSave();
+        PlayerSettings again = PlayerSettings.Install(Start());
+        foreach (var p in properties) Assert.True(Equals(defaults[p.Name], p.GetValue(again)), $"{p.Name} comes back as {p.GetValue(again)}");
     }
 }

@@ -8,7 +8,7 @@ namespace Skylift.Game.Tests.Shell;
 public sealed class GameReportTests
 {
     private static readonly string[] DocumentedKeys =
-        { "scene", "frames", "gameTime", "levelNo", "helicopter", "enemies", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" };
+        { "scene", "frames", "gameTime", "levelNo", "helicopter", "enemies", "rating", "preferences", "watch", "sceneLoads", "adCalls", "log", "errors", "objects", "perf" };
 
     [Fact]
     public void The_level_helicopter_enemy_and_advert_sections_fill_the_documented_layout()

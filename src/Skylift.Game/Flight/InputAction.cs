@@ -1,6 +1,9 @@
-namespace Skylift.Engine.Input;
+namespace Skylift.Game.Flight;
 
-/// <summary>What the player asks for; the bindings say which keys and buttons ask for it.</summary>
+/// <summary>
+/// What the player asks for. The order is the order <see cref="FlightControls"/> registers them in
+/// the engine's binding table, so each value is also its index there.
+/// </summary>
 public enum InputAction
 {
     PowerUp,

@@ -1,4 +1,4 @@
-namespace Skylift.Engine.Desktop.Input;
+namespace Skylift.Game.Flight;
 
 /// <summary>
 /// Gives a digital pair of keys an analog feel: the value moves toward the pressed direction at

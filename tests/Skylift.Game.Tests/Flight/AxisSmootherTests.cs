@@ -1,6 +1,6 @@
-using Skylift.Engine.Desktop.Input;
+using Skylift.Game.Flight;
 
-namespace Skylift.Desktop.Tests.Unit;
+namespace Skylift.Game.Tests.Flight;
 
 public class AxisSmootherTests
 {

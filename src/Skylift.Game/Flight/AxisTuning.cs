@@ -1,4 +1,4 @@
-namespace Skylift.Engine.Input;
+namespace Skylift.Game.Flight;
 
 /// <summary>
 /// How the window's analog devices turn into the game's axes: the stick's dead zone and

@@ -1,6 +1,6 @@
-using Skylift.Engine.Input;
+using Skylift.Game.Flight;
 
-namespace Skylift.Engine.Tests.Input;
+namespace Skylift.Game.Tests.Flight;
 
 public class AxisTuningTests
 {

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Skylift.Engine.Desktop.Rendering;
+
+/// <summary>The parts of a frame the pass timer tells apart.</summary>
+public enum RenderPass
+{
+    Clear,
+    Shadows,
+    Sky,
+    Opaque,
+    Transparent,
+    Particles,
+    SmallViews,
+    Overlay,
+}
+
+/// <summary>
+/// For measuring only: waits for the GL to finish after each pass and keeps how long each took, so
+/// a software rasteriser's fill cost lands on the pass that caused it. Off, it costs nothing; on, the
+/// waits slow the frame down, so frame rates taken with it mean nothing.
+/// </summary>
+public sealed unsafe class PassTimer
+{
+    private static readonly int Count = Enum.GetValues<RenderPass>().Length;
+    private readonly double[] last = new double[Count];
+    private long mark;
+
+    public bool Enabled { get; set; }
+
+    /// <summary>Milliseconds each pass took in the last frame drawn with the timer on.</summary>
+    public ReadOnlySpan<double> LastFrame => last;
+
+    internal void BeginFrame()
+    {
+        if (!Enabled) return;
+        Array.Clear(last);
+        Finish();
+        mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Charges the time since the last mark, after the GL finished, to <paramref name="pass"/>.</summary>
+    internal void End(RenderPass pass)
+    {
+        if (!Enabled) return;
+        Finish();
+        long now = Stopwatch.GetTimestamp();
+        last[(int)pass] += (now - mark) * 1000.0 / Stopwatch.Frequency;
+        mark = now;
+    }
+
+    // Reading a pixel back waits for every queued draw; the binding has no glFinish.
+    private static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        byte* pixels = Rlgl.ReadScreenPixels(1, 1);
+        Raylib.MemFree(pixels);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Skylift.Desktop.Tests.Window;
+
+/// <summary>
+/// Level 0 finished in a 1280 x 720 window with the real mouse (the skip button) and keyboard
+/// (power and forward held), then the rating read off the level-complete panel: the medal disc
+/// in the colour of the medal the records kept, and "New best" on a first finish.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RatingWindowTests
+{
+    private static readonly (int X, int Y) Skip = (1161, 658);
+
+    // The panel's card (1140 x 660 on the 1920 x 1080 layout, at two thirds) has its rating block
+    // top-right: the medal disc's rim left of its centre, and the "New best" pill's left end.
+    private static readonly (int X, int Y) MedalRim = (675, 319);
+    private static readonly (int X, int Y) NewBestPill = (771, 336);
+
+    private static readonly Dictionary<int, (int R, int G, int B)> MedalColours = new()
+    {
+        [1] = (0xCD, 0x7F, 0x45),
+        [2] = (0xC9, 0xD1, 0xDC),
+        [3] = (0xF5, 0xC5, 0x42),
+    };
+
+    private readonly DesktopSceneFixture fixture;
+
+    public RatingWindowTests(DesktopSceneFixture fixture) => this.fixture = fixture;
+
+    [InputFact]
+    public void Level_0_flown_in_the_window_shows_its_rating_on_the_complete_panel()
+    {
+        string folder = Directory.CreateTempSubdirectory("skylift-rating-window-").FullName;
+        string dataDir = Path.Combine(folder, "data");
+        string prefsFile = Path.Combine(dataDir, "preferences.json");
+        string shots = Path.Combine(dataDir, "Screenshots");
+        string report = Path.Combine(folder, "r.json");
+        var xdo = new XDoTool(fixture.Display);
+        string? shot = null;
+        using ProgramRun run = ProgramRun.Start(fixture.Display, folder,
+            "--scene", "Gameplay", "--level", "0", "--data-dir", dataDir, "--report", report, "--seconds", "110", "--mute", "--no-ads");
+        try
+        {
+            string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(30));
+            Assert.True(window != null && xdo.Focus(window, TimeSpan.FromSeconds(5)), "no focused window");
+            Thread.Sleep(5000);
+            xdo.Click(Skip.X, Skip.Y);
+            Thread.Sleep(3000);
+            xdo.KeyDown(window!, "space");
+            xdo.KeyDown(window!, "w");
+            Thread.Sleep(5000);
+            xdo.KeyUp(window, "space");
+            // The panel keeps the rating in the records as it shows; the store saves them a second later.
+            bool kept = WaitForRecords(prefsFile, TimeSpan.FromSeconds(150), run);
+            xdo.KeyUp(window, "w");
+            Assert.True(kept, "no record was kept: the level-complete panel did not show");
+            Thread.Sleep(1000);
+            shot = Screenshot(xdo, window!, shots);
+            Assert.True(shot != null, "F12 saved no screenshot");
+            var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(200));
+            Assert.True(exit == 0, $"exit {exit}\n{output}");
+        }
+        finally
+        {
+            xdo.KeyUp(null, "space");
+            xdo.KeyUp(null, "w");
+        }
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));
+        JsonElement rating = doc.RootElement.GetProperty("rating");
+        JsonElement prefs = doc.RootElement.GetProperty("preferences");
+        Assert.True(rating.GetProperty("newBest").GetBoolean());
+        Assert.Equal((int)Math.Round(rating.GetProperty("seconds").GetDouble() * 1000), prefs.GetProperty("records.level0.bestMs").GetInt32());
+        int medal = prefs.GetProperty("records.level0.medal").GetInt32();
+        Assert.Equal(new[] { "bronze", "silver", "gold" }[medal - 1], rating.GetProperty("medal").GetString());
+
+        PngImage picture = PngImage.Load(shot!);
+        var rim = picture[MedalRim.X, MedalRim.Y];
+        Assert.True(Near(rim, MedalColours[medal]), $"the medal disc shows {rim}, not the colour of medal {medal}");
+        var pill = picture[NewBestPill.X, NewBestPill.Y];
+        Assert.True(pill.R > 220 && pill.G is > 90 and < 150 && pill.B < 70, $"no \"New best\" pill: {pill}");
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) <= 24 && Math.Abs(a.G - b.G) <= 24 && Math.Abs(a.B - b.B) <= 24;
+
+    private static bool WaitForRecords(string prefsFile, TimeSpan timeout, ProgramRun run)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout && !run.HasExited)
+        {
+            try
+            {
+                if (File.Exists(prefsFile) && File.ReadAllText(prefsFile).Contains("records.level0.bestMs")) return true;
+            }
+            catch (IOException)
+            {
+                // Replaced while read: the next look sees the new file.
+            }
+            Thread.Sleep(500);
+        }
+        return false;
+    }
+
+    /// <summary>Presses F12 and returns the picture it saved, or null.</summary>
+    private static string? Screenshot(XDoTool xdo, string window, string shots)
+    {
+        xdo.KeyDown(window, "F12");
+        Thread.Sleep(200);
+        xdo.KeyUp(window, "F12");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            if (Directory.Exists(shots) && Directory.GetFiles(shots, "*.png") is { Length: > 0 } files)
+            {
+                Thread.Sleep(500); // the file may still be being written
+                return files.OrderBy(File.GetLastWriteTimeUtc).Last();
+            }
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+}
