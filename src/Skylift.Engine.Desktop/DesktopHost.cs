@@ -40,13 +40,18 @@ public static class DesktopHost
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        // The player's window opens hidden until it has the stored size and place the screens allow.
+        if (options.FollowWindowSettings) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        var (openWidth, openHeight) = options.FollowWindowSettings ? WindowPlacement.OpeningSize(wanted) : (options.Width, options.Height);
+        Raylib.InitWindow(Math.Max(64, openWidth), Math.Max(64, openHeight), options.Title);
         XDisplayProbe.Release();
         RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
         XConnectionLoss.Install(options.DisplayLost);
+        if (options.Icon != null) SetIcon(options.Icon);
+        WindowPlacement? placement = options.FollowWindowSettings ? WindowPlacement.Restore(wanted) : null;
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
         RaylibRenderer? renderer = null;
@@ -92,7 +97,7 @@ public static class DesktopHost
             audio = DesktopAudio.Open(engine, options.Mute);
 
             options.FirstScene?.Invoke();
-            RunLoop(engine, options, afterFrame, renderer, governor, viewer);
+            RunLoop(engine, options, afterFrame, renderer, governor, placement, viewer);
         }
         finally
         {
@@ -108,7 +113,17 @@ public static class DesktopHost
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor,
+    private static unsafe void SetIcon(Skylift.Engine.Rendering.Texture icon)
+    {
+        // The window system copies the pixels during the call, so pinning them for it is enough.
+        fixed (Skylift.Engine.Rendering.Rgba32* pixels = icon.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor, WindowPlacement? placement,
         Replay.PlaybackViewer viewer)
     {
         FrameTimings? timings = options.Timings;
@@ -126,6 +141,8 @@ public static class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             HandleWindowKeys(engine, options, renderer);
+            // What the player did to the window is now the size to compare the game's next choice with.
+            if (placement != null && placement.Track()) windowSize = (engine.Window.Width, engine.Window.Height);
             if (engine.Window.Revision != windowRevision)
             {
                 windowRevision = engine.Window.Revision;
@@ -156,6 +173,8 @@ public static class DesktopHost
             if (!goOn) break;
             if (period > 0) deadline = WaitForNextFrame(deadline, period);
         }
+        // A drag just before quitting still counts.
+        placement?.Track(force: true);
         // The last frame is the default shot: draw one more of the same state to capture it.
         if (options.ScreenshotPath != null && !capturedRequested && options.ScreenshotFrame == null)
             CaptureCurrent(engine, renderer, options.ScreenshotPath);
@@ -186,6 +205,11 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
+        // Ctrl+Q (Cmd+Q on macOS) quits like closing the window: the game saves on the way out.
+        bool command = OperatingSystem.IsMacOS()
+            ? Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)
+            : Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (command && Raylib.IsKeyPressed(KeyboardKey.Q)) engine.RequestQuit();
         if (Pressed(input.Bindings, input.ScreenshotAction))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);

@@ -45,6 +45,9 @@ public sealed class DesktopOptions
     /// </summary>
     public bool FollowWindowSettings { get; set; }
 
+    /// <summary>The window's icon (straight RGBA, rows from the top); null leaves the system's.</summary>
+    public Skylift.Engine.Rendering.Texture? Icon { get; set; }
+
     /// <summary>
     /// Start-up order: when set, the window opens and shows <see cref="FirstPicture"/> before this
     /// runs (it builds the first scene), so the player sees the game at once rather than an empty

@@ -30,20 +30,41 @@ public static class CommandLine
           --screenshot-frame N   the frame to save (default: the last frame)
           --record FILE          write the run's flight recording (the mission flown last) to FILE
           --replay FILE          play a flight recording, headless or in the window; the report is written as for any run
-          --help                 print this list
+          --version              print the version and exit
+          --help                 print this list (-h does the same)
 
-        Exit codes: 0 the run ended normally, 1 a handler threw at some point or a requested output was not made,
-                    2 bad options, input script or flight recording (checked before any file is touched).
+        Exit codes: 0 the run ended normally, 1 a handler threw at some point, a requested output was not made
+                    or the display was lost, 2 bad options, input script, flight recording or display (checked before
+                    any file is touched), 3 the run's changes could not be saved (the file saved before is left whole).
 
         """;
 
     private const int MaxWindowSide = 16384;
 
+    /// <summary>"Skylift 1.0.0", with the commit it was built from when the build knew it.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            string? info = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+            string version = info ?? assembly.GetName().Version?.ToString(3) ?? "unknown";
+            int plus = version.IndexOf('+');
+            if (plus < 0) return $"Skylift {version}";
+            string commit = version[(plus + 1)..];
+            return $"Skylift {version[..plus]} (commit {commit[..Math.Min(12, commit.Length)]})";
+        }
+    }
+
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> for the first bad one.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
+        // Either wins wherever it stands, so a player asking for help never gets an error instead.
         for (int i = 0; i < args.Count; i++)
-            if (args[i] == "--help") return new RunOptions { Help = true };
+            if (args[i] is "--help" or "-h") return new RunOptions { Help = true };
+        for (int i = 0; i < args.Count; i++)
+            if (args[i] == "--version") return new RunOptions { Version = true };
 
         var o = new RunOptions();
         var given = new HashSet<string>(StringComparer.Ordinal);

@@ -73,7 +73,7 @@ internal sealed class GameHost
         memoryOnly = folderLock == null;
         using LogFile? logFile = memoryOnly ? null : OpenLog(dataDir);
         OpenStore(engine, store, logFile, dataDir, loop, otherCopy, lockProblem);
-        logFile?.WriteLine($"seed {seed}");
+        logFile?.WriteLine(LogStamp.Stamp($"seed {seed}", DateTimeOffset.Now));
 
         // 3. The run itself, then the last save and the report.
         ContentRegistry.Configure(engine, replay == null ? options
@@ -235,10 +235,10 @@ internal sealed class GameHost
     private void OpenStore(GameEngine engine, PreferenceStore store, LogFile? logFile, string dataDir, IRunLoop loop, bool otherCopy, string? lockProblem)
     {
         // The lines written before anyone listened, then every later one (the store's too) once.
-        foreach (string line in engine.Log.Lines) logFile?.WriteLine(line);
+        foreach (string line in engine.Log.Lines) logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
         engine.Log.LineWritten += line =>
         {
-            logFile?.WriteLine(line);
+            logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
             if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
         };
         // A replay plays a flight again and keeps nothing of it: coins, records, level keys and settings stay as they were.

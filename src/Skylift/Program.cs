@@ -5,7 +5,12 @@ namespace Skylift;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Before anything touches the console streams.
+        if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole program with its output streams given, so tests can run it in-process.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
@@ -26,6 +31,11 @@ public static class Program
         if (options.Help)
         {
             stdout.Write(CommandLine.HelpText);
+            return 0;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine(CommandLine.VersionText);
             return 0;
         }
         return new GameHost(options, stdout, stderr) { ExtraScenes = extraScenes }.Run();

@@ -37,6 +37,7 @@ internal sealed class WindowLoop : IRunLoop
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFrame = options.ScreenshotFrame,
             DataDir = dataDir,
+            Icon = Skylift.Content.Art.AppIcon.Draw(128),
             Title = TitleNote == null ? "Skylift" : $"Skylift ({TitleNote})",
             WrapInput = script == null ? null : _ => script,
             Timings = timings,

@@ -54,7 +54,8 @@ public static class TitleArt
         return p.ToTexture("Title logo");
     }
 
-    private static void DrawHelicopter(TexturePainter p, Vector2 c, float s)
+    /// <summary>The red rescue helicopter side on, facing right, centred on <paramref name="c"/> at scale <paramref name="s"/> (about 270 x 110 at 1).</summary>
+    internal static void DrawHelicopter(TexturePainter p, Vector2 c, float s)
     {
         Color body = Color.FromHex(0xD7263D), dark = Color.FromHex(0x1E2328);
         Vector2 P(float x, float y) => c + new Vector2(x, y) * s;

@@ -52,6 +52,8 @@ public static class MainmenuLayout
         // The audio system lives on an element that is always there, so the stored volumes apply when the menu starts.
         menu.gamesetting = FeaturePanels.Settings(canvas, menu, FrontendUI.Stretched("Audio", canvas), audio.Music, audio.Click);
         AddRecords(home, RecordsPanel.Build(canvas));
+        // Last, so it lies over every other panel when the campaign has just been completed.
+        CampaignEndPanel.Build(canvas);
 
         SceneObject wait = FrontendUI.Modal("adpnl", canvas, MenuStyle.Shade with { A = 0.9f });
         FrontendUI.Label(wait, "Text", "Preparing your flight...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);

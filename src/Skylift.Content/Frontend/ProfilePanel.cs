@@ -47,6 +47,9 @@ public static class ProfilePanel
             profile.PRE_FACE[i] = face;
         }
         profile.ID = FrontendUI.Label(card, "ID", "", 40, MenuStyle.Text, new Vector2(-470, -80), new Vector2(380, 56), bold: true);
+        // The call sign under the picture has the picture's width, not the field's: a long name ends in an ellipsis.
+        profile.ID.Wrap = false;
+        profile.ID.Ellipsis = true;
         FrontendUI.Label(card, "IDCaption", "CALL SIGN", 24, MenuStyle.Muted, new Vector2(-470, -122), new Vector2(380, 34), bold: true);
 
         const float column = 150f;

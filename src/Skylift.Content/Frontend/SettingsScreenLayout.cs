@@ -199,7 +199,13 @@ public static class SettingsScreenLayout
         Row(screen, box, "MouseSensitivity", "Mouse sensitivity", ref y, () => Times(s().MouseSensitivity), () => s().MouseSensitivity = NextOf(Sensitivities, s().MouseSensitivity), step);
         Row(screen, box, "StickSensitivity", "Stick sensitivity", ref y, () => Times(s().StickSensitivity), () => s().StickSensitivity = NextOf(Sensitivities, s().StickSensitivity), step);
         Row(screen, box, "DeadZone", "Stick dead zone", ref y, () => Percent(s().DeadZone), () => s().DeadZone = NextOf(DeadZones, s().DeadZone), step);
+        float rumbleY = y;
         Row(screen, box, "Rumble", "Gamepad rumble", ref y, () => OnOff(s().Rumble), () => s().Rumble = !s().Rumble, step);
+        // Offered only where the pad can rumble; otherwise the row says why there is nothing to set.
+        UIText unsupported = FrontendUI.Label(box, "RumbleUnsupported", UnsupportedRumbleText, 32, MenuStyle.Muted, new Vector2(-110, rumbleY), new Vector2(1220, 60), TextAlignment.MiddleLeft);
+        screen.shownWhen.Add((box.Find("RumbleCaption")!, () => s().PadCanRumble));
+        screen.shownWhen.Add((box.Find("RumbleButton")!, () => s().PadCanRumble));
+        screen.shownWhen.Add((unsupported.SceneObject, () => !s().PadCanRumble));
         Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss, step);
         FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y + 2), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
         {
@@ -207,6 +213,8 @@ public static class SettingsScreenLayout
             screen.RefreshValues();
         }, MenuStyle.AccentDark, 28);
     }
+
+    public const string UnsupportedRumbleText = "Rumble: not supported by this pad";
 
     private static readonly float[] Sensitivities = { 0.25f, 0.5f, 0.75f, 1f, 1.5f, 2f, 3f };
     private static readonly float[] DeadZones = { 0.05f, 0.1f, 0.15f, 0.2f, 0.3f };

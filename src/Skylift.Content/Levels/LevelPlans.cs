@@ -94,7 +94,8 @@ internal static class LevelPlans
     private static LevelPlan Flood()
     {
         // The family is lifted off the school's roof: the finish is over the roof, like the boat's deck.
-        Vector3 start = Places.HomeBasePad3, roof = Places.SchoolRoof;
+        // From the base's west pad, so the control tower stands clear of the way to the school.
+        Vector3 start = Places.HomeBase, roof = Places.SchoolRoof;
         return new LevelPlan
         {
             Index = 5, Name = "Flood", Objective = "Fly over the school roof to winch up the family", Dark = true,

@@ -137,9 +137,9 @@ internal static class RescueShots
         var truck = new SceneObject("ConvoyTruck", shot);
         truck.Add(new MeshRenderer(Models.Truck, ArtMaterials.Standard));
         truck.Add(new ShotActor { from = from, to = to, delay = 1f, duration = seconds - 2f, faceTravel = true });
-        Vector3 over = Places.Convoy + new Vector3(-14f, 18f, 0f);
+        Vector3 over = Places.Convoy + new Vector3(-12f, 10f, 0f);
         StandIn(shot, over, GameMath.Euler(new Vector3(0f, 180f, 0f)), over + new Vector3(0f, 4f, -20f), 1f, seconds - 2f);
-        Camera(shot, Vector3.Lerp(from, to, 0.5f), 45f, 16f, seconds, 2f);
+        Camera(shot, Vector3.Lerp(from, to, 0.35f), 45f, 14f, seconds, 4f);
     }
 
     private static SceneObject StandIn(SceneObject shot, Vector3 at, Quaternion facing, Vector3 liftTo, float liftAt, float liftFor)

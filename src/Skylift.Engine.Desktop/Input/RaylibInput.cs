@@ -12,6 +12,7 @@ namespace Skylift.Engine.Desktop.Input;
 public sealed class RaylibInput : IInputSource
 {
     private readonly GameInput input;
+    private readonly PadMappingGate padGate = new();
     private readonly int[] touchIds = new int[InputState.MaxPointers];
     private readonly Vector2[] touchPositions = new Vector2[InputState.MaxPointers];
     private int touchCount;
@@ -91,19 +92,37 @@ public sealed class RaylibInput : IInputSource
         state.PadConnected = pad >= 0;
         if (pad < 0)
         {
+            padGate.Lost();
             foreach (var (key, _) in KeyMap.Gamepad) state.SetKey(key, false);
             Array.Clear(state.PadAxes);
             input.TakeRumble();
             return;
         }
-        foreach (var (key, button) in KeyMap.Gamepad) state.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
+        bool anyButton = false;
+        foreach (var (key, button) in KeyMap.Gamepad)
+        {
+            bool down = Raylib.IsGamepadButtonDown(pad, button);
+            anyButton |= down;
+            state.SetKey(key, down);
+        }
+        // The window library's desktop builds cannot drive a pad's motors (it only logs that vibration is not
+        // available), so nothing is sent and the settings say so.
+        input.TakeRumble();
+        float leftTrigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
+        float rightTrigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+        if (!padGate.AllowsAxes(pad, anyButton, leftTrigger, rightTrigger))
+        {
+            // Until it reads as a mapped pad, the device is a pad at rest.
+            state.PadAxes[(int)PadAxis.LeftX] = 0f;
+            state.PadAxes[(int)PadAxis.LeftY] = 0f;
+            state.PadAxes[(int)PadAxis.LeftTrigger] = -1f;
+            state.PadAxes[(int)PadAxis.RightTrigger] = -1f;
+            return;
+        }
         state.PadAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         state.PadAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        state.PadAxes[(int)PadAxis.LeftTrigger] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
-        state.PadAxes[(int)PadAxis.RightTrigger] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
-        var (strength, seconds) = input.TakeRumble();
-        // Pads without motors ignore this.
-        if (strength > 0f) Raylib.SetGamepadVibration(pad, strength, strength, seconds);
+        state.PadAxes[(int)PadAxis.LeftTrigger] = leftTrigger;
+        state.PadAxes[(int)PadAxis.RightTrigger] = rightTrigger;
     }
 
     private void PollTouches(InputState state, float scaleX, float scaleY, int renderHeight)

@@ -3,55 +3,44 @@ using Raylib_cs;
 namespace Skylift.Engine.Desktop.UI;
 
 /// <summary>
-/// The UI's TTF fonts (DejaVu Sans, regular and bold, when the system has them; the built-in font
-/// otherwise), rasterised at a few sizes with Latin-1 plus every character the texts have used.
+/// The UI's fonts, DejaVu Sans regular and bold, carried inside this assembly so every platform
+/// draws the same text with no system font (the built-in font only if the resources are missing),
+/// rasterised at a few sizes with Latin-1 plus every character the texts have used.
 /// A text with a new character rebuilds the atlases at the end of the frame.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    private static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
+    public const string RegularResource = "Skylift.Fonts.DejaVuSans.ttf";
+    public const string BoldResource = "Skylift.Fonts.DejaVuSans-Bold.ttf";
 
-    private static readonly string[] RegularCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/local/share/fonts/DejaVuSans.ttf",
-        "/Library/Fonts/DejaVuSans.ttf",
-        @"C:\Windows\Fonts\DejaVuSans.ttf",
-    };
+    private static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
 
     private readonly HashSet<int> codepoints = new();
     private readonly Font?[] regular = new Font?[Sizes.Length];
     private readonly Font?[] bold = new Font?[Sizes.Length];
-    private readonly string? regularPath;
-    private readonly string? boldPath;
+    private readonly byte[]? regularData;
+    private readonly byte[]? boldData;
     private bool dirty;
 
     public FontCache()
     {
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 256; c++) codepoints.Add(c);
-        regularPath = FindFont();
-        if (regularPath != null)
-        {
-            string b = Path.Combine(Path.GetDirectoryName(regularPath)!, "DejaVuSans-Bold.ttf");
-            boldPath = File.Exists(b) ? b : regularPath;
-        }
+        regularData = ReadResource(RegularResource);
+        boldData = ReadResource(BoldResource) ?? regularData;
     }
 
-    /// <summary>True when a TTF file was found; false means the built-in font.</summary>
-    public bool HasTrueType => regularPath != null;
+    /// <summary>True when the shipped font is there; false means the built-in font.</summary>
+    public bool HasTrueType => regularData != null;
 
-    public string? FontPath => regularPath;
-
-    private static string? FindFont()
+    /// <summary>The bytes of a font carried in this assembly; null when it is missing.</summary>
+    public static byte[]? ReadResource(string name)
     {
-        string? own = Environment.GetEnvironmentVariable("SKYLIFT_FONT");
-        if (!string.IsNullOrEmpty(own) && File.Exists(own)) return own;
-        foreach (string p in RegularCandidates)
-            if (File.Exists(p)) return p;
-        return null;
+        using Stream? s = typeof(FontCache).Assembly.GetManifestResourceStream(name);
+        if (s == null) return null;
+        var data = new byte[s.Length];
+        s.ReadExactly(data);
+        return data;
     }
 
     /// <summary>Makes sure the text's characters will be in the font from the next rebuild on.</summary>
@@ -75,21 +64,21 @@ internal sealed class FontCache : IDisposable
     /// <summary>The font rasterised nearest above <paramref name="pixelSize"/>.</summary>
     public Font Get(float pixelSize, bool isBold)
     {
-        if (regularPath == null) return Raylib.GetFontDefault();
+        if (regularData == null) return Raylib.GetFontDefault();
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
         Font?[] set = isBold ? bold : regular;
         if (set[i] is Font f) return f;
-        Font loaded = Load(isBold ? boldPath! : regularPath, Sizes[i]);
+        Font loaded = Load(isBold ? boldData! : regularData, Sizes[i]);
         set[i] = loaded;
         return loaded;
     }
 
-    private Font Load(string path, int size)
+    private Font Load(byte[] data, int size)
     {
         int[] cps = new int[codepoints.Count];
         codepoints.CopyTo(cps);
-        Font f = Raylib.LoadFontEx(path, size, cps, cps.Length);
+        Font f = Raylib.LoadFontFromMemory(".ttf", data, size, cps, cps.Length);
         if (!Raylib.IsFontValid(f)) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return f;

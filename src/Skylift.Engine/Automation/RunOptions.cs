@@ -63,6 +63,9 @@ public sealed record RunOptions
     /// <summary>A flight recording to play (<c>--replay</c>).</summary>
     public string? ReplayFile { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>The seed to use: the given one, the fixed one headless, or a fresh one in the window.</summary>
     public ulong ResolveSeed() => Seed ?? (Headless ? DefaultHeadlessSeed : (ulong)System.Random.Shared.NextInt64());
 }

@@ -83,6 +83,12 @@ public sealed class GameInput
     /// <summary>Strength (0..1) and seconds of the last rumble asked for and not yet played; the back end takes it.</summary>
     public (float Strength, float Seconds) PendingRumble { get; private set; }
 
+    /// <summary>
+    /// Whether the back end can make the pad rumble. The window library's desktop builds cannot drive
+    /// any pad's motors, so it stays false there (and headless); the settings then say so instead of offering it.
+    /// </summary>
+    public bool PadCanRumble { get; set; }
+
     /// <summary>Whether rumble may play at all (a setting).</summary>
     public bool RumbleEnabled { get; set; } = true;
 

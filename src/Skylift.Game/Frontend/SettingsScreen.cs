@@ -28,6 +28,9 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>Every value label with the function that reads it.</summary>
     public readonly List<(UIText Text, Func<string> Read)> values = new();
 
+    /// <summary>Parts shown only while their test holds (the rumble row, where the pad can rumble), checked with the values.</summary>
+    public readonly List<(SceneObject Part, Func<bool> Shown)> shownWhen = new();
+
     public BindingCapture? capture;
 
     public int OpenSection { get; private set; }
@@ -52,6 +55,7 @@ public sealed class SettingsScreen : Behaviour
     public void RefreshValues()
     {
         for (int i = 0; i < values.Count; i++) values[i].Text.Text = values[i].Read();
+        for (int i = 0; i < shownWhen.Count; i++) shownWhen[i].Part.SetActive(shownWhen[i].Shown());
     }
 
     /// <summary>Closes the screen (its close button, Escape or the pad's B); a capture in progress is dropped.</summary>

@@ -21,6 +21,9 @@ public sealed class PlayerSettings : EngineSystem
     public const string WindowModeKey = KeyPrefix + "windowMode";
     public const string WindowWidthKey = KeyPrefix + "windowWidth";
     public const string WindowHeightKey = KeyPrefix + "windowHeight";
+    public const string WindowXKey = KeyPrefix + "windowX";
+    public const string WindowYKey = KeyPrefix + "windowY";
+    public const string WindowMaximizedKey = KeyPrefix + "windowMaximized";
     public const string VSyncKey = KeyPrefix + "vsync";
     public const string FrameCapKey = KeyPrefix + "frameCap";
     public const string UiScaleKey = KeyPrefix + "uiScale";
@@ -52,6 +55,11 @@ public sealed class PlayerSettings : EngineSystem
     public readonly Setting<bool> BorderlessSetting;
     public readonly Setting<int> WindowWidthSetting;
     public readonly Setting<int> WindowHeightSetting;
+
+    // Where the player left the window: kept from the window itself, never reset, applied when it opens.
+    public readonly Setting<int> WindowXSetting;
+    public readonly Setting<int> WindowYSetting;
+    public readonly Setting<bool> WindowMaximizedSetting;
     public readonly Setting<bool> VSyncSetting;
     public readonly Setting<int> FrameCapSetting;
     public readonly Setting<float> UiScaleSetting;
@@ -81,6 +89,9 @@ public sealed class PlayerSettings : EngineSystem
         BorderlessSetting = Add(Setting.Flag(store, WindowModeKey, false), v => engine.Window.Borderless = v);
         WindowWidthSetting = Add(Setting.Whole(store, WindowWidthKey, WindowSizes[0].Width, 640, 7680), v => engine.Window.Width = v);
         WindowHeightSetting = Add(Setting.Whole(store, WindowHeightKey, WindowSizes[0].Height, 360, 4320), v => engine.Window.Height = v);
+        WindowXSetting = Add(Setting.Whole(store, WindowXKey, 0, -1_000_000, 1_000_000), null, resets: false);
+        WindowYSetting = Add(Setting.Whole(store, WindowYKey, 0, -1_000_000, 1_000_000), null, resets: false);
+        WindowMaximizedSetting = Add(Setting.Flag(store, WindowMaximizedKey, false), null, resets: false);
         VSyncSetting = Add(Setting.Flag(store, VSyncKey, true), v => engine.Window.VSync = v);
         FrameCapSetting = Add(Setting.OneOf(store, FrameCapKey, 60, WindowSettings.FrameCaps), v => engine.Window.FrameCap = v);
         UiScaleSetting = Add(Setting.Number(store, UiScaleKey, 1f, 1f, 1.5f), v => engine.Screen.UiScale = v);
@@ -103,7 +114,23 @@ public sealed class PlayerSettings : EngineSystem
 
         Load();
         input.Bindings.Changed += SaveBindings;
-        engine.Window.ChangedByWindow += () => BorderlessSetting.Note(engine.Window.Borderless);
+        engine.Window.ChangedByWindow += SaveWindowFromWindow;
+    }
+
+    /// <summary>What the player did to the window (full screen key, dragging, resizing, maximising), kept for the next start.</summary>
+    private void SaveWindowFromWindow()
+    {
+        WindowSettings w = engine.Window;
+        BorderlessSetting.Note(w.Borderless);
+        // Only what moved: the full-screen key alone adds no size or place to the store.
+        if (w.Width != WindowWidthSetting.Value) WindowWidthSetting.Note(w.Width);
+        if (w.Height != WindowHeightSetting.Value) WindowHeightSetting.Note(w.Height);
+        if (w.Maximized != WindowMaximizedSetting.Value) WindowMaximizedSetting.Note(w.Maximized);
+        if (w.Position is (int x, int y) && (!WindowXSetting.IsStored || !WindowYSetting.IsStored || (x, y) != (WindowXSetting.Value, WindowYSetting.Value)))
+        {
+            WindowXSetting.Note(x);
+            WindowYSetting.Note(y);
+        }
     }
 
     private Setting<T> Add<T>(Setting<T> setting, Action<T>? apply, bool resets = true) where T : notnull
@@ -250,6 +277,9 @@ public sealed class PlayerSettings : EngineSystem
         set => HoverAssistOfferedSetting.Set(value);
     }
 
+    /// <summary>Whether the pad in use can rumble at all; the rumble setting is offered only then.</summary>
+    public bool PadCanRumble => engine.Input.PadCanRumble;
+
     public bool Rumble
     {
         get => engine.Input.RumbleEnabled;
@@ -262,6 +292,9 @@ public sealed class PlayerSettings : EngineSystem
         foreach (ISetting setting in all)
             if (setting != BindingsSetting) setting.Load();
         SchemeChosen = SchemeSetting.IsStored;
+        engine.Window.Restore(
+            WindowXSetting.IsStored && WindowYSetting.IsStored ? (WindowXSetting.Value, WindowYSetting.Value) : null,
+            WindowMaximizedSetting.Value);
         if (BindingsSetting.IsStored)
         {
             BindingsSetting.Load();

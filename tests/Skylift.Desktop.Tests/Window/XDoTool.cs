@@ -74,6 +74,29 @@ internal sealed class XDoTool
         Run("click", "1");
     }
 
+    /// <summary>Resizes the window as dragging its edge does.</summary>
+    public void Resize(string window, int width, int height) => Run("windowsize", window, width.ToString(), height.ToString());
+
+    /// <summary>Moves the window as dragging its title bar does.</summary>
+    public void Move(string window, int x, int y) => Run("windowmove", window, x.ToString(), y.ToString());
+
+    /// <summary>The window's place and size on the screen.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var (_, output) = Run("getwindowgeometry", "--shell", window);
+        var values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>The size of the whole screen.</summary>
+    public (int Width, int Height) ScreenSize()
+    {
+        var (_, output) = Run("getdisplaygeometry");
+        string[] parts = output.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
     private (int Code, string Output) Run(params string[] args)
     {
         var psi = new ProcessStartInfo(Path ?? throw new InvalidOperationException("SKYLIFT_REQUIRE_WINDOW=1 but xdotool is not installed."))

@@ -111,6 +111,28 @@ public sealed class SettingsScreenTests
         Assert.False(Find("Canvas/gamesetting").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rumble_row_is_offered_only_where_the_pad_can_rumble_and_otherwise_says_so(bool padCanRumble)
+    {
+        rig.Engine.Input.PadCanRumble = padCanRumble;
+        StartMenu();
+        rig.Click("Canvas/Minpanel/SettingsButton");
+        rig.Click("Canvas/gamesetting/Card/Tabs/GameplayTab");
+        const string gameplay = "Canvas/gamesetting/Card/Gameplay/";
+        Assert.Equal(padCanRumble, Find(gameplay + "RumbleButton").ActiveInHierarchy);
+        Assert.Equal(padCanRumble, Find(gameplay + "RumbleCaption").ActiveInHierarchy);
+        SceneObject note = Find(gameplay + "RumbleUnsupported");
+        Assert.Equal(!padCanRumble, note.ActiveInHierarchy);
+        Assert.Equal("Rumble: not supported by this pad", note.Get<UIText>()!.Text);
+        if (padCanRumble)
+        {
+            rig.Click(gameplay + "RumbleButton");
+            Assert.False(rig.Engine.Input.RumbleEnabled);
+        }
+    }
+
     public static TheoryData<string, string, string, Func<Skylift.Engine.GameEngine, object>> DisplayRows => new()
     {
         { "WindowModeButton", "Full screen", PlayerSettings.WindowModeKey, e => e.Window.Borderless },

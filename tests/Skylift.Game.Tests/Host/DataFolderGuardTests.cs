@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Skylift.Engine.Diagnostics;
 using Skylift.Engine.Saving;
 
 namespace Skylift.Game.Tests.Host;
@@ -89,7 +90,7 @@ public sealed class DataFolderGuardTests : IDisposable
         var (exit, _, _) = Run(Menu("--frames", "2"));
 
         Assert.Equal(0, exit);
-        string[] lines = File.ReadAllLines(Path.Combine(Data, GameHost.LogFileName));
+        string[] lines = File.ReadAllLines(Path.Combine(Data, GameHost.LogFileName)).Select(LogStamp.Text).ToArray();
         string[] store = lines.Where(l => l.StartsWith("preferences: ", StringComparison.Ordinal)).ToArray();
         Assert.NotEmpty(store);
         Assert.Equal(store.Distinct().Count(), store.Length);

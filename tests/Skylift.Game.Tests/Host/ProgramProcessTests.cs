@@ -265,18 +265,31 @@ public sealed class ProgramProcessTests : IDisposable
     [LinuxFact]
     public void Killed_at_random_moments_of_runs_that_save_the_file_always_reads_back_and_never_goes_backwards()
     {
-        var random = new Random(20261224);
+        // Forty kills in four lanes side by side, each lane its own data folder killed ten times in
+        // a row: the same kills and checks as one long row, in a quarter of the time.
+        const int Lanes = 4, RoundsPerLane = 10, Rounds = Lanes * RoundsPerLane;
+        var results = new (int Raised, int CutShort, int Last, int RunMs)[Lanes];
+        Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
+            results[lane] = KillLane(Path.Combine(folder, "lane" + lane), new Random(20261224 + lane), RoundsPerLane));
+        int raised = results.Sum(r => r.Raised), cutShort = results.Sum(r => r.CutShort);
+        Assert.True(raised >= Rounds / 5, $"only {raised} of {Rounds} runs got as far as a save; the kills came too early to test anything");
+        Assert.True(cutShort > 0, $"no kill of {Rounds} landed inside a save");
+        output.WriteLine($"{Rounds} kills in {Lanes} lanes over runs of {string.Join(", ", results.Select(r => r.RunMs))} ms: {raised} after a save had landed, {cutShort} in the middle of a save; coinss ended at {string.Join(", ", results.Select(r => r.Last))}");
+    }
+
+    private static (int Raised, int CutShort, int Last, int RunMs) KillLane(string data, Random random, int rounds)
+    {
+        string prefsFile = Path.Combine(data, DataFolder.PreferencesFileName);
         // One whole run first: it must save, and its length sets the range of the kills on this machine.
         var whole = Stopwatch.StartNew();
-        var (firstExit, firstOutput) = ProgramProcess.Run(null, Menu(Data, "--frames", "400"));
+        var (firstExit, firstOutput) = ProgramProcess.Run(null, Menu(data, "--frames", "400"));
         int runMs = (int)whole.ElapsedMilliseconds;
         Assert.True(firstExit == 0, firstOutput);
-        int last = Coins(PrefsFile), raised = 0, cutShort = 0;
+        int last = Coins(prefsFile), raised = 0, cutShort = 0;
         Assert.Equal(200, last);
-        const int Rounds = 40;
-        for (int round = 0; round < Rounds; round++)
+        for (int round = 0; round < rounds; round++)
         {
-            using (ProgramProcess run = ProgramProcess.Start(null, Menu(Data, "--frames", "400")))
+            using (ProgramProcess run = ProgramProcess.Start(null, Menu(data, "--frames", "400")))
             {
                 // Half the kills land at any moment of the run (start-up, load, frames, quit), half while a save is under way.
                 if (round % 2 == 0) Thread.Sleep(random.Next(runMs / 3, runMs * 3 / 2));
@@ -284,7 +297,7 @@ public sealed class ProgramProcessTests : IDisposable
                 {
                     var clock = Stopwatch.StartNew();
                     while (!run.HasExited && clock.ElapsedMilliseconds < 2000
-                           && !(Directory.Exists(Data) && Directory.EnumerateFiles(Data, "*.tmp").Any()))
+                           && !(Directory.Exists(data) && Directory.EnumerateFiles(data, "*.tmp").Any()))
                         Thread.SpinWait(100);
                     long spin = Stopwatch.GetTimestamp() + random.Next(0, 3000) * Stopwatch.Frequency / 1_000_000;
                     while (Stopwatch.GetTimestamp() < spin) Thread.SpinWait(10);
@@ -293,21 +306,19 @@ public sealed class ProgramProcessTests : IDisposable
                 run.WaitForExit(TimeSpan.FromSeconds(30));
             }
             // A temporary file left behind is a save the kill cut short.
-            if (Directory.Exists(Data) && Directory.EnumerateFiles(Data, "*.tmp").Any()) cutShort++;
-            if (!File.Exists(PrefsFile)) continue;
+            if (Directory.Exists(data) && Directory.EnumerateFiles(data, "*.tmp").Any()) cutShort++;
+            if (!File.Exists(prefsFile)) continue;
             var log = new List<string>();
-            var store = new PreferenceStore(PrefsFile, log.Add);
+            var store = new PreferenceStore(prefsFile, log.Add);
             // Unfinished temporary files of a killed save are expected and cleared; anything else is damage.
             string[] damage = log.Where(l => !l.Contains("unfinished")).ToArray();
-            Assert.True(damage.Length == 0, $"round {round}: {string.Join("\n", damage)}");
+            Assert.True(damage.Length == 0, $"{data} round {round}: {string.Join("\n", damage)}");
             int coins = store.GetInt("coinss");
-            Assert.True(coins >= last, $"round {round}: coinss went back from {last} to {coins}");
+            Assert.True(coins >= last, $"{data} round {round}: coinss went back from {last} to {coins}");
             if (coins > last) raised++;
             last = coins;
         }
-        Assert.Empty(Directory.GetFiles(Data, "*.damaged-*"));
-        Assert.True(raised >= Rounds / 5, $"only {raised} of {Rounds} runs got as far as a save; the kills came too early to test anything");
-        Assert.True(cutShort > 0, $"no kill of {Rounds} landed inside a save");
-        output.WriteLine($"{Rounds} kills over runs of {runMs} ms: {raised} after a save had landed, {cutShort} in the middle of a save; coinss ended at {last}");
+        Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
+        return (raised, cutShort, last, runMs);
     }
 }

@@ -144,7 +144,21 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, exit);
         foreach (string option in new[] { "--headless", "--scene", "--level", "--frames", "--seconds", "--input", "--report", "--watch",
                      "--data-dir", "--seed", "--memory-mb", "--no-ads", "--mute", "--width", "--height", "--fullscreen", "--screenshot",
-                     "--screenshot-frame", "--help" })
+                     "--screenshot-frame", "--version", "--help" })
             Assert.Contains(option + " ", stdout);
+    }
+
+    [Theory]
+    [InlineData(new[] { "-h" }, "Usage: Skylift")]
+    [InlineData(new[] { "--headless", "-h", "--frames", "nonsense" }, "Usage: Skylift")]
+    [InlineData(new[] { "--version" }, "Skylift 1.")]
+    [InlineData(new[] { "--frames", "nonsense", "--version" }, "Skylift 1.")]
+    public void Help_and_version_win_wherever_they_stand_and_touch_no_file(string[] args, string expected)
+    {
+        var (exit, stdout, stderr) = Run(args.Concat(new[] { "--data-dir", In("data") }).ToArray());
+        Assert.Equal(0, exit);
+        Assert.StartsWith(expected, stdout);
+        Assert.Equal("", stderr);
+        Assert.False(Directory.Exists(In("data")));
     }
 }

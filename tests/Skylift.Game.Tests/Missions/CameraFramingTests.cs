@@ -10,7 +10,7 @@ namespace Skylift.Game.Tests.Missions;
 
 /// <summary>
 /// Every camera a level shows frames what it is about: the cutscene shots see their subject past
-/// the hills, the first flight frame sees more than a slope, and the finish shot has the helicopter in it.
+/// the hills, the first flight frame sees more than a slope, and the finish shot has the helicopter (or the rescue's stand-in) in it.
 /// </summary>
 public sealed class CameraFramingTests
 {
@@ -37,17 +37,21 @@ public sealed class CameraFramingTests
         if (level == 1) gm.chkpointon.SetActive(true);
         SceneObject heli = gm.player[level];
         Vector3 finish = gm.finshpoint[level].Transform.Position;
-        heli.Transform.Position = finish + new Vector3(0f, 30f, 0f);
+        // A landing's finish lies on the pad: the helicopter is set down on it; elsewhere it passes over.
+        bool landing = level is 0 or 4 or 9;
+        heli.Transform.Position = finish + new Vector3(0f, landing ? 1.5f : 30f, 0f);
         heli.Get<Rigidbody>()!.Velocity = Vector3.Zero;
 
         SceneObject shot = gm.finishcamera[level];
         for (int i = 0; i < 20 * 60 && !shot.ActiveInHierarchy; i++) engine.RunFrame(Frame);
         Assert.True(shot.ActiveInHierarchy, "the finish shot came on");
         Camera camera = shot.Find("Camera")!.Get<Camera>()!;
+        // A rescue is acted at the finish by a stand-in (the helicopter itself is back on its start pad): it is the subject there.
+        SceneObject subject = shot.Find("StandIn") ?? heli;
         for (int sample = 0; sample < 12 && shot.ActiveInHierarchy; sample++)
         {
             Run(engine, 0.5);
-            Vector3 at = heli.Transform.Position;
+            Vector3 at = subject.Transform.Position;
             Vector3 vp = camera.WorldToViewportPoint(at, engine.Screen);
             Assert.True(vp.Z > 0f && vp.X is > 0.15f and < 0.85f && vp.Y is > 0.15f and < 0.85f,
                 $"level {level}, {sample * 0.5f:0.0} s into the shot: the helicopter at {at} is at {vp} in the view");

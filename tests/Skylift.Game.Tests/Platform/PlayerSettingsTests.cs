@@ -87,6 +87,41 @@ public class PlayerSettingsTests : IDisposable
         Assert.All(e.Prefs.Keys, k => Assert.StartsWith(PlayerSettings.KeyPrefix, k));
     }
 
+    [Fact]
+    public void What_the_player_did_to_the_window_is_kept_for_the_next_start_and_the_full_screen_key_alone_adds_no_size()
+    {
+        GameEngine first = Start();
+        PlayerSettings.Install(first);
+        first.Window.NoteFromWindow(isBorderless: true);
+        first.Window.NoteFromWindow(isBorderless: false);
+        Assert.False(first.Prefs.HasKey(PlayerSettings.WindowWidthKey));
+        Assert.False(first.Prefs.HasKey(PlayerSettings.WindowXKey));
+
+        first.Window.NoteGeometryFromWindow(1000, 600, (90, 40), maximized: false);
+        // Maximising keeps the size and place the window goes back to.
+        first.Window.NoteGeometryFromWindow(1280, 720, (0, 0), maximized: true);
+        Assert.True(first.Prefs.Flush());
+
+        GameEngine second = Start();
+        PlayerSettings.Install(second);
+        Assert.Equal((1000, 600), (second.Window.Width, second.Window.Height));
+        Assert.Equal((90, 40), second.Window.Position);
+        Assert.True(second.Window.Maximized);
+    }
+
+    [Fact]
+    public void A_window_never_placed_has_no_stored_place_and_a_dragged_size_is_held_to_the_window_range()
+    {
+        GameEngine e = Start();
+        PlayerSettings.Install(e);
+        Assert.Null(e.Window.Position);
+        int revision = e.Window.Revision;
+        e.Window.NoteGeometryFromWindow(200, 100_000, (5, 5), maximized: false);
+        Assert.Equal((640, 4320), (e.Window.Width, e.Window.Height));
+        // Noted, not asked for: the back end does not apply it again.
+        Assert.Equal(revision, e.Window.Revision);
+    }
+
     [Theory]
     [InlineData(PlayerSettings.UiScaleKey, 9f)]
     [InlineData(PlayerSettings.MasterVolumeKey, -3f)]

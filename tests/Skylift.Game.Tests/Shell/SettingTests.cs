@@ -72,7 +72,8 @@ public class SettingTests
         PlayerSettings settings = PlayerSettings.Install(engine);
         Assert.Equal(new[]
         {
-            "settings.windowMode", "settings.windowWidth", "settings.windowHeight", "settings.vsync", "settings.frameCap",
+            "settings.windowMode", "settings.windowWidth", "settings.windowHeight",
+            "settings.windowX", "settings.windowY", "settings.windowMaximized", "settings.vsync", "settings.frameCap",
             "settings.uiScale", "settings.masterVolume", "settings.muteOnFocusLoss", "settings.pauseOnFocusLoss",
             "settings.inputScheme", "settings.mouseSensitivity", "settings.stickSensitivity", "settings.deadZone",
             "settings.invertPitch", "settings.hoverAssist", "settings.hoverAssistOffered", "settings.rumble", "settings.bindings",
