@@ -11,7 +11,7 @@ public sealed record FlightOutcome
     /// <summary>The flight frame the mission was completed on, or -1.</summary>
     public int CompletedFrame { get; init; } = -1;
 
-    /// <summary>Seconds from the hand-over to the completion (<see cref="FlightTime"/>), or -1.</summary>
+    /// <summary>The rated seconds from the hand-over to the objective (<see cref="FlightTime"/>), or -1.</summary>
     public double CompletedSeconds { get; init; } = -1;
 
     public bool HasHelicopter { get; init; }
@@ -21,6 +21,9 @@ public sealed record FlightOutcome
 
     /// <summary>The flight's last frame asked for another scene (Next, Home, Restart): a replay watched in the game stops before it.</summary>
     public bool EndsInSceneChange { get; init; }
+
+    /// <summary>The flight's rating set a new best time for its mission.</summary>
+    public bool NewRecord { get; init; }
 
     public bool Completed => CompletedFrame >= 0;
 }

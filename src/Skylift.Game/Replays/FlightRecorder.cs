@@ -70,10 +70,19 @@ public sealed class FlightRecorder : EngineSystem
 
     public bool Recording => frames != null;
 
-    /// <summary>Game seconds since the hand-over of the flight under way, held at its completion; -1 before the hand-over.</summary>
-    public double FlightSeconds => handOverTime < 0 ? -1 : completedSeconds >= 0 ? completedSeconds : engine.Clock.GameTimeExact - handOverTime;
+    /// <summary>The flight's rated seconds since the hand-over (the mission stopwatch's), held at the objective; -1 before the hand-over.</summary>
+    public double FlightSeconds
+    {
+        get
+        {
+            if (handOverTime < 0) return -1;
+            if (completedSeconds >= 0) return completedSeconds;
+            double rated = FlightTime.Seconds();
+            return rated >= 0 ? rated : engine.Clock.GameTimeExact - handOverTime;
+        }
+    }
 
-    /// <summary>Seconds from the hand-over to the completion of the flight being recorded, or -1 before it is complete.</summary>
+    /// <summary>The rated seconds of the flight under way once its objective is reached, or -1 before.</summary>
     public double CompletedSeconds => completedSeconds;
 
     private void OnSceneLoading(string scene)
@@ -136,17 +145,17 @@ public sealed class FlightRecorder : EngineSystem
     {
         if (!inFlight) return;
         HelicopterController? heli = HelicopterController.Instance;
-        bool flying = heli.Alive() && heli.SceneObject.ActiveInHierarchy;
-        if (handOverTime < 0 && flying) handOverTime = e.Clock.GameTimeExact;
+        bool flying = heli.Alive() && heli!.SceneObject.ActiveInHierarchy;
+        if (handOverTime < 0 && FlightTime.HandedOver()) handOverTime = e.Clock.GameTimeExact;
         if (completedFrame < 0 && handOverTime >= 0 && FlightTime.IsComplete())
         {
             completedFrame = flightFrame;
-            completedSeconds = e.Clock.GameTimeExact - handOverTime;
+            completedSeconds = FlightTime.Seconds();
         }
-        if (frames != null && flying && completedFrame < 0 && (flightFrame % PoseInterval == 0 || poses.Count == 0))
+        if (frames != null && flying && handOverTime >= 0 && completedFrame < 0 && (flightFrame % PoseInterval == 0 || poses.Count == 0))
         {
             Transform t = heli!.Transform;
-            poses.Add(new PoseSample((float)(e.Clock.GameTimeExact - handOverTime), t.Position, t.Rotation));
+            poses.Add(new PoseSample((float)FlightSeconds, t.Position, t.Rotation));
         }
         flightFrame++;
     }
@@ -172,6 +181,7 @@ public sealed class FlightRecorder : EngineSystem
                 HasHelicopter = heli.Alive(),
                 FinalPosition = heli.Alive() ? heli!.Transform.Position : default,
                 EndsInSceneChange = endsInSceneChange,
+                NewRecord = completedFrame >= 0 && FlightTime.SetNewRecord(),
             },
         };
         frames = null;

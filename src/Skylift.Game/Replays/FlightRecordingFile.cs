@@ -140,7 +140,7 @@ public static class FlightRecordingFile
         w.Write(s.NoAds); w.Write7BitEncodedInt(s.MemoryMb); w.Write(s.Bindings);
         FlightOutcome o = r.Outcome;
         w.Write7BitEncodedInt(o.Frames); w.Write7BitEncodedInt(o.CompletedFrame + 1); w.Write(o.CompletedSeconds);
-        w.Write(o.HasHelicopter); WriteVector(w, o.FinalPosition); w.Write(o.EndsInSceneChange);
+        w.Write(o.HasHelicopter); WriteVector(w, o.FinalPosition); w.Write(o.EndsInSceneChange); w.Write(o.NewRecord);
         w.Write7BitEncodedInt(r.Poses.Count);
         foreach (PoseSample p in r.Poses)
         {
@@ -176,7 +176,7 @@ public static class FlightRecordingFile
         var outcome = new FlightOutcome
         {
             Frames = frames, CompletedFrame = completed, CompletedSeconds = rd.ReadDouble(),
-            HasHelicopter = rd.ReadBoolean(), FinalPosition = ReadVector(rd), EndsInSceneChange = rd.ReadBoolean(),
+            HasHelicopter = rd.ReadBoolean(), FinalPosition = ReadVector(rd), EndsInSceneChange = rd.ReadBoolean(), NewRecord = rd.ReadBoolean(),
         };
         int poseCount = rd.Read7BitEncodedInt();
         if (poseCount < 0 || poseCount > MaxBodyBytes / 32) throw new FormatException("too many path samples");

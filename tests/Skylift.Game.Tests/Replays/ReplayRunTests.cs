@@ -126,7 +126,7 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(flown["helicopter"]!.ToJsonString(), replayed["helicopter"]!.ToJsonString());
         Assert.Equal(flown["frames"]!.ToJsonString(), replayed["frames"]!.ToJsonString());
         // The flight went somewhere: it is not two helicopters standing on the pad.
-        Assert.True(flown["helicopter"]!["position"]![1]!.GetValue<float>() > 20f, what);
+        Assert.True(flown["helicopter"]!["fuel"]!.GetValue<float>() < 95f, what);
     }
 
     [Fact]

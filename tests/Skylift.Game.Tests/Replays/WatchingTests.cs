@@ -49,9 +49,10 @@ public sealed class WatchingTests : IDisposable
         ScriptedInput.Attach(engine, InputScript.Load(Route("level0.jsonl")));
         engine.LoadSceneNow("Gameplay");
         int ran = 0;
-        while (!FlightTime.IsComplete() && ran++ < 3200) engine.RunFrame(1.0 / 60);
-        for (int i = 0; i < 90; i++) engine.RunFrame(1.0 / 60);
+        while (!(Gameplay.instt.Alive() && Gameplay.instt!.completepnl.ActiveInHierarchy) && ran++ < 3200) engine.RunFrame(1.0 / 60);
+        for (int i = 0; i < 30; i++) engine.RunFrame(1.0 / 60);
         Assert.True(FlightTime.IsComplete());
+        Assert.True(Gameplay.instt!.completepnl.ActiveInHierarchy);
         var before = Store(engine);
         Vector3 where = HelicopterController.Instance!.Transform.Position;
         long frame = engine.Clock.Frame;
