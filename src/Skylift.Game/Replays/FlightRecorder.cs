@@ -17,7 +17,7 @@ namespace Skylift.Game.Replays;
 public sealed class FlightRecorder : EngineSystem
 {
     /// <summary>Frames between two samples of the helicopter's path.</summary>
-    public const int PoseInterval = 3;
+    public const int PoseInterval = 6;
 
     private readonly GameEngine engine;
     private InputFrameWriter? frames;
