@@ -124,15 +124,15 @@ public static class MainmenuLayout
         }
         RecordMarksBuilder.Build(panel, buttons);
 
-        // Each mission with a best flight to watch gets a Watch tab on its cell's corner, above the cell.
+        // Each mission with a best flight to watch gets a Watch tab beside its number, above the cell.
         SceneObject watches = FrontendUI.Stretched("Watches", panel);
         var grid = panel.Parent!.Add(new Skylift.Game.Replays.MissionGridWatch { levelPanel = panel, home = home });
         for (int k = 0; k < LevelNames.Length; k++)
         {
             int level = k;
-            UIButton watch = FrontendUI.Button($"Watch{k + 1}", watches, Middle, LevelSpot(k) + new Vector2(92, 78), new Vector2(116, 54), "Watch",
+            UIButton watch = FrontendUI.Button($"Watch{k + 1}", watches, Middle, LevelSpot(k) + new Vector2(88, 8), new Vector2(112, 48), "Watch",
                 () => grid.Watch(level), MenuStyle.AccentDark, 28);
-            compact.Add(watch.SceneObject, CompactLevelSpot(k) + new Vector2(70, 74), new Vector2(100, 48));
+            compact.Add(watch.SceneObject, CompactLevelSpot(k) + new Vector2(68, 8), new Vector2(96, 44));
             grid.watch[k] = watch.SceneObject;
         }
 
