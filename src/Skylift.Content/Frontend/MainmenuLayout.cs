@@ -134,6 +134,10 @@ public static class MainmenuLayout
                 () => grid.Watch(level), MenuStyle.AccentDark, 28);
             compact.Add(watch.SceneObject, CompactLevelSpot(k) + new Vector2(68, 8), new Vector2(96, 44));
             grid.watch[k] = watch.SceneObject;
+            UIText unreadable = FrontendUI.Label(watches, $"ReplayProblem{k + 1}", "", 22, MenuStyle.Muted, LevelSpot(k) + new Vector2(0, -92), new Vector2(280, 30));
+            compact.Add(unreadable.SceneObject, CompactLevelSpot(k) + new Vector2(0, -86), new Vector2(230, 28));
+            unreadable.SceneObject.SetActive(false);
+            grid.problem[k] = unreadable;
         }
 
         // The overlays are drawn above the buttons as siblings, not children, so they take the press.

@@ -59,10 +59,14 @@ public sealed class ReplayTheatre : EngineSystem
     public void GridOpened() => ReturningToGrid = false;
 
     /// <summary>The mission's best flight if it can be played; a file that cannot is logged once and counts as none.</summary>
-    public FlightRecording? PlayableBest(int level)
+    public FlightRecording? PlayableBest(int level) => PlayableBest(level, out _);
+
+    /// <summary>The same, with what is wrong with a best file that cannot be played (null when there is none or it plays).</summary>
+    public FlightRecording? PlayableBest(int level, out FlightRecordingException? problem)
     {
+        problem = null;
         if (Library == null) return null;
-        FlightRecording? best = Library.LoadBest(level, out FlightRecordingException? problem);
+        FlightRecording? best = Library.LoadBest(level, out problem);
         if (problem != null) engine.Log.Info($"replays: the best flight of mission {level + 1} cannot be watched: {problem.Message}");
         return best;
     }

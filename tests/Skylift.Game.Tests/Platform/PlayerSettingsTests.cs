@@ -196,7 +196,9 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.DeadZone)] = 0.3f,
         [nameof(PlayerSettings.InvertPitch)] = true,
         [nameof(PlayerSettings.HoverAssist)] = true,
+        [nameof(PlayerSettings.Ghost)] = false,
         [nameof(PlayerSettings.Rumble)] = false,
+        [nameof(PlayerSettings.GraphicsQuality)] = 1,
     };
 
     // Not a choice of the player's: whether the first flight already offered the assist.

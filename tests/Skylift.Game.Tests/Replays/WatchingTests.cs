@@ -91,6 +91,35 @@ public sealed class WatchingTests : IDisposable
         Assert.Equal(before, Store(engine));
     }
 
+    [Fact]
+    public void A_best_flight_that_cannot_be_played_gets_no_Watch_tab_but_a_word_on_the_grid_and_a_line_in_the_log()
+    {
+        var library = new ReplayLibrary(Path.Combine(folder, "Replays"));
+        Directory.CreateDirectory(library.Folder);
+        File.WriteAllBytes(library.BestPath(0), "SKYLIFTF and then nothing much"u8.ToArray());
+        GameEngine engine = Engine(library);
+        engine.LoadSceneNow("Mainmenu");
+        for (int i = 0; i < 2; i++) engine.RunFrame(1.0 / 60);
+
+        Assert.False(FindSelfActive(engine, "Watch1"));
+        Assert.True(FindSelfActive(engine, "ReplayProblem1"));
+        Assert.False(FindSelfActive(engine, "ReplayProblem2"));
+        Assert.Contains(engine.Log.Lines, l => l.Contains("best flight of mission 1 cannot be watched") && l.Contains("cut short"));
+        Assert.False(ReplayTheatre.Of(engine)!.WatchBest(0));
+    }
+
+    private static bool FindSelfActive(GameEngine engine, string name)
+    {
+        var open = new Stack<SceneObject>(engine.ActiveScene!.Roots);
+        while (open.Count > 0)
+        {
+            SceneObject o = open.Pop();
+            if (o.Name == name) return o.ActiveSelf;
+            foreach (SceneObject child in o.Children) open.Push(child);
+        }
+        throw new InvalidOperationException($"no {name}");
+    }
+
     private static bool FindActive(GameEngine engine, string name)
     {
         var open = new Stack<SceneObject>(engine.ActiveScene!.Roots);
