@@ -38,8 +38,8 @@ public static class ContentRegistry
     {
         if (options.Level is int level) Mainmenu.levelNo = level;
         if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
-        LocalAdService.Install(engine, options.NoAds);
-        PlayerSettings.Install(engine);
+        PlayerSettings settings = PlayerSettings.Install(engine);
+        LocalAdService.Install(engine, options.NoAds, settings.HouseAdverts, alwaysOn: options.Ads);
         Skylift.Game.Replays.FlightRecorder.Install(engine);
         Skylift.Game.Replays.ReplayTheatre.Install(engine);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();

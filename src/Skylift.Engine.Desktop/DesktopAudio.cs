@@ -31,6 +31,7 @@ internal sealed class DesktopAudio : IDisposable
             engine.Log.Info("no sound device: the game runs silently");
             return new DesktopAudio(engine, null);
         }
+        OutputLimiter.Attach();
         var backend = new RaylibSoundBackend();
         engine.AddSystem(backend);
         SoundSystem.Of(engine).Backend = backend;
@@ -45,6 +46,7 @@ internal sealed class DesktopAudio : IDisposable
         if (sound != null && ReferenceEquals(sound.Backend, backend))
             sound.Backend = new SilentSoundBackend(() => engine.Clock.UnscaledTime);
         backend.Dispose();
+        OutputLimiter.Detach();
         Raylib.CloseAudioDevice();
     }
 }

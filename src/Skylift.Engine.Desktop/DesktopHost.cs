@@ -92,12 +92,13 @@ public static class DesktopHost
                 governor?.SceneLoaded(scene);
             };
             engine.SceneLoaded += sceneLoaded;
-            var windowInput = new RaylibInput(engine.Input);
+            var keyPresses = new KeyPresses();
+            var windowInput = new RaylibInput(engine.Input, keyPresses);
             engine.Input.Source = options.WrapInput?.Invoke(windowInput) ?? windowInput;
             audio = DesktopAudio.Open(engine, options.Mute);
 
             options.FirstScene?.Invoke();
-            RunLoop(engine, options, afterFrame, renderer, governor, placement, viewer);
+            RunLoop(engine, options, afterFrame, renderer, governor, placement, keyPresses, viewer);
         }
         finally
         {
@@ -123,8 +124,8 @@ public static class DesktopHost
         }
     }
 
-    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor, WindowPlacement? placement,
-        Replay.PlaybackViewer viewer)
+    private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor,
+        WindowPlacement? placement, KeyPresses keyPresses, Replay.PlaybackViewer viewer)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -140,7 +141,8 @@ public static class DesktopHost
         timings?.Begin();
         while (!Raylib.WindowShouldClose())
         {
-            HandleWindowKeys(engine, options, renderer);
+            keyPresses.Collect();
+            HandleWindowKeys(engine, options, renderer, keyPresses);
             // What the player did to the window is now the size to compare the game's next choice with.
             if (placement != null && placement.Track()) windowSize = (engine.Window.Width, engine.Window.Height);
             if (engine.Window.Revision != windowRevision)
@@ -195,12 +197,12 @@ public static class DesktopHost
         renderer.EndDraw(engine);
     }
 
-    private static void HandleWindowKeys(GameEngine engine, DesktopOptions options, RaylibRenderer renderer)
+    private static void HandleWindowKeys(GameEngine engine, DesktopOptions options, RaylibRenderer renderer, KeyPresses keyPresses)
     {
         // Read from the window itself, not the game's input, so they work during a scripted run too.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         GameInput input = engine.Input;
-        if (Pressed(input.Bindings, input.FullScreenAction) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Pressed(input.Bindings, input.FullScreenAction, keyPresses) || (alt && keyPresses.WentDown(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             engine.Window.NoteFromWindow(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
@@ -209,8 +211,8 @@ public static class DesktopHost
         bool command = OperatingSystem.IsMacOS()
             ? Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)
             : Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (command && Raylib.IsKeyPressed(KeyboardKey.Q)) engine.RequestQuit();
-        if (Pressed(input.Bindings, input.ScreenshotAction))
+        if (command && keyPresses.WentDown(KeyboardKey.Q)) engine.RequestQuit();
+        if (Pressed(input.Bindings, input.ScreenshotAction, keyPresses))
         {
             string? path = ScreenshotFiles.NextPath(options.DataDir);
             if (path != null) renderer.RequestScreenshot(path);
@@ -236,15 +238,15 @@ public static class DesktopHost
         return fps > 0 ? Stopwatch.Frequency / fps : 0;
     }
 
-    private static bool Pressed(InputBindings bindings, int action) =>
+    private static bool Pressed(InputBindings bindings, int action, KeyPresses keyPresses) =>
         action >= 0 && action < bindings.Count
-        && (Pressed(bindings.Get(action, BindingSlot.Primary)) || Pressed(bindings.Get(action, BindingSlot.Secondary)));
+        && (Pressed(bindings.Get(action, BindingSlot.Primary), keyPresses) || Pressed(bindings.Get(action, BindingSlot.Secondary), keyPresses));
 
-    private static bool Pressed(Key key)
+    private static bool Pressed(Key key, KeyPresses keyPresses)
     {
         if (key == Key.None) return false;
         foreach (var (k, rl) in KeyMap.Keyboard)
-            if (k == key && Raylib.IsKeyPressed(rl)) return true;
+            if (k == key && keyPresses.WentDown(rl)) return true;
         foreach (var (k, button) in KeyMap.Mouse)
             if (k == key && Raylib.IsMouseButtonPressed(button)) return true;
         return false;

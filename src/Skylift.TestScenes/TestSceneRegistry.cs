@@ -12,5 +12,6 @@ public static class TestSceneRegistry
         FlightTestScene.Register(engine);
         CombatTestScene.Register(engine);
         FinishTestScene.Register(engine);
+        WaterTestScene.Register(engine);
     }
 }

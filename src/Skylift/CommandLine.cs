@@ -22,6 +22,7 @@ public static class CommandLine
           --seed N               seed of the game's random source (default: fixed headless, fresh in the window)
           --memory-mb N          the device memory the game sees, in MB (default: the machine's)
           --no-ads               the local advertising service shows nothing and never holds the time scale
+          --ads                  the house adverts on, with the advert breaks' full timing (by default none show and a break takes no time)
           --mute                 no sound
           --width W              window width in pixels
           --height H             window height in pixels
@@ -81,6 +82,7 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-ads": o = o with { NoAds = true }; break;
+                case "--ads": o = o with { Ads = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--scene": o = o with { Scene = Text(args, ref i, "a scene name") }; break;
@@ -107,6 +109,7 @@ public static class CommandLine
         }
 
         if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot: needs the window, not --headless");
+        if (o.Ads && o.NoAds) throw new UsageException("--ads: cannot be given with --no-ads");
         if (o.ReplayFile != null)
         {
             // The recording says where its flight starts and what it reads; a replay is not a flight of its own.

@@ -77,7 +77,7 @@ internal sealed class GameHost
 
         // 3. The run itself, then the last save and the report.
         ContentRegistry.Configure(engine, replay == null ? options
-            : options with { NoAds = replay.Settings.NoAds, MemoryMb = replay.Settings.MemoryMb > 0 ? replay.Settings.MemoryMb : null });
+            : options with { NoAds = replay.Settings.NoAds, Ads = replay.Settings.AdvertsAlwaysOn, MemoryMb = replay.Settings.MemoryMb > 0 ? replay.Settings.MemoryMb : null });
         FlightRecorder flights = FlightRecorder.Install(engine);
         if (replay == null)
         {

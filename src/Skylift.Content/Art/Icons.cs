@@ -23,6 +23,12 @@ public static class Icons
     private static readonly Lazy<Texture>[] flags = Enumerable.Range(0, FlagCount).Select(i => new Lazy<Texture>(() => DrawFlag(i))).ToArray();
     private static readonly Lazy<Texture>[] avatars = Enumerable.Range(0, AvatarCount).Select(i => new Lazy<Texture>(() => DrawAvatar(i))).ToArray();
 
+    /// <summary>Paints every icon now (once per process; the start-up's background work calls it).</summary>
+    public static void PaintAll()
+    {
+        foreach (Lazy<Texture> icon in new[] { fuel, bullets, missiles, coin, lockIcon, star, gift }.Concat(flags).Concat(avatars)) _ = icon.Value;
+    }
+
     public static Texture Fuel => fuel.Value;
     public static Texture Bullets => bullets.Value;
     public static Texture Missiles => missiles.Value;

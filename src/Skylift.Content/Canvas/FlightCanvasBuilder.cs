@@ -59,6 +59,7 @@ public static class FlightCanvasBuilder
         ArmourGaugeBuilder.Build(gameUI, canvas.GasolineUI!);
         BuildViewButton(canvas, gameUI);
         BuildPowerSlider(canvas, gameUI);
+        BuildReadout(gameUI);
         BuildWeapons(canvas, gameUI);
         BuildRadarPanel(canvas, gameUI);
         BuildJoystick(canvas, gameUI);
@@ -98,6 +99,26 @@ public static class FlightCanvasBuilder
         button.Click += canvas.Click_Button_CameraSwitch;
         Label(Element("Label", o, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 80f)), "Camera", 34f, TextColor, bold: true);
         canvas.button_CameraChange = button;
+    }
+
+    /// <summary>Height and climb beside the power slider, and the hint over it when the power cannot lift the helicopter.</summary>
+    private static void BuildReadout(SceneObject parent)
+    {
+        var readout = new FlightReadout();
+        SceneObject panel = Element("HeightPanel", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-190f, 200f), new Vector2(190f, 110f));
+        // Readouts only: the pointer goes through them (a mouse button over them still fires).
+        Image(panel, Panel, 18f).RaycastTarget = false;
+        Label(Element("HeightCaption", panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(90f, 34f)), "HEIGHT", 22f, TextColor with { A = 0.7f }, TextAlignment.MiddleLeft, bold: true);
+        readout.heightText = Label(Element("HeightText", panel, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -4f), new Vector2(120f, 40f)), "0 m", 30f, TextColor, TextAlignment.MiddleRight, bold: true);
+        readout.climbText = Label(Element("ClimbText", panel, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 8f), new Vector2(160f, 40f)), "0.0 m/s", 28f, TextColor, TextAlignment.MiddleRight);
+        readout.panel = panel;
+
+        SceneObject hint = Element("LiftHint", parent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-190f, 80f), new Vector2(400f, 80f));
+        Image(hint, Accent, 18f).RaycastTarget = false;
+        Label(Element("Text", hint, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 70f)), FlightReadout.LiftHint, 28f, Panel with { A = 1f }, bold: true);
+        hint.SetActive(false);
+        readout.hint = hint;
+        parent.Add(readout);
     }
 
     private static void BuildPowerSlider(GameCanvas canvas, SceneObject parent)

@@ -24,6 +24,15 @@ public static class GuidanceHudBuilder
 
     private static readonly Lazy<Texture> pointerTexture = new(DrawPointer);
 
+    /// <summary>The flight screen's panels and buttons the marker never covers.</summary>
+    public static readonly string[] KeepClearOf =
+    {
+        "FlightCanvas/GameUI/FuelPanel", "FlightCanvas/GameUI/ArmourPanel", "FlightCanvas/GameUI/CameraButton",
+        "FlightCanvas/GameUI/PowerPanel", "FlightCanvas/GameUI/HeightPanel", "FlightCanvas/GameUI/LiftHint",
+        "FlightCanvas/GameUI/MachinegunButton", "FlightCanvas/GameUI/MissileButton", "FlightCanvas/GameUI/RadarPanel",
+        "FlightCanvas/MissionHud/Objective", "FlightCanvas/MissionHud/PauseButton",
+    };
+
     /// <summary>The marker's pointer: a chevron pointing down (the guide turns it toward the objective).</summary>
     public static Texture Pointer => pointerTexture.Value;
 
@@ -49,6 +58,7 @@ public static class GuidanceHudBuilder
         return holder.Add(new ObjectiveGuide
         {
             helicopter = helicopter, marker = rect, pointer = glyphRect, distance = text, area = area,
+            keepClearOf = KeepClearOf,
         });
     }
 

@@ -20,8 +20,12 @@ public static class LoadingLayout
         SplashLayout.Title(canvas, new Vector2(0, 170));
 
         FrontendUI.Button(ContinueButton, canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 130), "CONTINUE", screen.loadingggg, textSize: 56);
-        FrontendUI.Button(PrivacyButton, canvas, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(380, 76), "Privacy policy", screen.privacypolic1,
-            MenuStyle.Panel, textSize: 32);
+        InfoCard info = InfoCard.Build(canvas);
+        FrontendUI.Button(PrivacyButton, canvas, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(380, 76), "Privacy policy", () =>
+        {
+            screen.privacypolic1();
+            info.Show(InfoCard.PrivacyTitle, InfoCard.PrivacyText);
+        }, MenuStyle.Panel, textSize: 32);
 
         SceneObject advert = FrontendUI.Modal("pnloadinggg", canvas, MenuStyle.Shade);
         FrontendUI.Label(advert, "Text", "A short message from our sponsors...", 52, MenuStyle.Text, Vector2.Zero, new Vector2(1400, 90), bold: true);

@@ -56,7 +56,7 @@ public static class MainmenuLayout
         CampaignEndPanel.Build(canvas);
 
         SceneObject wait = FrontendUI.Modal("adpnl", canvas, MenuStyle.Shade with { A = 0.9f });
-        FrontendUI.Label(wait, "Text", "Preparing your flight...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);
+        FrontendUI.Label(wait, "Text", "One moment...", 60, MenuStyle.Text, new Vector2(0, 30), new Vector2(1400, 90), bold: true);
         FrontendUI.Label(wait, "Hint", "A short advert comes first", 36, MenuStyle.Muted, new Vector2(0, -50), new Vector2(1400, 60));
         wait.SetActive(false);
         menu.adpnl = wait;
@@ -92,8 +92,18 @@ public static class MainmenuLayout
             }, MenuStyle.Panel, 40);
         }
 
-        FrontendUI.Button("PrivacyButton", home, new Vector2(0, 0), new Vector2(60, 50), new Vector2(300, 76), "Privacy", menu.privacypolic, MenuStyle.Panel, 32);
-        FrontendUI.Button("RateButton", home, new Vector2(0, 0), new Vector2(380, 50), new Vector2(300, 76), "Rate us", menu.rateus, MenuStyle.Panel, 32);
+        // Answered in the game as well as by the web page: the player is told something either way.
+        InfoCard info = InfoCard.Build(canvas);
+        FrontendUI.Button("PrivacyButton", home, new Vector2(0, 0), new Vector2(60, 50), new Vector2(300, 76), "Privacy", () =>
+        {
+            menu.privacypolic();
+            info.Show(InfoCard.PrivacyTitle, InfoCard.PrivacyText);
+        }, MenuStyle.Panel, 32);
+        FrontendUI.Button("RateButton", home, new Vector2(0, 0), new Vector2(380, 50), new Vector2(300, 76), "Rate us", () =>
+        {
+            menu.rateus();
+            info.Show(InfoCard.RateTitle, InfoCard.RateText);
+        }, MenuStyle.Panel, 32);
         FrontendUI.Button("ExitButton", home, new Vector2(1, 0), new Vector2(-60, 50), new Vector2(260, 76), "Exit", () =>
         {
             menu.Exitpanel.SetActive(true);
@@ -110,6 +120,7 @@ public static class MainmenuLayout
         var size = new Vector2(300, 210);
         var compactSize = new Vector2(240, 200);
         var buttons = new SceneObject[LevelNames.Length];
+        var ticks = new SceneObject[LevelNames.Length - 1];
         for (int k = 0; k < LevelNames.Length; k++)
         {
             int level = k;
@@ -121,7 +132,16 @@ public static class MainmenuLayout
                 new Vector2(0, 28), new Vector2(280, 110), bold: true);
             FrontendUI.Label(button, "Name", LevelNames[k], 32, MenuStyle.Text, new Vector2(0, -62), new Vector2(280, 50));
             buttons[k] = button;
+            if (k < ticks.Length)
+            {
+                // Finished: a tick beside the number.
+                SceneObject tick = FrontendUI.Centered("Done", button, new Vector2(72, 30), new Vector2(48, 48));
+                tick.Add(new UIImage { Sprite = FrontendArt.Tick, RaycastTarget = false });
+                tick.SetActive(false);
+                ticks[k] = tick;
+            }
         }
+        panel.Add(new CompletedMarks { ticks = ticks });
         RecordMarksBuilder.Build(panel, buttons);
 
         // Each mission with a best flight to watch gets a Watch tab beside its number, above the cell.
@@ -149,7 +169,12 @@ public static class MainmenuLayout
             // Opaque: the level's number and name must not show through.
             FrontendUI.Image(cover, MenuStyle.PanelSolid, blocks: true);
             FrontendUI.Padlock("Padlock", cover, new Vector2(0, 12), 96, MenuStyle.Text);
-            FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(280, 40));
+            // Narrow enough for the compact grid's cells, so a longer line wraps and comes down in size.
+            UIText hint = FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(230, 44));
+            hint.ShrinkToFit = true;
+            // A click on a locked mission is answered: the line says what opens it.
+            var notice = cover.Add(new LockedNotice { text = hint, notice = $"Locked: finish mission {k} first", noticeColor = MenuStyle.Accent });
+            cover.Add(new UIButton()).Click += notice.Show;
             menu.locklevels[k - 1] = cover;
         }
 

@@ -146,6 +146,11 @@ public static class ProfilePanel
         badge.Add(new HintWhenEmpty { watched = new[] { profile.Menunameholder }, hint = unnamed });
         SceneObject caption = FrontendUI.Element("Caption", badge, new Vector2(0, 0.5f), new Vector2(124, -28), new Vector2(330, 34));
         caption.Add(new UIText { Text = "PILOT PROFILE", FontSize = 24, Color = MenuStyle.Coin, Alignment = TextAlignment.MiddleLeft, Bold = true });
+        // The chosen flag, at the end of the caption's line.
+        SceneObject flag = FrontendUI.Element("MenuFlag", badge, new Vector2(1, 0.5f), new Vector2(-30, -28), new Vector2(54, 36), new Vector2(1, 0.5f));
+        var flags = new Engine.Rendering.Texture[FlagCount];
+        for (int i = 0; i < FlagCount; i++) flags[i] = Icons.Flag(i);
+        badge.Add(new BadgeFlag { image = flag.Add(new UIImage { RaycastTarget = false }), flags = flags });
         badge.Add(profile);
         return badge;
     }

@@ -25,6 +25,9 @@ public static class SettingsScreenLayout
     public static readonly Vector2 NeededArea = CardSize + new Vector2(40, 40);
 
     private const float RowStep = 70f;
+
+    // The Gameplay section has the most rows: a little closer, so they and its reset button fit the card.
+    private const float GameplayStep = 58f;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static SettingsScreen Build(SceneObject canvas, string name)
@@ -184,29 +187,29 @@ public static class SettingsScreenLayout
 
     private static void BuildGameplay(SettingsScreen screen, SceneObject box, Func<PlayerSettings> s)
     {
-        // Nine rows: a little closer than the other sections' so the reset button stays in the box.
+        // Ten rows: closer and a little lower than the other sections' rows, so the reset button stays in the box.
         float y = 300;
-        const float step = 65f;
-        Row(screen, box, "HoverAssist", "Hover assist (holds your height)", ref y, () => OnOff(s().HoverAssist), () => s().HoverAssist = !s().HoverAssist, step);
-        Row(screen, box, "Ghost", "Ghost of your best flight", ref y, () => OnOff(s().Ghost), () => s().Ghost = !s().Ghost, step);
+        Row(screen, box, "HoverAssist", "Hover assist (holds your height)", ref y, () => OnOff(s().HoverAssist), () => s().HoverAssist = !s().HoverAssist, GameplayStep);
+        Row(screen, box, "Ghost", "Ghost of your best flight", ref y, () => OnOff(s().Ghost), () => s().Ghost = !s().Ghost, GameplayStep);
         Row(screen, box, "InputScheme", "Controls", ref y, () => s().Scheme switch
         {
             InputScheme.Touch => "Touch",
             InputScheme.Gamepad => "Gamepad",
             _ => "Keyboard and mouse",
-        }, () => s().Scheme = (InputScheme)(((int)s().Scheme + 1) % 3), step);
-        Row(screen, box, "InvertPitch", "Invert pitch", ref y, () => OnOff(s().InvertPitch), () => s().InvertPitch = !s().InvertPitch, step);
-        Row(screen, box, "MouseSensitivity", "Mouse sensitivity", ref y, () => Times(s().MouseSensitivity), () => s().MouseSensitivity = NextOf(Sensitivities, s().MouseSensitivity), step);
-        Row(screen, box, "StickSensitivity", "Stick sensitivity", ref y, () => Times(s().StickSensitivity), () => s().StickSensitivity = NextOf(Sensitivities, s().StickSensitivity), step);
-        Row(screen, box, "DeadZone", "Stick dead zone", ref y, () => Percent(s().DeadZone), () => s().DeadZone = NextOf(DeadZones, s().DeadZone), step);
+        }, () => s().Scheme = (InputScheme)(((int)s().Scheme + 1) % 3), GameplayStep);
+        Row(screen, box, "InvertPitch", "Invert pitch", ref y, () => OnOff(s().InvertPitch), () => s().InvertPitch = !s().InvertPitch, GameplayStep);
+        Row(screen, box, "MouseSensitivity", "Mouse sensitivity", ref y, () => Times(s().MouseSensitivity), () => s().MouseSensitivity = NextOf(Sensitivities, s().MouseSensitivity), GameplayStep);
+        Row(screen, box, "StickSensitivity", "Stick sensitivity", ref y, () => Times(s().StickSensitivity), () => s().StickSensitivity = NextOf(Sensitivities, s().StickSensitivity), GameplayStep);
+        Row(screen, box, "DeadZone", "Stick dead zone", ref y, () => Percent(s().DeadZone), () => s().DeadZone = NextOf(DeadZones, s().DeadZone), GameplayStep);
         float rumbleY = y;
-        Row(screen, box, "Rumble", "Gamepad rumble", ref y, () => OnOff(s().Rumble), () => s().Rumble = !s().Rumble, step);
+        Row(screen, box, "Rumble", "Gamepad rumble", ref y, () => OnOff(s().Rumble), () => s().Rumble = !s().Rumble, GameplayStep);
         // Offered only where the pad can rumble; otherwise the row says why there is nothing to set.
         UIText unsupported = FrontendUI.Label(box, "RumbleUnsupported", UnsupportedRumbleText, 32, MenuStyle.Muted, new Vector2(-110, rumbleY), new Vector2(1220, 60), TextAlignment.MiddleLeft);
         screen.shownWhen.Add((box.Find("RumbleCaption")!, () => s().PadCanRumble));
         screen.shownWhen.Add((box.Find("RumbleButton")!, () => s().PadCanRumble));
         screen.shownWhen.Add((unsupported.SceneObject, () => !s().PadCanRumble));
-        Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss, step);
+        Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss, GameplayStep);
+        Row(screen, box, "HouseAdverts", "Show the game's own adverts", ref y, () => OnOff(s().HouseAdverts), () => s().HouseAdverts = !s().HouseAdverts, GameplayStep);
         FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y + 2), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
         {
             s().ResetAll();
@@ -227,10 +230,13 @@ public static class SettingsScreenLayout
     }
 
     /// <summary>A caption on the left and a button showing the value on the right; pressing it moves to the next value.</summary>
-    private static void Row(SettingsScreen screen, SceneObject box, string name, string caption, ref float y, Func<string> read, Action next, float step = RowStep)
+    private static void Row(SettingsScreen screen, SceneObject box, string name, string caption, ref float y, Func<string> read, Action next,
+        float step = RowStep)
     {
-        FrontendUI.Label(box, name + "Caption", caption, 32, MenuStyle.Text, new Vector2(-330, y), new Vector2(780, 60), TextAlignment.MiddleLeft);
-        UIButton button = FrontendUI.Button(name + "Button", box, Middle, new Vector2(420, y), new Vector2(440, 60), "", null, MenuStyle.Raised, 30);
+        // Rows closer than their height keep a gap: the row shrinks with its step.
+        float height = Math.Min(60f, step - 4f);
+        FrontendUI.Label(box, name + "Caption", caption, 32, MenuStyle.Text, new Vector2(-330, y), new Vector2(780, height), TextAlignment.MiddleLeft);
+        UIButton button = FrontendUI.Button(name + "Button", box, Middle, new Vector2(420, y), new Vector2(440, height), "", null, MenuStyle.Raised, 30);
         UIText text = button.SceneObject.Find("Text")!.Get<UIText>()!;
         button.Click += () =>
         {

@@ -40,7 +40,8 @@ public static class SplashLayout
         FrontendUI.Label(third, "Tagline", "Ten missions. One helicopter. Everyone comes home.", 42, MenuStyle.Text, new Vector2(0, -190), new Vector2(1600, 70));
         third.SetActive(false);
 
-        return new splash { splash1 = first, splash2 = second, splash3 = third };
+        // A card may be skipped once the island, models and sounds the next scenes take are built.
+        return new splash { splash1 = first, splash2 = second, splash3 = third, ready = static () => World.WorldBuilder.Prepare().IsCompleted };
     }
 
     /// <summary>The game's title lettering with its rotor mark.</summary>

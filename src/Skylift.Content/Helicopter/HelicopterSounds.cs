@@ -9,6 +9,7 @@ public static class HelicopterSounds
     private static readonly Lazy<AudioClip> rotorLoop = new(BuildRotorLoop);
     private static readonly Lazy<AudioClip> fuelWarning = new(BuildFuelWarning);
     private static readonly Lazy<AudioClip> explosion = new(BuildExplosion);
+    private static readonly Lazy<AudioClip> splash = new(BuildSplash);
 
     /// <summary>Rotor thump over a turbine whine; its pitch follows engine force.</summary>
     public static AudioClip RotorLoop => rotorLoop.Value;
@@ -16,6 +17,18 @@ public static class HelicopterSounds
     public static AudioClip FuelWarning => fuelWarning.Value;
 
     public static AudioClip Explosion => explosion.Value;
+
+    /// <summary>The skids meeting water: a slap, then a falling hiss of spray.</summary>
+    public static AudioClip Splash => splash.Value;
+
+    private static AudioClip BuildSplash()
+    {
+        return new SoundBuilder(1.4f)
+            .Noise(NoiseKind.Brown, 0f, 0.25f, 1f, new Envelope(0.003f, 0.2f, 0f, 0.05f), lowPassHz: 700f, seed: 11)
+            .Noise(NoiseKind.White, 0.02f, 1.2f, 0.6f, new Envelope(0.02f, 1.1f, 0f, 0.1f), lowPassHz: 4200f, seed: 13)
+            .Normalize(0.8f)
+            .Build("Splash");
+    }
 
     private static AudioClip BuildRotorLoop()
     {

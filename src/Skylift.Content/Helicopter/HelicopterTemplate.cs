@@ -10,6 +10,7 @@ using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Flight;
+using Skylift.Game.Missions;
 
 namespace Skylift.Content.Helicopter;
 
@@ -134,6 +135,7 @@ public static class HelicopterTemplate
 
         // The island's soft edge; the flight canvas hands it its warning.
         root.Add(new FlightBoundary { Body = body, EdgeRadius = FlightEdgeRadius, WarningWidth = FlightWarningWidth });
+        AddWaterLanding(root);
 
         var chaseRig = new SceneObject("ChaseRig");
         chaseRig.Transform.SetPositionAndRotation(position, GameMath.Euler(0f, yawDegrees, 0f));
@@ -222,5 +224,30 @@ public static class HelicopterTemplate
         // Outlives the longest smoke puff, then the whole effect goes.
         root.Add(new TimedRemoval { Seconds = 5f });
         return root;
+    }
+
+    // The sea and the lake: a splash and its sound where the skids meet them; a hard touch sinks the helicopter.
+    private static void AddWaterLanding(SceneObject root)
+    {
+        var spray = new SceneObject("Splash", root);
+        ParticleSystem splash = spray.Add(new ParticleSystem
+        {
+            EmissionRate = 0f, PlayOnAwake = false, Looping = false, StartLifetime = new FloatRange(1.2f, 2.2f),
+            StartSpeed = new FloatRange(5f, 11f), StartSize = new FloatRange(1.6f, 3.2f), SizeAtEnd = 2.4f,
+            StartColor = new Color(0.92f, 0.96f, 1f, 0.85f), Shape = ParticleShape.Cone, ConeAngle = 60f, ShapeRadius = 3.5f,
+            GravityModifier = 0.8f, MaxParticles = WaterLanding.SplashParticles,
+        });
+        // The cone opens upward.
+        spray.Transform.LocalRotation = GameMath.Euler(-90f, 0f, 0f);
+        AudioSource sound = spray.Add(new AudioSource { Clip = HelicopterSounds.Splash, PlayOnAwake = false, Volume = 0.8f });
+        root.Add(new WaterLanding { surfaceAt = WaterSurfaceAt, keelDepth = HelicopterModel.SkidBottom, splash = splash, splashSound = sound });
+    }
+
+    /// <summary>The water's surface under a point: the lake's inside its basin, the sea's wherever the ground lies below it.</summary>
+    public static float? WaterSurfaceAt(float x, float z)
+    {
+        float ground = IslandTerrain.Shared.HeightAt(x, z);
+        if (Vector2.Distance(new Vector2(x, z), IslandShape.LakeCentre) < IslandShape.LakeRadius && ground < IslandShape.LakeLevel) return IslandShape.LakeLevel;
+        return ground < IslandShape.SeaLevel ? IslandShape.SeaLevel : null;
     }
 }

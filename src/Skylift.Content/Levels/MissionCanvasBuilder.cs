@@ -81,8 +81,9 @@ internal static class MissionCanvasBuilder
         Label(Element("Mark", icon, Centre, Vector2.Zero, new Vector2(58f, 58f)), "!", 40f, Panel with { A = 1f }, bold: true);
         Label(Element("Title", strip, new Vector2(0f, 1f), new Vector2(94f, -8f), new Vector2(640f, 36f)),
             $"MISSION {plan.Index + 1}: {plan.Name.ToUpperInvariant()}", 26f, Muted, TextAlignment.MiddleLeft, bold: true);
+        // A long objective comes down in size rather than running out of its strip.
         Label(Element("Text", strip, new Vector2(0f, 0f), new Vector2(94f, 8f), new Vector2(640f, 44f)),
-            plan.Objective, 30f, Text, TextAlignment.MiddleLeft);
+            plan.Objective, 30f, Text, TextAlignment.MiddleLeft).ShrinkToFit = true;
 
         SceneObject pause = Element("PauseButton", hud, new Vector2(1f, 1f), new Vector2(-310f, -FlightCanvasBuilder.TopRowY), new Vector2(96f, 96f));
         c.HudImages[2] = Image(pause, Panel, 22f);
@@ -230,8 +231,12 @@ internal static class MissionCanvasBuilder
         SceneObject card = Element("HoverAssistOffer", root, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(860f, 170f));
         Image(card, new Color(0.07f, 0.09f, 0.13f, 0.9f), 24f);
         Label(Element("Text", card, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(820f, 70f)),
-            "New to flying? The hover assist holds your height when you let go of the power. Press H to turn it on.", 28f, Text);
-        var offer = new HoverAssistOffer { flightCanvas = flightCanvas, card = card };
+            "New to flying? The hover assist holds your height when you let go of the power. Press H to turn it on, N for no.", 28f, Text).ShrinkToFit = true;
+        SceneObject done = Element("HoverAssistOn", root, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(860f, 110f));
+        Image(done, new Color(0.07f, 0.09f, 0.13f, 0.9f), 24f);
+        Label(Element("Text", done, Centre, Vector2.Zero, new Vector2(820f, 90f)),
+            "Hover assist on: let go of the power to hold your height. Change it in Settings, Gameplay.", 28f, Text);
+        var offer = new HoverAssistOffer { flightCanvas = flightCanvas, card = card, confirmation = done };
         Button("AcceptButton", card, new Vector2(0.5f, 0f), new Vector2(-150f, 16f), new Vector2(270f, 70f), "Turn it on", Accent, offer.Accept);
         Button("DeclineButton", card, new Vector2(0.5f, 0f), new Vector2(150f, 16f), new Vector2(270f, 70f), "No thanks", new Color(0.2f, 0.24f, 0.32f), offer.Decline);
         root.Add(offer);

@@ -35,7 +35,7 @@ public static class WorldBuilder
 
     /// <summary>
     /// Starts building the island's shared parts (heights, chunk meshes, scatter meshes, water and road)
-    /// and the shared models and sounds on the thread pool, once per process, so the splash screens hide it. A build that comes first
+    /// and the shared models, sounds and the menu's icons on the thread pool, once per process, so the splash screens hide it. A build that comes first
     /// waits for the part it needs; nothing is built twice.
     /// </summary>
     public static Task Prepare() => preparation.Value;
@@ -51,6 +51,8 @@ public static class WorldBuilder
             () => { _ = seaMesh.Value; _ = seaBedMesh.Value; _ = lakeMesh.Value; _ = riverMesh.Value; },
             // The models and sounds every scene takes from the same shared, built-once tables.
             () => Parallel.ForEach(Models.All, m => m.Get()),
+            // The menu's icons and art, painted once, off the main thread, before the menu first opens.
+            () => { Art.Icons.PaintAll(); _ = Art.TitleArt.Logo; _ = Frontend.FrontendArt.Tick; _ = Frontend.FrontendUI.SkyGradient; },
             () => Parallel.ForEach(Audio.Sounds.All, s => s.Get()));
     }
 

@@ -23,7 +23,13 @@ public sealed class RaylibInput : IInputSource
     private readonly X11ButtonPresses? quickPresses = X11ButtonPresses.TryOpen();
     private bool mouseReportedDown;
 
+    private readonly KeyPresses? keyPresses;
+
     public RaylibInput(GameInput input) => this.input = input;
+
+    /// <param name="input">The engine's input.</param>
+    /// <param name="keyPresses">This frame's key presses, taps shorter than a frame included.</param>
+    internal RaylibInput(GameInput input, KeyPresses keyPresses) : this(input) => this.keyPresses = keyPresses;
 
     public void Poll(InputState state, long frame)
     {
@@ -46,11 +52,24 @@ public sealed class RaylibInput : IInputSource
 
         foreach (var (key, rl) in KeyMap.Keyboard)
         {
+            bool held = Raylib.IsKeyDown(rl);
+            // A tap between two samples: down and up within this poll, which the engine counts once.
+            if (!held && keyPresses?.WentDown(rl) == true) state.SetKey(key, true);
             // Two raylib keys may feed one engine key: any held counts.
-            if (rl == KeyboardKey.KpEnter) { if (Raylib.IsKeyDown(rl)) state.SetKey(key, true); continue; }
-            state.SetKey(key, Raylib.IsKeyDown(rl));
+            if (rl == KeyboardKey.KpEnter) { if (held) state.SetKey(key, true); continue; }
+            state.SetKey(key, held);
         }
-        foreach (var (key, button) in KeyMap.Mouse) state.SetKey(key, Raylib.IsMouseButtonDown(button));
+        // X numbers the buttons 1 left, 2 middle, 3 right.
+        bool leftPress = quickPresses?.TakePress(1) == true;
+        bool rightPress = quickPresses?.TakePress(3) == true;
+        bool middlePress = quickPresses?.TakePress(2) == true;
+        foreach (var (key, button) in KeyMap.Mouse)
+        {
+            bool held = Raylib.IsMouseButtonDown(button);
+            bool tapped = button switch { MouseButton.Left => leftPress, MouseButton.Right => rightPress, MouseButton.Middle => middlePress, _ => false };
+            if (!held && tapped && !state.KeysDown[(int)key]) state.SetKey(key, true);
+            state.SetKey(key, held);
+        }
 
         PollGamepad(state);
 
@@ -68,7 +87,7 @@ public sealed class RaylibInput : IInputSource
         bool leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         // A press the window library never saw down: pressed and released since the last frame.
         // The engine keeps a press and a release inside one poll as a click.
-        bool quickClick = quickPresses?.TakePress(1) == true && !leftDown && !mouseReportedDown;
+        bool quickClick = leftPress && !leftDown && !mouseReportedDown;
         if (quickClick) state.SetPointer(0, at, true);
         state.SetPointer(0, at, leftDown);
         mouseReportedDown = leftDown || quickClick;

@@ -50,9 +50,26 @@ public sealed unsafe class PassTimer
         mark = now;
     }
 
-    // Reading a pixel back waits for every queued draw; the binding has no glFinish.
+    // The binding has no glFinish; the process's GL library has. Reading a pixel back is the fallback
+    // (it flushes the drawing library's batch, which may unbind the shader in use, so it is the last resort).
+    private static readonly delegate* unmanaged<void> glFinish = LoadFinish();
+
+    private static delegate* unmanaged<void> LoadFinish()
+    {
+        foreach (string name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out IntPtr lib)
+                && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glFinish", out IntPtr f))
+                return (delegate* unmanaged<void>)f;
+        return null;
+    }
+
     private static void Finish()
     {
+        if (glFinish != null)
+        {
+            glFinish();
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         byte* pixels = Rlgl.ReadScreenPixels(1, 1);
         Raylib.MemFree(pixels);

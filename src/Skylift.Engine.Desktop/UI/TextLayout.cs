@@ -24,6 +24,26 @@ internal sealed unsafe class TextLayout
 
     public int LineCount { get; private set; }
 
+    // The size a shrink-to-fit text came down to, and what it was fitted for.
+    private float fittedFrom = -1f, fittedWidth, fittedHeight, fittedSize;
+    private string? fittedText;
+
+    /// <summary>The size earlier found to fit this text in that box, if the text, box and requested size are the same.</summary>
+    public bool TryFitted(string s, float requested, float width, float height, out float fitted)
+    {
+        fitted = fittedSize;
+        return requested == fittedFrom && width == fittedWidth && height == fittedHeight && string.Equals(s, fittedText, StringComparison.Ordinal);
+    }
+
+    public void NoteFitted(string s, float requested, float width, float height, float fitted)
+    {
+        fittedText = s;
+        fittedFrom = requested;
+        fittedWidth = width;
+        fittedHeight = height;
+        fittedSize = fitted;
+    }
+
     public bool Matches(string s, float pixelSize, float width, Font font, float fit = float.MaxValue) =>
         pixelSize == size && width == maxWidth && fit == fitWidth && font.Texture.Id == fontId &&
         (ReferenceEquals(s, text) || string.Equals(s, text, StringComparison.Ordinal));

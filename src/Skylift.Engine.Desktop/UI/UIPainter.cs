@@ -278,15 +278,29 @@ internal sealed class UIPainter : IDisposable
         EngineColor colour = text.DrawColor;
         if (colour.A <= 0.002f) return;
         if (!Measure(text, out TextBox box, out float size)) return;
-        Font font = fonts.Get(size, text.Bold);
         TextLayout layout = layouts.GetValue(text, static _ => new TextLayout());
         float maxWidth = text.Wrap ? box.Width : float.MaxValue;
-        float fit = text.Ellipsis && !text.Wrap ? box.Width : float.MaxValue;
-        if (!layout.Matches(s, size, maxWidth, font, fit))
+        float ellipsisFit = text.Ellipsis && !text.Wrap ? box.Width : float.MaxValue;
+        float requested = size;
+        bool fit = text.ShrinkToFit;
+        if (fit && layout.TryFitted(s, requested, maxWidth, box.Height, out float fitted)) size = fitted;
+        Font font = fonts.Get(size, text.Bold);
+        if (!layout.Matches(s, size, maxWidth, font, ellipsisFit))
         {
             fonts.Note(s);
-            if (fit < float.MaxValue) fonts.Note(TextEllipsis.Mark);
-            layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer, fit);
+            if (ellipsisFit < float.MaxValue) fonts.Note(TextEllipsis.Mark);
+            layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer, ellipsisFit);
+            if (fit)
+            {
+                // Smaller steps until the lines fit the box's height, found once for this text and box.
+                while ((layout.LineCount * size > box.Height + 0.5f || (!text.Wrap && Widest(layout) > box.Width + 0.5f)) && size > requested * 0.6f)
+                {
+                    size = MathF.Max(requested * 0.6f, size * 0.92f);
+                    font = fonts.Get(size, text.Bold);
+                    layout.Build(s, font, size, Spacing(font, size), maxWidth, measurer, ellipsisFit);
+                }
+                layout.NoteFitted(s, requested, maxWidth, box.Height, size);
+            }
         }
         float blockHeight = layout.LineCount * size;
         // Local frame: origin at the box's top-left, x right, y down (the window's way).
@@ -302,6 +316,13 @@ internal sealed class UIPainter : IDisposable
             var origin = new Vector2(box.Width * 0.5f - x, box.Height * 0.5f - y);
             layout.DrawLine(i, font, pivot, origin, -box.Angle, tint);
         }
+    }
+
+    private static float Widest(TextLayout layout)
+    {
+        float w = 0f;
+        for (int i = 0; i < layout.LineCount; i++) w = MathF.Max(w, layout.Width(i));
+        return w;
     }
 
     private void DrawCaret(UIInputField field, double now)

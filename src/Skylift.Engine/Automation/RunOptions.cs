@@ -42,6 +42,9 @@ public sealed record RunOptions
     /// <summary>The local advertising service shows nothing and never holds the time scale.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>The house adverts on, with the advert breaks' full timing (by default a desktop run shows none).</summary>
+    public bool Ads { get; init; }
+
     public bool Mute { get; init; }
 
     public int? Width { get; init; }

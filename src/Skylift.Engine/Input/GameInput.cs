@@ -117,9 +117,12 @@ public sealed class GameInput
         State.Scroll = 0;
         DropReleasedPointers();
         EndTaps();
+        EndKeyTaps();
+        Array.Clear(State.KeysPressedThisPoll);
         Source?.Poll(State, frame);
         MapAxes();
         KeepTaps();
+        KeepKeyTaps();
         typedThisFrame = State.Text.Length == 0 ? "" : State.Text.ToString();
         BuildTouches();
         NoteDevice();
@@ -168,6 +171,31 @@ public sealed class GameInput
                 p.HeldForTap = true;
             }
             p.PressedThisPoll = false;
+        }
+    }
+
+    // The same for keys: a tap shorter than a frame (or down and up on one script frame) is held for one frame.
+    private void KeepKeyTaps()
+    {
+        bool[] pressed = State.KeysPressedThisPoll, down = State.KeysDown;
+        for (int k = 0; k < pressed.Length; k++)
+        {
+            if (!pressed[k]) continue;
+            pressed[k] = false;
+            if (down[k] || previousKeys[k]) continue;
+            down[k] = true;
+            State.KeysHeldForTap[k] = true;
+        }
+    }
+
+    private void EndKeyTaps()
+    {
+        bool[] held = State.KeysHeldForTap;
+        for (int k = 0; k < held.Length; k++)
+        {
+            if (!held[k]) continue;
+            held[k] = false;
+            State.KeysDown[k] = false;
         }
     }
 

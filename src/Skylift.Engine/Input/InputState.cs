@@ -44,7 +44,18 @@ public sealed class InputState
     /// <summary>False while the window does not have the focus.</summary>
     public bool HasFocus = true;
 
-    public void SetKey(Key key, bool down) => KeysDown[(int)key] = down;
+    /// <summary>Keys that went down during the current poll; a press and release within one poll still count once.</summary>
+    internal readonly bool[] KeysPressedThisPoll = new bool[(int)Key.Count];
+
+    /// <summary>Keys the engine shows down for one frame because they were tapped within a poll.</summary>
+    internal readonly bool[] KeysHeldForTap = new bool[(int)Key.Count];
+
+    public void SetKey(Key key, bool down)
+    {
+        int k = (int)key;
+        if (down && !KeysDown[k]) KeysPressedThisPoll[k] = true;
+        KeysDown[k] = down;
+    }
 
     public void SetAxis(string name, float value) => Axes[name] = value;
 

@@ -59,6 +59,27 @@ public sealed partial class PhysicsWorld
         c.Touching.Clear();
     }
 
+    private readonly List<Arbiter> droppedArbiters = new();
+
+    /// <summary>
+    /// A body switched between dynamic and kinematic can lose its contacts inside the physics library
+    /// without an end (a kinematic body never meets a static one), so a contact counted here would
+    /// never end and its exit never come. Its contacts end here instead, and the library finds the
+    /// ones that still touch afresh on the next step.
+    /// </summary>
+    internal void MotionTypeChanged(Rigidbody rb)
+    {
+        List<Collider> members = rb.Members;
+        for (int i = 0; i < members.Count; i++)
+            if (members[i].InBody) EndPairs(members[i]);
+        RigidBody? body = rb.Body;
+        if (body == null) return;
+        droppedArbiters.Clear();
+        foreach (Arbiter a in body.Contacts) droppedArbiters.Add(a);
+        for (int i = 0; i < droppedArbiters.Count; i++) world.Remove(droppedArbiters[i]);
+        droppedArbiters.Clear();
+    }
+
     private void ScanTriggers()
     {
         for (int i = 0; i < triggers.Count; i++)

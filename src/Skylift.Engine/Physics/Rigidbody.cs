@@ -91,6 +91,7 @@ public sealed class Rigidbody : Component
             if (Body != null)
             {
                 Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                World!.MotionTypeChanged(this);
                 if (!value) World!.UpdateMass(this);
                 Body.SetActivationState(true);
             }

@@ -21,6 +21,9 @@ public sealed class UIText : UIGraphic
 
     public bool Bold { get; set; }
 
+    /// <summary>A text that needs more lines than its rectangle holds, or an unwrapped line wider than it, is drawn smaller until it fits (down to 60 %).</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>With <see cref="Wrap"/> off: a text wider than its rectangle shows the whole characters that fit and "…".</summary>
     public bool Ellipsis { get; set; }
 

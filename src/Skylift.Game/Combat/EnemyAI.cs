@@ -116,7 +116,8 @@ public class EnemyAI : Behaviour
     {
         HelicopterController? heli = HelicopterController.Instance;
         Transform? launcher = MissileLauncher;
-        if (!heli.Alive() || !Live(launcher)) return;
+        // A frame of no time (a pause) turns nothing: a slerp by 0 would still nudge the rotation.
+        if (!heli.Alive() || !Live(launcher) || !(Time.FrameTime > 0f)) return;
         Vector3 toHeli = heli.Transform.Position - launcher.Position;
         if (toHeli.LengthSquared() < 1e-10f) return;
         Quaternion r = GameMath.LookRotation(toHeli, Vector3.UnitY);

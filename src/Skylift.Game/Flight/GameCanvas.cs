@@ -55,7 +55,8 @@ public class GameCanvas : Behaviour
     {
         UpdateFireInput();
         HelicopterSystemManager? setup = HelicopterSystemManager.Instance;
-        if (!Input.GetActionUp(InputAction.SwitchView)) return;
+        // While time stands still (a pause, a full-screen advert) flight keys reach nothing.
+        if (Time.TimeScale == 0f || !Input.GetActionUp(InputAction.SwitchView)) return;
         if (setup.Alive() && setup.controllerType == ControllerType.KeyboardMouse) Click_Button_CameraSwitch();
     }
 

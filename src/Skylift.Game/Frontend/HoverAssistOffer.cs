@@ -5,12 +5,18 @@ namespace Skylift.Game.Frontend;
 
 /// <summary>
 /// Offers the hover assist once, on the first flight of the first level: a small card (it does not
-/// pause or cover the flight) that turns the assist on or declines. Shown at most once per store;
-/// it leaves by itself after <see cref="ShownSeconds"/>.
+/// pause or cover the flight) that turns the assist on (its button or H) or declines (its button
+/// or N). Shown at most once per store; it waits for the answer, and a yes is confirmed on a card
+/// of its own for <see cref="ConfirmSeconds"/>.
 /// </summary>
 public sealed class HoverAssistOffer : Behaviour
 {
-    public const float ShownSeconds = 20f;
+    public const float ConfirmSeconds = 4f;
+
+    /// <summary>The card that confirms the assist is on; optional.</summary>
+    public SceneObject? confirmation;
+
+    private float confirmedFor = -1f;
 
     /// <summary>The flight canvas: the offer waits until it is up (the cutscene is over).</summary>
     public SceneObject flightCanvas = null!;
@@ -19,7 +25,11 @@ public sealed class HoverAssistOffer : Behaviour
 
     private float shownFor = -1f;
 
-    protected override void BeforeFirstFrame() => card.SetActive(false);
+    protected override void BeforeFirstFrame()
+    {
+        card.SetActive(false);
+        confirmation?.SetActive(false);
+    }
 
     protected override void OnFrame()
     {
@@ -32,16 +42,21 @@ public sealed class HoverAssistOffer : Behaviour
             card.SetActive(true);
             return;
         }
-        if (!card.ActiveSelf) return;
-        // The pointer is held by keyboard flight, so the offer also takes a key.
-        if (Input.GetKeyDown(Skylift.Engine.Input.Key.H))
+        if (confirmedFor >= 0f)
         {
-            Accept();
+            // Game time: a pause does not use up the confirmation.
+            confirmedFor += Time.FrameTime;
+            if (confirmedFor >= ConfirmSeconds)
+            {
+                confirmedFor = -1f;
+                confirmation?.SetActive(false);
+            }
             return;
         }
-        // Game time: a pause does not use up the offer.
-        shownFor += Time.FrameTime;
-        if (shownFor >= ShownSeconds) card.SetActive(false);
+        if (!card.ActiveSelf) return;
+        // The pointer is held by keyboard flight, so the offer also takes a key.
+        if (Input.GetKeyDown(Skylift.Engine.Input.Key.H)) Accept();
+        else if (Input.GetKeyDown(Skylift.Engine.Input.Key.N)) Decline();
     }
 
     /// <summary>The card's "turn on" button.</summary>
@@ -50,6 +65,9 @@ public sealed class HoverAssistOffer : Behaviour
         PlayerSettings? settings = PlayerSettings.Of(Engine);
         if (settings != null) settings.HoverAssist = true;
         card.SetActive(false);
+        if (confirmation == null) return;
+        confirmation.SetActive(true);
+        confirmedFor = 0f;
     }
 
     /// <summary>The card's "no thanks" button.</summary>

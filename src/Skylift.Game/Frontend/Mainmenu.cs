@@ -120,9 +120,10 @@ public sealed class Mainmenu : Behaviour
     private IEnumerator lodingcll1()
     {
         // The break before a level leaves the rectangle banner up while the level loads.
+        bool timed = AdService.Instance.BreaksTakeTime;
         IEnumerator advert = AdvertBreak(hideRectBanner: false);
         while (advert.MoveNext()) yield return advert.Current;
-        yield return new Wait(2f);
+        if (timed) yield return new Wait(2f);
         Engine!.LoadScene(GameplayScene);
     }
 
@@ -130,14 +131,18 @@ public sealed class Mainmenu : Behaviour
 
     private IEnumerator backcll() => AdvertBreak(hideRectBanner: true);
 
-    /// <summary>The menu's advert break: the waiting panel, the interstitial, then the corner banners back.</summary>
+    /// <summary>
+    /// The menu's advert break: the waiting panel, the interstitial, then the corner banners back.
+    /// With nothing to show it makes the same calls at once.
+    /// </summary>
     private IEnumerator AdvertBreak(bool hideRectBanner)
     {
         AdService ads = AdService.Instance;
-        adpnl.SetActive(true);
-        yield return new Wait(3f);
+        bool timed = ads.BreaksTakeTime;
+        if (timed) adpnl.SetActive(true);
+        if (timed) yield return new Wait(3f);
         ads.ShowInterstitial();
-        yield return new Wait(2f);
+        if (timed) yield return new Wait(2f);
         ads.ShowBannerTopLeft();
         ads.ShowBannerTopRight();
         adpnl.SetActive(false);

@@ -11,6 +11,9 @@ public enum FailureCause
 
     /// <summary>Enemy missiles emptied the helicopter's health and it came down.</summary>
     ShotDown,
+
+    /// <summary>It struck the sea or the lake too hard, or floated there with an empty tank, and went down.</summary>
+    Sank,
 }
 
 /// <summary>What the mission-failed panel says for each cause. A new cause adds its line here.</summary>
@@ -23,6 +26,7 @@ public static class FailureCauses
         FailureCause.Destroyed => "Your helicopter was destroyed.",
         FailureCause.OutOfFuel => "You ran out of fuel.",
         FailureCause.ShotDown => Combat.ShotDown.CauseLine,
+        FailureCause.Sank => "Your helicopter sank in the water.",
         _ => "The mission could not be completed.",
     };
 }

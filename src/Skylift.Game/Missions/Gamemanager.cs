@@ -131,6 +131,11 @@ public sealed partial class Gamemanager : Behaviour
 
     public void pause()
     {
+        // From the press to the resume nothing of the mission moves: time stands still for the
+        // flight, the enemies, their missiles, the fires and the mission's own routines. The
+        // pause's advert break and panel run on real time meanwhile.
+        holding = true;
+        Time.TimeScale = 0f;
         StartRoutine(nameof(Pausecll));
         MissionPlatform.SetMasterVolume(Engine!, 0f);
     }
@@ -140,6 +145,11 @@ public sealed partial class Gamemanager : Behaviour
         StartRoutine(nameof(resumecll));
         MissionPlatform.SetMasterVolume(Engine!, 1f);
     }
+
+    /// <summary>True from the press of pause until the resume lets the mission go on.</summary>
+    public bool Holding => holding;
+
+    private bool holding;
 
     public void skipcutscenes()
     {
@@ -153,11 +163,27 @@ public sealed partial class Gamemanager : Behaviour
 
     // Navigation routines ------------------------------------------------------------
 
+    // Where the advertising service has nothing to show, a break makes its calls and acts at once:
+    // no announcing panel, no waits.
+    private static bool TimedBreak => Ads.BreaksTakeTime;
+
+    /// <summary>
+    /// A wait of an advert break: in game time while the mission runs; over a held mission, whose
+    /// time stands still, in real time once a full-screen advert has closed.
+    /// </summary>
+    private object BreakWait(float seconds) => holding ? HeldWait(seconds) : new Wait(seconds);
+
+    private IEnumerator HeldWait(float seconds)
+    {
+        while (Ads.InterstitialShowing) yield return null;
+        yield return new WaitUnscaled(seconds);
+    }
+
     /// <summary>The opening of every advert break that leaves the scene: the announcing panel and all three banners.</summary>
     private void AnnounceAdvert()
     {
         AdService ads = Ads;
-        adspnll.SetActive(true);
+        if (TimedBreak) adspnll.SetActive(true);
         ads.ShowBannerTopLeft();
         ads.ShowBannerTopRight();
         ads.ShowRectBannerBottomLeft();
@@ -165,42 +191,45 @@ public sealed partial class Gamemanager : Behaviour
 
     private IEnumerator homecll()
     {
+        bool timed = TimedBreak;
         AnnounceAdvert();
-        yield return new Wait(3f);
+        if (timed) yield return BreakWait(3f);
         Ads.ShowInterstitial();
         profilee = true;
-        yield return new Wait(0.2f);
+        if (timed) yield return BreakWait(0.2f);
         Engine!.LoadScene("Mainmenu");
     }
 
     private IEnumerator restartcll()
     {
+        bool timed = TimedBreak;
         AnnounceAdvert();
-        yield return new Wait(3f);
+        if (timed) yield return BreakWait(3f);
         Ads.ShowInterstitial();
-        yield return new Wait(0.1f);
+        if (timed) yield return BreakWait(0.1f);
         MissionPlatform.SetMasterVolume(Engine!, 1f);
-        yield return new Wait(0.2f);
+        if (timed) yield return BreakWait(0.2f);
         Engine!.LoadScene("Gameplay");
     }
 
     private IEnumerator Nextcll()
     {
         int kept = levelNo;
+        bool timed = TimedBreak;
         AnnounceAdvert();
-        yield return new Wait(3f);
+        if (timed) yield return BreakWait(3f);
         if (kept == LastLevel)
         {
             Ads.ShowInterstitial();
-            yield return new Wait(0.2f);
+            if (timed) yield return BreakWait(0.2f);
             profilee = true;
-            yield return new Wait(0.2f);
+            if (timed) yield return BreakWait(0.2f);
             Engine!.LoadScene("Mainmenu");
         }
         else
         {
             Ads.ShowInterstitial();
-            yield return new Wait(0.2f);
+            if (timed) yield return BreakWait(0.2f);
             Mainmenu.levelNo = Mainmenu.levelNo + 1;
             MissionPlatform.SetMasterVolume(Engine!, 1f);
             Engine!.LoadScene("Gameplay");
@@ -209,11 +238,12 @@ public sealed partial class Gamemanager : Behaviour
 
     private IEnumerator Pausecll()
     {
-        adspnll.SetActive(true);
+        bool timed = TimedBreak;
+        if (timed) adspnll.SetActive(true);
         Ads.ShowRectBannerBottomLeft();
-        yield return new Wait(3f);
+        if (timed) yield return BreakWait(3f);
         Ads.ShowInterstitial();
-        yield return new Wait(2f);
+        if (timed) yield return BreakWait(2f);
         AdService ads = Ads;
         ads.ShowBannerTopLeft();
         ads.ShowBannerTopRight();
@@ -224,13 +254,16 @@ public sealed partial class Gamemanager : Behaviour
 
     private IEnumerator resumecll()
     {
-        yield return new Wait(0.5f);
+        yield return BreakWait(0.5f);
         Pausepnl.SetActive(false);
         AdService ads = Ads;
         ads.ShowBannerTopLeft();
         ads.ShowBannerTopRight();
         ads.HideRectBannerBottomLeft();
         MissionPlatform.SetKinematic(player[levelNo], false);
+        if (!holding) yield break;
+        holding = false;
+        Time.TimeScale = 1f;
     }
 
     // Weather ------------------------------------------------------------------------

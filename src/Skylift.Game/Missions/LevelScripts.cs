@@ -133,8 +133,8 @@ public static class LevelScripts
     // panel up and the sound muted. The helicopter goes off after it.
     private static readonly LevelStep[] CompletePanel =
     [
-        Off(FinishCamera), On((Gameplay p) => p.adloading), Ads(a => a.ShowRectBannerBottomLeft()), Wait(3f),
-        Ads(a => a.ShowInterstitial()), Wait(2f), Ads(a => { a.ShowBannerTopLeft(); a.ShowBannerTopRight(); }),
+        Off(FinishCamera), LevelStep.Advert(s => s.Finish.adloading.SetActive(true)), Ads(a => a.ShowRectBannerBottomLeft()), LevelStep.Advert(3f),
+        Ads(a => a.ShowInterstitial()), LevelStep.Advert(2f), Ads(a => { a.ShowBannerTopLeft(); a.ShowBannerTopRight(); }),
         Off((Gameplay p) => p.adloading), On((Gameplay p) => p.completepnl),
         LevelStep.Do(s => MissionPlatform.SetMasterVolume(s.Finish.Engine!, 0f)),
     ];
@@ -199,7 +199,7 @@ public static class LevelScripts
     [
         Hold, Off(g => g.water), Off(g => g.canverp), Off((Gameplay p) => p.br), Off((Gameplay p) => p.btn), Off(levelSound),
         On(g => g.lastsound), On((Gameplay p) => p.effects), Wait(9f), Off((Gameplay p) => p.effects),
-        On((Gameplay p) => p.adloading), Wait(3f), Ads(a => a.ShowInterstitial()), Wait(2f),
+        LevelStep.Advert(s => s.Finish.adloading.SetActive(true)), LevelStep.Advert(3f), Ads(a => a.ShowInterstitial()), LevelStep.Advert(2f),
         Ads(a => { a.ShowBannerTopLeft(); a.ShowBannerTopRight(); }), Off((Gameplay p) => p.adloading), On((Gameplay p) => p.completepnl),
         LevelStep.Do(s => MissionPlatform.SetMasterVolume(s.Finish.Engine!, 0f)), HideHelicopter,
     ];
@@ -219,12 +219,13 @@ public static class LevelScripts
         null, null,
     ];
 
-    /// <summary>Carries out a row: actions at once, waits as routine waits of game seconds.</summary>
+    /// <summary>Carries out a row: actions at once, waits as routine waits of game seconds; an advert break's own steps only where an advert shows.</summary>
     public static IEnumerator Run(LevelStep[]? steps, LevelScene scene)
     {
         if (steps == null) yield break;
         foreach (LevelStep step in steps)
         {
+            if (step.ForAdvert && !MissionPlatform.Ads.BreaksTakeTime) continue;
             if (step.Action != null) step.Action(scene);
             else yield return new Wait(step.Seconds);
         }

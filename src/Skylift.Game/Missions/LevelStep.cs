@@ -6,12 +6,16 @@ namespace Skylift.Game.Missions;
 /// </summary>
 public readonly struct LevelStep
 {
-    private LevelStep(Action<LevelScene>? action, float seconds, bool opensShot)
+    private LevelStep(Action<LevelScene>? action, float seconds, bool opensShot, bool forAdvert = false)
     {
         Action = action;
         Seconds = seconds;
         OpensShot = opensShot;
+        ForAdvert = forAdvert;
     }
+
+    /// <summary>True for a wait of an advert break, which takes no time where no advert shows.</summary>
+    public bool ForAdvert { get; }
 
     /// <summary>What the step does; null for a wait.</summary>
     public Action<LevelScene>? Action { get; }
@@ -27,4 +31,9 @@ public readonly struct LevelStep
     public static LevelStep Do(Action<LevelScene> action, bool opensShot = false) => new(action, 0f, opensShot);
 
     public static LevelStep Wait(float seconds) => new(null, seconds, false);
+
+    /// <summary>A wait, or an action, of an advert break.</summary>
+    public static LevelStep Advert(float seconds) => new(null, seconds, false, forAdvert: true);
+
+    public static LevelStep Advert(Action<LevelScene> action) => new(action, 0f, false, forAdvert: true);
 }

@@ -22,6 +22,9 @@ public sealed class MissionStopwatch : Behaviour
     /// <summary>Water units the fire needs; 0 on a mission without a fire.</summary>
     public int waterNeeded;
 
+    /// <summary>Off for a flight that is watched again rather than flown: it is rated and shown, but the records stay as they are.</summary>
+    public bool keepsRecords = true;
+
     private HelicopterController? controller;
     private Gasoline? tank;
     private WaterDropper? dropper;
@@ -95,7 +98,9 @@ public sealed class MissionStopwatch : Behaviour
     public RecordOutcome? Keep()
     {
         if (Outcome != null || Rating == null || Engine == null) return Outcome;
-        RecordOutcome outcome = MissionRecords.Keep(Engine.Prefs, Rating, Engine.Log.Info);
+        RecordOutcome outcome = keepsRecords
+            ? MissionRecords.Keep(Engine.Prefs, Rating, Engine.Log.Info)
+            : MissionRecords.Compare(Engine.Prefs, Rating, Engine.Log.Info);
         Outcome = outcome;
         Engine.GetSystem<RunRecorder>()?.GetSection<RatingReportSection>()?.Record(Rating, outcome.NewBest);
         Kept?.Invoke(Rating, outcome);

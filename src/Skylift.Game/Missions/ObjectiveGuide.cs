@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
+using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
 
 namespace Skylift.Game.Missions;
@@ -37,6 +38,15 @@ public sealed class ObjectiveGuide : Behaviour
     /// area's units: clear of the radar and fire buttons below, the power slider on the right, the banners above.
     /// </summary>
     public Vector4 edgeInsets = new(90f, 380f, 260f, 270f);
+
+    /// <summary>
+    /// Paths of the flight screen's panels and buttons the marker must never cover (from the root of
+    /// the flight canvas); looked up once. A marker that would overlap one is moved just clear of it.
+    /// </summary>
+    public string[] keepClearOf = Array.Empty<string>();
+
+    private readonly List<UIRect> clearOf = new();
+    private bool clearOfFound;
 
     /// <summary>How far above an objective in view its marker floats, in the area's units.</summary>
     public const float OnScreenLift = 60f;
@@ -90,6 +100,8 @@ public sealed class ObjectiveGuide : Behaviour
         (Vector2 at, bool off, float angle) = EdgePlacement(new Vector2(vp.X, vp.Y), vp.Z > 0f, size, edgeInsets);
         OffScreen = off;
         MarkerPosition = at;
+        at = KeepClear(at, size);
+        MarkerPosition = at;
         marker.AnchorMin = Vector2.Zero;
         marker.AnchorMax = Vector2.Zero;
         marker.AnchoredPosition = at;
@@ -122,6 +134,76 @@ public sealed class ObjectiveGuide : Behaviour
         Vector2 edge = fromCentre * scale;
         float angle = MathF.Atan2(edge.Y, edge.X) * (180f / MathF.PI) + 90f;
         return (half + edge, true, angle);
+    }
+
+    // A little room kept between the marker and what it gives way to, in the area's units.
+    private const float ClearGap = 6f;
+
+    private readonly List<(float XMin, float YMin, float XMax, float YMax)> clearRects = new();
+
+    // Moves the marker the shortest way out of the panels it would cover: of the four ways out of
+    // the first one it meets, the nearest that covers nothing else (two panels close together
+    // send it round them), and it stays on the screen.
+    private Vector2 KeepClear(Vector2 at, Vector2 size)
+    {
+        FindClearOf();
+        if (clearOf.Count == 0 || !marker.Alive() || !area.Alive()) return at;
+        Rect2D screen = area!.ScreenRect;
+        if (size.X <= 0f || screen.Width <= 0f) return at;
+        float k = screen.Width / size.X; // pixels per area unit
+        clearRects.Clear();
+        for (int i = 0; i < clearOf.Count; i++)
+        {
+            UIRect r = clearOf[i];
+            if (!r.Alive() || !r.SceneObject.ActiveInHierarchy) continue;
+            Rect2D p = r.ScreenRect;
+            clearRects.Add(((p.XMin - screen.X) / k - ClearGap, (p.YMin - screen.Y) / k - ClearGap, (p.XMax - screen.X) / k + ClearGap, (p.YMax - screen.Y) / k + ClearGap));
+        }
+        Vector2 box = marker!.SizeDelta, low = box * marker.Pivot, high = size - box * (Vector2.One - marker.Pivot);
+        Span<Vector2> ways = stackalloc Vector2[4];
+        for (int pass = 0; pass < 4; pass++)
+        {
+            int hit = Covered(at, box, marker.Pivot);
+            if (hit < 0) return at;
+            var (xMin, yMin, xMax, yMax) = clearRects[hit];
+            Vector2 lo = at - box * marker.Pivot, hi = lo + box;
+            ways[0] = new Vector2(at.X + (xMax - lo.X), at.Y);
+            ways[1] = new Vector2(at.X - (hi.X - xMin), at.Y);
+            ways[2] = new Vector2(at.X, at.Y + (yMax - lo.Y));
+            ways[3] = new Vector2(at.X, at.Y - (hi.Y - yMin));
+            Vector2 best = at, nearestFree = at;
+            float bestD = float.MaxValue, freeD = float.MaxValue;
+            for (int w = 0; w < 4; w++)
+            {
+                Vector2 c = Vector2.Clamp(ways[w], low, high);
+                float d = Vector2.DistanceSquared(c, at);
+                if (d < bestD && Covered(c, box, marker.Pivot) != hit) { bestD = d; best = c; }
+                if (d < freeD && Covered(c, box, marker.Pivot) < 0) { freeD = d; nearestFree = c; }
+            }
+            at = freeD < float.MaxValue ? nearestFree : best;
+        }
+        return at;
+    }
+
+    private int Covered(Vector2 at, Vector2 box, Vector2 pivot)
+    {
+        Vector2 lo = at - box * pivot, hi = lo + box;
+        for (int i = 0; i < clearRects.Count; i++)
+        {
+            var (xMin, yMin, xMax, yMax) = clearRects[i];
+            if (lo.X < xMax && hi.X > xMin && lo.Y < yMax && hi.Y > yMin) return i;
+        }
+        return -1;
+    }
+
+    private void FindClearOf()
+    {
+        if (clearOfFound || keepClearOf.Length == 0) return;
+        clearOfFound = true;
+        Scene? scene = Engine?.ActiveScene;
+        if (scene == null) return;
+        foreach (string path in keepClearOf)
+            if (scene.Find(path)?.Get<UIRect>() is UIRect r) clearOf.Add(r);
     }
 
     private void ShowDistance(float metres)

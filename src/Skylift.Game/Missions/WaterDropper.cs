@@ -52,6 +52,8 @@ public sealed class WaterDropper : Behaviour
             buttonHeld = false;
             return;
         }
+        // While time stands still (a pause, a full-screen advert) nothing is dropped.
+        if (Time.TimeScale == 0f) return;
         if (Input.GetAction(InputAction.DropWater) || buttonHeld) Drop();
     }
 }

@@ -77,19 +77,50 @@ internal sealed class AdOverlay
         return overlay;
     }
 
-    /// <summary>Shows exactly what the service says is on screen; cheap when nothing changed.</summary>
+    // The scene's own buttons, looked up once when the overlay is built: a banner gives way to any of them on screen.
+    private readonly List<UIButton> controls = new();
+
+    /// <summary>Notes the buttons of the scene the overlay sits in; call once its objects are all there.</summary>
+    public void FindControls(Scene scene)
+    {
+        controls.Clear();
+        foreach (SceneObject root in scene.Roots)
+            if (root != Root) root.GetAllInChildren(controls, includeInactive: true);
+    }
+
+    /// <summary>
+    /// Shows what the service says is on screen, except a banner that would cover one of the
+    /// game's controls at the current layout: an advert never stands in the player's way.
+    /// </summary>
     public void Sync(bool topLeft, bool topRight, bool rect, bool interstitial, float secondsLeft)
     {
         if (!Root.Alive()) return;
-        BannerTopLeft.SetActive(topLeft);
-        BannerTopRight.SetActive(topRight);
-        RectBanner.SetActive(rect);
+        BannerTopLeft.SetActive(topLeft && !CoversControl(BannerTopLeft));
+        BannerTopRight.SetActive(topRight && !CoversControl(BannerTopRight));
+        RectBanner.SetActive(rect && !CoversControl(RectBanner));
         Interstitial.SetActive(interstitial);
         if (!interstitial) return;
         int whole = Math.Clamp((int)MathF.Ceiling(secondsLeft), 0, countdownTexts.Length - 1);
         if (whole == shownCountdown) return;
         shownCountdown = whole;
         countdown.Text = countdownTexts[whole];
+    }
+
+    private bool CoversControl(SceneObject banner)
+    {
+        UIRect? own = banner.Get<UIRect>();
+        if (own == null) return false;
+        Rect2D b = own.ScreenRect;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            UIButton c = controls[i];
+            if (!c.IsActiveAndEnabled || !c.Interactable || !c.SceneObject.ActiveInHierarchy) continue;
+            UIRect? r = c.SceneObject.Get<UIRect>();
+            if (r == null) continue;
+            Rect2D o = r.ScreenRect;
+            if (b.XMin < o.XMax && o.XMin < b.XMax && b.YMin < o.YMax && o.YMin < b.YMax) return true;
+        }
+        return false;
     }
 
     private static SceneObject Banner(SceneObject parent, string name, Vector2 corner, string title, string line)

@@ -8,6 +8,11 @@ namespace Skylift.Game.Platform;
 /// until the host installs another); it keeps the showing flags and tells the run report of
 /// every call. <see cref="LocalAdService"/> draws the game's own house adverts.
 /// </summary>
+/// <remarks>
+/// The game makes every call of an advert break whatever the service; the break's announcing
+/// panel and waits are for the player to see an advert, so where there is none to show
+/// (<see cref="BreaksTakeTime"/> false) the break acts at once.
+/// </remarks>
 public class AdService
 {
     public const string BannerTopLeftCall = nameof(ShowBannerTopLeft);
@@ -18,7 +23,15 @@ public class AdService
 
     private static AdService instance = new();
 
-    public AdService(RunRecorder? recorder = null) => CallLog = recorder != null ? AdCallLog.Attach(recorder) : null;
+    private readonly bool timedBreaks;
+
+    /// <param name="recorder">Where the calls are recorded for the run report.</param>
+    /// <param name="timedBreaks">Whether the game's advert breaks keep their announcing panel and waits although nothing shows.</param>
+    public AdService(RunRecorder? recorder = null, bool timedBreaks = true)
+    {
+        CallLog = recorder != null ? AdCallLog.Attach(recorder) : null;
+        this.timedBreaks = timedBreaks;
+    }
 
     /// <summary>The service the game uses; never null.</summary>
     public static AdService Instance
@@ -35,6 +48,9 @@ public class AdService
     public bool BannerTopRightShowing { get; private set; }
 
     public bool RectBannerShowing { get; private set; }
+
+    /// <summary>Whether an advert break shows its announcing panel and waits its time; false when it acts at once.</summary>
+    public virtual bool BreaksTakeTime => timedBreaks;
 
     /// <summary>True while a full-screen advert is on screen (never, for this base).</summary>
     public virtual bool InterstitialShowing => false;

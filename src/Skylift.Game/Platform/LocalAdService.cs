@@ -8,7 +8,9 @@ namespace Skylift.Game.Platform;
 /// The game's own advertising service: house banners in the corners and a full-screen
 /// interstitial. While the interstitial is up the time scale is held at 0 (a scale the game sets
 /// meanwhile is remembered and put back instead); it closes after <see cref="InterstitialSeconds"/>
-/// of real time, or at once when the player clicks it.
+/// of real time, or at once when the player clicks it. It shows them only when asked
+/// (<see cref="AlwaysOn"/> from --ads, or the player's setting <see cref="Chosen"/>); otherwise
+/// it shows nothing and the game's advert breaks take no time.
 /// </summary>
 public sealed class LocalAdService : AdService
 {
@@ -37,11 +39,46 @@ public sealed class LocalAdService : AdService
 
     public override bool InterstitialShowing => interstitialShowing;
 
+    /// <summary>The house adverts show whatever the player chose (the command line's --ads).</summary>
+    public bool AlwaysOn
+    {
+        get => alwaysOn;
+        init => alwaysOn = value;
+    }
+
+    private readonly bool alwaysOn;
+    private bool chosen = true;
+
+    /// <summary>The player's choice to see the house adverts; on unless the host says otherwise.</summary>
+    public bool Chosen
+    {
+        get => chosen;
+        set
+        {
+            if (chosen == value) return;
+            chosen = value;
+            if (!ShowsAdverts) CloseInterstitial();
+            Sync();
+        }
+    }
+
+    public bool ShowsAdverts => alwaysOn || chosen;
+
+    public override bool BreaksTakeTime => ShowsAdverts;
+
     /// <summary>Makes the engine's service and the game's <see cref="AdService.Instance"/>; --no-ads gets the silent base.</summary>
-    public static AdService Install(GameEngine engine, bool noAds)
+    public static AdService Install(GameEngine engine, bool noAds) => Install(engine, noAds, houseAdverts: true, alwaysOn: false);
+
+    /// <summary>
+    /// As <see cref="Install(GameEngine, bool)"/>, with the house adverts shown only when the player
+    /// chose them (<paramref name="houseAdverts"/>) or the run asks for them (<paramref name="alwaysOn"/>).
+    /// </summary>
+    public static AdService Install(GameEngine engine, bool noAds, bool houseAdverts, bool alwaysOn)
     {
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
-        AdService service = noAds ? new AdService(recorder) : new LocalAdService(engine, recorder);
+        AdService service = noAds
+            ? new AdService(recorder)
+            : new LocalAdService(engine, recorder) { AlwaysOn = alwaysOn, Chosen = houseAdverts };
         Instance = service;
         return service;
     }
@@ -59,6 +96,7 @@ public sealed class LocalAdService : AdService
 
     protected override void PresentInterstitial()
     {
+        if (!ShowsAdverts) return;
         // A second request while one is up changes nothing; above all it must not take the held 0 as the scale to restore.
         if (!interstitialShowing)
         {
@@ -72,7 +110,12 @@ public sealed class LocalAdService : AdService
 
     internal void Tick()
     {
-        if (!interstitialShowing) return;
+        // Panels open and close under the banners: they make way for a control every frame.
+        if (!interstitialShowing)
+        {
+            if (ShowsAdverts) Sync();
+            return;
+        }
         if (engine.Clock.UnscaledTime + 1e-6 >= closeAt)
         {
             CloseInterstitial();
@@ -99,12 +142,16 @@ public sealed class LocalAdService : AdService
     private void BuildOverlay(Scene scene)
     {
         overlay = AdOverlay.Build(scene, (int)MathF.Ceiling(InterstitialSeconds), CloseInterstitial);
+        overlay.FindControls(scene);
         Sync();
     }
 
-    private void Sync() =>
-        overlay?.Sync(BannerTopLeftShowing, BannerTopRightShowing, RectBannerShowing, interstitialShowing,
+    private void Sync()
+    {
+        bool on = ShowsAdverts;
+        overlay?.Sync(on && BannerTopLeftShowing, on && BannerTopRightShowing, on && RectBannerShowing, interstitialShowing,
             (float)(closeAt - engine.Clock.UnscaledTime));
+    }
 
     /// <summary>The objects of the overlay in the running scene, for tests and tools.</summary>
     internal AdOverlay? Overlay => overlay;

@@ -40,6 +40,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string GhostKey = KeyPrefix + "ghost";
     public const string RumbleKey = KeyPrefix + "rumble";
     public const string BindingsKey = KeyPrefix + "bindings";
+    public const string HouseAdvertsKey = KeyPrefix + "houseAdverts";
     public const string GraphicsQualityKey = KeyPrefix + "graphicsQuality";
 
     /// <summary>The window sizes offered in the settings.</summary>
@@ -66,6 +67,7 @@ public sealed class PlayerSettings : EngineSystem
     public readonly Setting<float> MasterVolumeSetting;
     public readonly Setting<bool> MuteOnFocusLossSetting;
     public readonly Setting<bool> PauseOnFocusLossSetting;
+    public readonly Setting<bool> HouseAdvertsSetting;
     public readonly Setting<InputScheme> SchemeSetting;
     public readonly Setting<float> MouseSensitivitySetting;
     public readonly Setting<float> StickSensitivitySetting;
@@ -100,6 +102,10 @@ public sealed class PlayerSettings : EngineSystem
         MasterVolumeSetting = Add(Setting.Number(store, MasterVolumeKey, 1f, 0f, 1f), _ => ApplyVolume());
         MuteOnFocusLossSetting = Add(Setting.Flag(store, MuteOnFocusLossKey, false), null);
         PauseOnFocusLossSetting = Add(Setting.Flag(store, PauseOnFocusLossKey, true), null);
+        HouseAdvertsSetting = Add(Setting.Flag(store, HouseAdvertsKey, false), v =>
+        {
+            if (AdService.Instance is LocalAdService local) local.Chosen = v;
+        });
         SchemeSetting = Add(Setting.Choice(store, InputSchemeKey, InputScheme.KeyboardMouse), null, resets: false);
         MouseSensitivitySetting = Add(Setting.Number(store, MouseSensitivityKey, 1f, 0.25f, 3f), v => tuning.MouseSensitivity = v);
         StickSensitivitySetting = Add(Setting.Number(store, StickSensitivityKey, 1f, 0.25f, 3f), v => tuning.StickSensitivity = v);
@@ -221,6 +227,13 @@ public sealed class PlayerSettings : EngineSystem
     {
         get => PauseOnFocusLossSetting.Value;
         set => PauseOnFocusLossSetting.Set(value);
+    }
+
+    /// <summary>Off by default: the game's own adverts, with their breaks, for whoever wants to see that flow.</summary>
+    public bool HouseAdverts
+    {
+        get => HouseAdvertsSetting.Value;
+        set => HouseAdvertsSetting.Set(value);
     }
 
     public InputScheme Scheme

@@ -119,11 +119,15 @@ public class RadarSystem : Behaviour
 
         Camera? camera = RadarCamera();
         GameEngine? engine = Engine;
+        // The face grows with the player's UI scale: the map's picture grows with it, to fill the whole circle.
+        UIRect? face = Background.Alive() ? Background.Rect : null;
+        float ppu = face != null ? face.PixelsPerUnit : 1f;
+        if (!(ppu > 0f) || !float.IsFinite(ppu)) ppu = 1f;
         if (camera != null && engine != null)
-            camera.Viewport = new Vector4(0f, 0f, ViewPixels / Math.Max(1, engine.Screen.Width), ViewPixels / Math.Max(1, engine.Screen.Height));
+            camera.Viewport = new Vector4(0f, 0f, ViewPixels * ppu / Math.Max(1, engine.Screen.Width), ViewPixels * ppu / Math.Max(1, engine.Screen.Height));
 
         float range = RadarDistance + RadarDistance * RangeMargin;
-        float w = Background.Alive() && Background.Rect is UIRect rect ? rect.Width : 0f;
+        float w = face != null ? face.Width : 0f;
         Transform radar = Transform;
         Vector3 centre = player.Position;
 
@@ -171,7 +175,8 @@ public class RadarSystem : Behaviour
                     p = new Vector3(pixels.X + (0.5f + 0.5f * v.X / halfW) * pixels.Z, pixels.Y + (0.5f + 0.5f * v.Y / halfH) * pixels.W, v.Z);
                 }
                 else p = camera.WorldToScreenPoint(at);
-                var local = new Vector3((p.X - w) * 0.5f, (p.Y - w) * 0.5f, 0f);
+                // Back from the picture's pixels to the face's units.
+                var local = new Vector3((p.X / ppu - w) * 0.5f, (p.Y / ppu - w) * 0.5f, 0f);
                 // An unchanged blip is not moved, so the display is not marked for a new layout.
                 if (blip.Transform.LocalPosition != local) blip.Transform.LocalPosition = local;
                 blip.SetActive(true);

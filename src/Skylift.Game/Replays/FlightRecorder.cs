@@ -126,6 +126,8 @@ public sealed class FlightRecorder : EngineSystem
                 ScreenWidth = engine.Screen.Width,
                 ScreenHeight = engine.Screen.Height,
                 NoAds = AdService.Instance is not LocalAdService,
+                HouseAdverts = settings?.HouseAdverts ?? false,
+                AdvertsAlwaysOn = AdService.Instance is LocalAdService { AlwaysOn: true },
                 MemoryMb = Skylift.Engine.Platform.PlatformServices.Of(engine).Device.MemoryMB,
                 Bindings = input.Bindings.Format(),
             },

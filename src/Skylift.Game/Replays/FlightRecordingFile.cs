@@ -137,7 +137,7 @@ public static class FlightRecordingFile
         w.Write7BitEncodedInt(s.Scheme); w.Write(s.SchemeChosen); w.Write(s.HoverAssist); w.Write(s.HoverAssistOffered);
         w.Write(s.PauseOnFocusLoss); w.Write(s.InvertPitch); w.Write(s.DeadZone); w.Write(s.MouseSensitivity);
         w.Write(s.StickSensitivity); w.Write(s.UiScale); w.Write7BitEncodedInt(s.ScreenWidth); w.Write7BitEncodedInt(s.ScreenHeight);
-        w.Write(s.NoAds); w.Write7BitEncodedInt(s.MemoryMb); w.Write(s.Bindings);
+        w.Write(s.NoAds); w.Write(s.HouseAdverts); w.Write(s.AdvertsAlwaysOn); w.Write7BitEncodedInt(s.MemoryMb); w.Write(s.Bindings);
         FlightOutcome o = r.Outcome;
         w.Write7BitEncodedInt(o.Frames); w.Write7BitEncodedInt(o.CompletedFrame + 1); w.Write(o.CompletedSeconds);
         w.Write(o.HasHelicopter); WriteVector(w, o.FinalPosition); w.Write(o.EndsInSceneChange); w.Write(o.NewRecord);
@@ -169,7 +169,7 @@ public static class FlightRecordingFile
             HoverAssistOffered = rd.ReadBoolean(), PauseOnFocusLoss = rd.ReadBoolean(), InvertPitch = rd.ReadBoolean(),
             DeadZone = rd.ReadSingle(), MouseSensitivity = rd.ReadSingle(), StickSensitivity = rd.ReadSingle(),
             UiScale = rd.ReadSingle(), ScreenWidth = rd.Read7BitEncodedInt(), ScreenHeight = rd.Read7BitEncodedInt(),
-            NoAds = rd.ReadBoolean(), MemoryMb = rd.Read7BitEncodedInt(), Bindings = rd.ReadString(),
+            NoAds = rd.ReadBoolean(), HouseAdverts = rd.ReadBoolean(), AdvertsAlwaysOn = rd.ReadBoolean(), MemoryMb = rd.Read7BitEncodedInt(), Bindings = rd.ReadString(),
         };
         int frames = rd.Read7BitEncodedInt();
         int completed = rd.Read7BitEncodedInt() - 1;

@@ -103,6 +103,7 @@ public sealed class FlightReplay : IInputSource, Skylift.Engine.Automation.IFram
         if (settings.HoverAssistOffered != s.HoverAssistOffered) settings.HoverAssistOffered = s.HoverAssistOffered;
         if (settings.PauseOnFocusLoss != s.PauseOnFocusLoss) settings.PauseOnFocusLoss = s.PauseOnFocusLoss;
         if (s.UiScale > 0 && settings.UiScale != s.UiScale) settings.UiScale = s.UiScale;
+        if (settings.HouseAdverts != s.HouseAdverts) settings.HouseAdverts = s.HouseAdverts;
     }
 
     private static void ClearInput(InputState state)

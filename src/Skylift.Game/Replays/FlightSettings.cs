@@ -20,6 +20,10 @@ public sealed record FlightSettings
     public int ScreenWidth { get; init; }
     public int ScreenHeight { get; init; }
     public bool NoAds { get; init; }
+
+    /// <summary>The house adverts: chosen in the settings, or asked for by the run (<c>--ads</c>).</summary>
+    public bool HouseAdverts { get; init; }
+    public bool AdvertsAlwaysOn { get; init; }
     public int MemoryMb { get; init; }
 
     /// <summary>The bindings the flight was flown with, in the settings' own text form.</summary>

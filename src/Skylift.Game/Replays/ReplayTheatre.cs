@@ -30,7 +30,7 @@ public sealed class ReplayTheatre : EngineSystem
     private ClockState clock;
     private (uint, uint, uint, uint) random;
     private int levelNo;
-    private (InputScheme Scheme, bool HoverAssist, bool PauseOnFocusLoss, float UiScale)? settings;
+    private (InputScheme Scheme, bool HoverAssist, bool PauseOnFocusLoss, float UiScale, bool HouseAdverts)? settings;
     private int menuScratchFrames = -1;
 
     private ReplayTheatre(GameEngine engine) => this.engine = engine;
@@ -111,7 +111,7 @@ public sealed class ReplayTheatre : EngineSystem
         random = engine.Random.State;
         levelNo = Mainmenu.levelNo;
         PlayerSettings? s = PlayerSettings.Of(engine);
-        settings = s == null ? null : (s.Scheme, s.HoverAssist, s.PauseOnFocusLoss, s.UiScale);
+        settings = s == null ? null : (s.Scheme, s.HoverAssist, s.PauseOnFocusLoss, s.UiScale, s.HouseAdverts);
         engine.Prefs.BeginScratch(values);
         replay = FlightReplay.Start(engine, recording, followRecordedScreen: false, stopBeforeSceneChange: true);
         PlaybackSlot.Install(engine).Show(replay, Leave);
@@ -150,8 +150,9 @@ public sealed class ReplayTheatre : EngineSystem
             return;
         }
         PlayerSettings? s = PlayerSettings.Of(engine);
-        if (s != null && settings is var (scheme, assist, pause, scale))
+        if (s != null && settings is var (scheme, assist, pause, scale, adverts))
         {
+            s.HouseAdverts = adverts;
             if (s.Scheme != scheme) s.Scheme = scheme;
             s.HoverAssist = assist;
             s.PauseOnFocusLoss = pause;

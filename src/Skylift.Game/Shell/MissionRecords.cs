@@ -55,18 +55,23 @@ public static class MissionRecords
     /// <summary>Counts the completion and keeps what it beat: the lower time, the higher medal.</summary>
     public static RecordOutcome Keep(PreferenceStore store, FlightRating rating, Action<string>? log = null)
     {
-        int level = rating.Level;
-        MissionRecord before = Read(store, level, log);
+        RecordOutcome outcome = Compare(store, rating, log);
+        MissionRecord after = outcome.After;
+        BestMs(rating.Level).Write(store, (int)after.BestMilliseconds!.Value);
+        if (after.Medal != Medal.None) MedalOf(rating.Level).Write(store, (int)after.Medal);
+        Completions(rating.Level).Write(store, after.Completions);
+        return outcome;
+    }
+
+    /// <summary>What keeping the rating would do to the records, writing nothing (a flight watched again, not flown).</summary>
+    public static RecordOutcome Compare(PreferenceStore store, FlightRating rating, Action<string>? log = null)
+    {
+        MissionRecord before = Read(store, rating.Level, log);
         long time = Math.Clamp(rating.Milliseconds, 1, LongestMilliseconds);
         long best = before.BestMilliseconds is long kept && kept <= time ? kept : time;
         Medal medal = rating.Medal > before.Medal ? rating.Medal : before.Medal;
         int completions = before.Completions == int.MaxValue ? int.MaxValue : before.Completions + 1;
-        var after = new MissionRecord(best, medal, completions);
-
-        BestMs(level).Write(store, (int)best);
-        if (medal != Medal.None) MedalOf(level).Write(store, (int)medal);
-        Completions(level).Write(store, completions);
-        return new RecordOutcome(before, after);
+        return new RecordOutcome(before, new MissionRecord(best, medal, completions));
     }
 
     private static int? ReadInt(PreferenceStore store, Pref<int> pref, int min, int max, Action<string>? log)

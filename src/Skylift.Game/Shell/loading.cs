@@ -37,14 +37,16 @@ public sealed class loading : Behaviour
     private IEnumerator loadinggggcll()
     {
         AdService ads = AdService.Instance;
-        pnloadinggg.SetActive(true);
+        // With no advert to show, the same calls and straight on: the loading panel is drawn once while the menu builds.
+        bool timed = ads.BreaksTakeTime;
+        if (timed) pnloadinggg.SetActive(true);
         ads.ShowRectBannerBottomLeft();
         ads.ShowInterstitial();
-        yield return new Wait(2f);
+        if (timed) yield return new Wait(2f);
         pnloadinggg.SetActive(false);
         ads.HideRectBannerBottomLeft();
         loadingpnl.SetActive(true);
-        yield return new Wait(2f);
+        yield return timed ? new Wait(2f) : null;
         Engine!.LoadScene(NextScene);
     }
 }

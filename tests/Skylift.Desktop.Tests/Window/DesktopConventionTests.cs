@@ -2,6 +2,7 @@ using System.Text.Json;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>What a desktop program is expected to do: say its version, quit on Ctrl+Q with the save, come back where the player left its window.</summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class DesktopConventionTests : IDisposable
 {

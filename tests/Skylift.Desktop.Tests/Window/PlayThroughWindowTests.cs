@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>
-/// The real program in a 1280 x 720 window, played as a new player plays it: the menu by mouse,
-/// level 0 flown by held keys, the level-complete panel's Next clicked with the real pointer,
-/// into level 1, with a click that has no hold at all. Between steps it looks at the window
+/// The real program in a 1280 x 720 window, played as a player plays it: the menu by mouse,
+/// Flood (mission 6, opened by the five before it) flown by held keys, the level-complete panel's
+/// Next clicked with the real pointer, into mission 7, with a click that has no hold at all. Flood's
+/// finish lies over the school roof, so held keys reach it; the first mission's needs a landing. Between steps it looks at the window
 /// through the game's own F12 screenshots.
 /// </summary>
 [Trait("Tier", "Slow")]
@@ -16,24 +17,31 @@ public sealed class PlayThroughWindowTests
     // Screen points of the controls at 1280 x 720: the 1920 x 1080 layout at two thirds.
     private static readonly (int X, int Y) CloseDailyReward = (1094, 172);
     private static readonly (int X, int Y) Play = (360, 440);
-    private static readonly (int X, int Y) LevelOne = (187, 287);
+    private static readonly (int X, int Y) LevelSix = (187, 454);
     private static readonly (int X, int Y) Skip = (1161, 658);
     private static readonly (int X, int Y) FuelIcon = (50, 110);
     private static readonly (int X, int Y) Next = (840, 511);
     private static readonly (int X, int Y) NextFace = (765, 495); // beside the caption
+    private static readonly (int X, int Y) Claim = (540, 480); // the daily reward's CLAIM button, clear of its caption
+    private static readonly (int X, int Y) LevelOneDigit = (187, 267); // the mission grid's orange "1"
+    private static readonly (int Left, int Top, int Right, int Bottom) SkipCaption = (1105, 646, 1215, 670); // "Skip  >>"
 
     private readonly DesktopSceneFixture fixture;
 
     public PlayThroughWindowTests(DesktopSceneFixture fixture) => this.fixture = fixture;
 
     [InputFact]
-    public void Level_0_from_the_menu_flown_by_keys_and_Next_clicked_with_the_mouse_leads_into_level_1()
+    public void Flood_from_the_menu_flown_by_keys_and_Next_clicked_with_the_mouse_leads_into_the_next_mission()
     {
         string folder = Directory.CreateTempSubdirectory("skylift-playthrough-").FullName;
         string dataDir = Path.Combine(folder, "data");
         string report = Path.Combine(folder, "r.json");
         var xdo = new XDoTool(fixture.Display);
         var log = new List<string>();
+        // The five missions before Flood are done: its button is open.
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "preferences.json"),
+            "{\"ints\": {\"level1\": 1, \"level2\": 1, \"level3\": 1, \"level4\": 1, \"level5\": 1}, \"floats\": {}, \"strings\": {}}");
         using ProgramRun run = ProgramRun.Start(fixture.Display, folder,
             "--scene", "Mainmenu", "--data-dir", dataDir, "--report", report, "--seconds", "150", "--mute", "--no-ads");
         try
@@ -42,18 +50,18 @@ public sealed class PlayThroughWindowTests
             Assert.True(window != null && xdo.Focus(window, TimeSpan.FromSeconds(5)), "no focused window");
             var eyes = new WindowEyes(xdo, window!, Path.Combine(dataDir, "Screenshots"));
 
-            Thread.Sleep(6000);
+            // Each step waits for what the window shows, not for a fixed time: the daily reward's
+            // CLAIM button, the mission grid's orange "1", the flight canvas's fuel icon.
+            Assert.True(eyes.WaitFor(Claim, IsAccentOrange, TimeSpan.FromSeconds(60), run), "no daily reward panel");
             xdo.Click(CloseDailyReward.X, CloseDailyReward.Y);
-            Thread.Sleep(1000);
-            xdo.Click(Play.X, Play.Y);
-            Thread.Sleep(5000);
-            xdo.Click(LevelOne.X, LevelOne.Y);
+            Assert.True(eyes.Until(() => xdo.Click(Play.X, Play.Y), LevelOneDigit, IsAccentOrange, TimeSpan.FromSeconds(60), run), "no mission grid");
+            xdo.Click(LevelSix.X, LevelSix.Y);
             log.Add("level button clicked");
 
-            // The cutscene, skipped; the flight canvas's fuel icon says the player has the helicopter.
-            Thread.Sleep(12000);
+            // The cutscene, skipped once its button's caption shows; the fuel icon says the player has the helicopter.
+            Assert.True(eyes.WaitForCaption(SkipCaption, TimeSpan.FromSeconds(120), run), $"no skip button\n{string.Join('\n', log)}");
             xdo.Click(Skip.X, Skip.Y);
-            Assert.True(eyes.WaitFor(FuelIcon, IsFuelYellow, TimeSpan.FromSeconds(50), run), $"no flight canvas\n{string.Join('\n', log)}");
+            Assert.True(eyes.WaitFor(FuelIcon, IsFuelYellow, TimeSpan.FromSeconds(60), run), $"no flight canvas\n{string.Join('\n', log)}");
             log.Add("flying");
 
             xdo.KeyDown(window!, "space");
@@ -82,7 +90,7 @@ public sealed class PlayThroughWindowTests
         var scenes = new List<string>();
         foreach (JsonElement l in loads.EnumerateArray()) scenes.Add(l.GetProperty("scene").GetString()!);
         Assert.Equal(new[] { "Mainmenu", "Gameplay", "Gameplay" }, scenes);
-        Assert.Equal(1, root.GetProperty("levelNo").GetInt32());
+        Assert.Equal(6, root.GetProperty("levelNo").GetInt32());
         Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
@@ -94,15 +102,60 @@ public sealed class PlayThroughWindowTests
     /// <summary>Looks at the window through F12: each look is a fresh screenshot in the data folder.</summary>
     private sealed class WindowEyes(XDoTool xdo, string window, string shots)
     {
-        public bool WaitFor((int X, int Y) at, Func<(int R, int G, int B), bool> looks, TimeSpan timeout, ProgramRun run)
+        public bool WaitFor((int X, int Y) at, Func<(int R, int G, int B), bool> looks, TimeSpan timeout, ProgramRun run) =>
+            Until(null, at, looks, timeout, run);
+
+        /// <summary>
+        /// Looks until the point looks right, doing <paramref name="act"/> (a press) while it does not;
+        /// a press the window was not ready for is made again after three seconds.
+        /// </summary>
+        public bool Until(Action? act, (int X, int Y) at, Func<(int R, int G, int B), bool> looks, TimeSpan timeout, ProgramRun run)
+        {
+            var clock = Stopwatch.StartNew();
+            TimeSpan lastAct = TimeSpan.FromSeconds(-10);
+            while (clock.Elapsed < timeout && !run.HasExited)
+            {
+                // Look first, so a press is only made again while the window still shows the step before.
+                string? shot = Shoot();
+                if (shot != null && Near(PngImage.Load(shot), at, looks)) return true;
+                if (act != null && clock.Elapsed - lastAct > TimeSpan.FromSeconds(3))
+                {
+                    act();
+                    lastAct = clock.Elapsed;
+                }
+                else Thread.Sleep(750);
+            }
+            return false;
+        }
+
+        /// <summary>Waits until the area holds white text (a button's caption over the dark panel).</summary>
+        public bool WaitForCaption((int Left, int Top, int Right, int Bottom) area, TimeSpan timeout, ProgramRun run)
         {
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < timeout && !run.HasExited)
             {
                 string? shot = Shoot();
-                if (shot != null && looks(PngImage.Load(shot)[at.X, at.Y])) return true;
-                Thread.Sleep(1500);
+                if (shot != null && WhitePixels(PngImage.Load(shot), area) >= 20) return true;
+                Thread.Sleep(750);
             }
+            return false;
+        }
+
+        private static int WhitePixels(PngImage image, (int Left, int Top, int Right, int Bottom) area)
+        {
+            int count = 0;
+            for (int y = area.Top; y <= area.Bottom; y++)
+                for (int x = area.Left; x <= area.Right; x++)
+                    if (image[x, y] is { R: > 225, G: > 225, B: > 225 }) count++;
+            return count;
+        }
+
+        // A few pixels either way, so a glyph's stroke or a button's edge need not fall on the point itself.
+        private static bool Near(PngImage image, (int X, int Y) at, Func<(int R, int G, int B), bool> looks)
+        {
+            for (int dy = -3; dy <= 3; dy++)
+                for (int dx = -3; dx <= 3; dx++)
+                    if (looks(image[at.X + dx, at.Y + dy])) return true;
             return false;
         }
 

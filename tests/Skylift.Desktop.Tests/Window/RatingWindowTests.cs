@@ -4,10 +4,12 @@ using System.Text.Json;
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>
-/// Level 0 finished in a 1280 x 720 window with the real mouse (the skip button) and keyboard
+/// Flood (level 5, whose finish is over the school roof, so a straight flight at height reaches it;
+/// level 0's finish needs a landing on the pad) finished in a 1280 x 720 window with the real mouse (the skip button) and keyboard
 /// (power and forward held), then the rating read off the level-complete panel: the medal disc
 /// in the colour of the medal the records kept, and "New best" on a first finish.
 /// </summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class RatingWindowTests
 {
@@ -30,7 +32,7 @@ public sealed class RatingWindowTests
     public RatingWindowTests(DesktopSceneFixture fixture) => this.fixture = fixture;
 
     [InputFact]
-    public void Level_0_flown_in_the_window_shows_its_rating_on_the_complete_panel()
+    public void Flood_flown_in_the_window_shows_its_rating_on_the_complete_panel()
     {
         string folder = Directory.CreateTempSubdirectory("skylift-rating-window-").FullName;
         string dataDir = Path.Combine(folder, "data");
@@ -40,7 +42,7 @@ public sealed class RatingWindowTests
         var xdo = new XDoTool(fixture.Display);
         string? shot = null;
         using ProgramRun run = ProgramRun.Start(fixture.Display, folder,
-            "--scene", "Gameplay", "--level", "0", "--data-dir", dataDir, "--report", report, "--seconds", "110", "--mute", "--no-ads");
+            "--scene", "Gameplay", "--level", "5", "--data-dir", dataDir, "--report", report, "--seconds", "110", "--mute", "--no-ads");
         try
         {
             string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(30));
@@ -72,8 +74,8 @@ public sealed class RatingWindowTests
         JsonElement rating = doc.RootElement.GetProperty("rating");
         JsonElement prefs = doc.RootElement.GetProperty("preferences");
         Assert.True(rating.GetProperty("newBest").GetBoolean());
-        Assert.Equal((int)Math.Round(rating.GetProperty("seconds").GetDouble() * 1000), prefs.GetProperty("records.level0.bestMs").GetInt32());
-        int medal = prefs.GetProperty("records.level0.medal").GetInt32();
+        Assert.Equal((int)Math.Round(rating.GetProperty("seconds").GetDouble() * 1000), prefs.GetProperty("records.level5.bestMs").GetInt32());
+        int medal = prefs.GetProperty("records.level5.medal").GetInt32();
         Assert.Equal(new[] { "bronze", "silver", "gold" }[medal - 1], rating.GetProperty("medal").GetString());
 
         PngImage picture = PngImage.Load(shot!);
@@ -94,7 +96,7 @@ public sealed class RatingWindowTests
         {
             try
             {
-                if (File.Exists(prefsFile) && File.ReadAllText(prefsFile).Contains("records.level0.bestMs")) return true;
+                if (File.Exists(prefsFile) && File.ReadAllText(prefsFile).Contains("records.level5.bestMs")) return true;
             }
             catch (IOException)
             {

@@ -46,6 +46,14 @@ internal sealed class XDoTool
 
     public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
 
+    /// <summary>Presses and releases a key in that window with only <paramref name="holdMs"/> between: shorter than a frame.</summary>
+    public void Tap(string window, string key, int holdMs = 10)
+    {
+        Run("keydown", "--window", window, key);
+        Thread.Sleep(holdMs);
+        Run("keyup", "--window", window, key);
+    }
+
     /// <summary>Releases a key in that window, or, with no window, wherever the focus is.</summary>
     public void KeyUp(string? window, string key)
     {

@@ -29,6 +29,30 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void A_key_pressed_and_released_on_one_frame_counts_once_as_a_press_of_that_frame()
+    {
+        var t = Run("""
+            {"frame": 2, "key": "F12", "down": true}
+            {"frame": 2, "key": "F12", "down": false}
+            {"frame": 4, "key": "Escape", "down": true}
+            {"frame": 4, "key": "Escape", "down": false}
+            """);
+        var seen = new List<(bool held, bool pressed, bool released, bool escape)>();
+        for (int f = 0; f < 6; f++)
+        {
+            t.Frames(1);
+            GameInput i = t.Engine.Input;
+            seen.Add((i.GetKey(Key.F12), i.GetKeyDown(Key.F12), i.GetKeyUp(Key.F12), i.GetKeyDown(Key.Escape)));
+        }
+        Assert.Equal(new[]
+        {
+            (false, false, false, false), (false, false, false, false),
+            (true, true, false, false), (false, false, true, false),
+            (false, false, false, true), (false, false, false, false),
+        }, seen);
+    }
+
+    [Fact]
     public void A_key_stays_down_from_its_frame_until_a_line_releases_it()
     {
         var t = Run("""

@@ -271,4 +271,29 @@ public class ContactTests
         float surface = 0.5f * MathF.Sin((bullet.Transform.Position.X + 100f) * 0.1f);
         Assert.True(bullet.Transform.Position.Y > surface - 0.12f, $"under the ground at {bullet.Transform.Position}");
     }
+
+    [Fact]
+    public void A_body_held_kinematic_on_the_ground_and_let_go_still_reports_leaving_it()
+    {
+        var p = new PhysicsScene();
+        p.Ground();
+        var (ball, rb) = p.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        var log = ball.Add(new ContactRecorder());
+        p.Steps(30);
+        Assert.Equal((1, 0), (log.Enters, log.Exits));
+
+        // Held in place (a pause), then let go again on the ground.
+        rb.IsKinematic = true;
+        p.Steps(60);
+        rb.IsKinematic = false;
+        p.Steps(30);
+        Assert.Equal(log.Enters - 1, log.Exits); // touching the ground again, and known to be
+
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0f, 5f, 0f);
+        p.Steps(30);
+
+        Assert.True(ball.Transform.Position.Y > 3f);
+        Assert.Equal(log.Enters, log.Exits);
+    }
 }

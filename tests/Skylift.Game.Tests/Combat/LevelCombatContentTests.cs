@@ -14,7 +14,7 @@ public sealed class LevelCombatContentTests
     public static TheoryData<int, int, bool> Levels => new()
     {
         // level, pick-ups, knock-over props
-        { 0, 2, false }, { 1, 0, false }, { 4, 0, true }, { 6, 1, true }, { 8, 2, true }, { 9, 3, true },
+        { 0, 2, false }, { 1, 0, false }, { 4, 2, true }, { 6, 3, true }, { 8, 4, true }, { 9, 4, true },
     };
 
     [Theory]

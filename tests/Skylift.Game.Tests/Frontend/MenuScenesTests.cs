@@ -11,7 +11,7 @@ public sealed class MenuScenesTests
     {
         var rig = new FlowRig(content: true, localAds: true);
         rig.Start("Splash");
-        Assert.True(rig.RunUntil(() => rig.Scene.Name == "Loading", 8));
+        Assert.True(rig.RunUntil(() => rig.Scene.Name == "Loading", 12));
         rig.Seconds(30);
         Assert.Equal("Loading", rig.Scene.Name); // waits for the player
 
@@ -29,12 +29,33 @@ public sealed class MenuScenesTests
         Assert.True(rig.Scene.Find("Canvas/LevelPanel")!.ActiveSelf);
         Assert.True(rig.RunUntil(() => !rig.Scene.Find("Canvas/adpnl")!.ActiveSelf && !rig.Ads.InterstitialShowing, 12));
 
-        rig.Click("Canvas/LevelPanel/Level3"); // locked: the overlay takes the press
+        rig.Click("Canvas/LevelPanel/Level3"); // locked: the overlay takes the press and says why
         Assert.False(rig.Scene.Find("Canvas/adpnl")!.ActiveSelf);
+        Skylift.Engine.UI.UIText hint = rig.Scene.Find("Canvas/LevelPanel/Locks/Lock2/Hint")!.Get<Skylift.Engine.UI.UIText>()!;
+        Assert.Equal("Locked: finish mission 2 first", hint.Text);
+        rig.Seconds(LockedNotice.ShownSeconds + 0.1);
+        Assert.Equal("Complete mission 2", hint.Text);
         rig.Click("Canvas/LevelPanel/Level1");
         Assert.True(rig.RunUntil(() => rig.Loads.Exists(l => l.Scene == "Gameplay"), 12));
         Assert.Equal(0, Mainmenu.levelNo);
         Assert.Empty(rig.Engine.Log.Errors);
+    }
+
+    [Fact]
+    public void The_grid_ticks_each_finished_mission_and_the_badge_shows_the_chosen_flag()
+    {
+        var rig = new FlowRig(content: true);
+        rig.Engine.Prefs.SetInt("once", 1);
+        rig.Engine.Prefs.SetInt("level1", 1);
+        rig.Engine.Prefs.SetInt("level2", 1);
+        rig.Engine.Prefs.SetInt("Falg", 3);
+        rig.Start("Mainmenu");
+        rig.Frames(1);
+        rig.Click("Canvas/Minpanel/PlayButton");
+
+        for (int k = 1; k <= 4; k++) Assert.Equal(k <= 2, rig.Scene.Find($"Canvas/LevelPanel/Level{k}/Done")!.ActiveSelf);
+        Skylift.Engine.UI.UIImage flag = rig.Scene.Find("Canvas/Minpanel/ProfileBadge/MenuFlag")!.Get<Skylift.Engine.UI.UIImage>()!;
+        Assert.Same(Skylift.Content.Art.Icons.Flag(3), flag.Sprite);
     }
 
     [Fact]
@@ -57,8 +78,15 @@ public sealed class MenuScenesTests
         rig.Engine.Prefs.SetInt("once", 1);
         rig.Start("Mainmenu");
         rig.Frames(1);
+        // Each is answered in the game too, on a card that OK closes.
+        Skylift.Engine.UI.UIText title = rig.Scene.Find("Canvas/InfoCard/Card/Title")!.Get<Skylift.Engine.UI.UIText>()!;
         rig.Click("Canvas/Minpanel/PrivacyButton");
+        Assert.Equal(Skylift.Content.Frontend.InfoCard.PrivacyTitle, title.Text);
+        rig.Click("Canvas/InfoCard/Card/OkButton");
         rig.Click("Canvas/Minpanel/RateButton");
+        Assert.Equal(Skylift.Content.Frontend.InfoCard.RateTitle, title.Text);
+        rig.Click("Canvas/InfoCard/Card/OkButton");
+        Assert.False(rig.Scene.Find("Canvas/InfoCard")!.ActiveSelf);
         Assert.Equal(new[] { GameSettings.PrivacyPolicyUrl, GameSettings.StorePageUrl }, rig.Platform.Web.Opened);
         rig.Click("Canvas/Minpanel/ExitButton");
         rig.Click("Canvas/Exitpanel/Card/NoButton");

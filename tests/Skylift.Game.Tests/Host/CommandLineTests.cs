@@ -23,6 +23,7 @@ public class CommandLineTests
         { "--seed 18446744073709551615", o => o.Seed, ulong.MaxValue },
         { "--memory-mb 2048", o => o.MemoryMb, 2048 },
         { "--no-ads", o => o.NoAds, true },
+        { "--ads", o => o.Ads, true },
         { "--mute", o => o.Mute, true },
         { "--width 800 --height 600", o => $"{o.Width}x{o.Height}", "800x600" },
         { "--fullscreen", o => o.Fullscreen, true },
@@ -61,6 +62,7 @@ public class CommandLineTests
     [InlineData("--bogus", "--bogus: unknown option (see --help)")]
     [InlineData("--headless Gameplay", "'Gameplay': unexpected argument (options start with --; see --help)")]
     [InlineData("--headless --screenshot a.png", "--screenshot: needs the window, not --headless")]
+    [InlineData("--no-ads --ads", "--ads: cannot be given with --no-ads")]
     [InlineData("--screenshot-frame 3", "--screenshot-frame: needs --screenshot")]
     public void Bad_options_give_one_line_naming_the_option(string line, string message)
     {

@@ -277,6 +277,8 @@ public sealed class ProgramProcessTests : IDisposable
         output.WriteLine($"{Rounds} kills in {Lanes} lanes over runs of {string.Join(", ", results.Select(r => r.RunMs))} ms: {raised} after a save had landed, {cutShort} in the middle of a save; coinss ended at {string.Join(", ", results.Select(r => r.Last))}");
     }
 
+    private const int SigStop = 19;
+
     private static (int Raised, int CutShort, int Last, int RunMs) KillLane(string data, Random random, int rounds)
     {
         string prefsFile = Path.Combine(data, DataFolder.PreferencesFileName);
@@ -299,8 +301,13 @@ public sealed class ProgramProcessTests : IDisposable
                     while (!run.HasExited && clock.ElapsedMilliseconds < 2000
                            && !(Directory.Exists(data) && Directory.EnumerateFiles(data, "*.tmp").Any()))
                         Thread.SpinWait(100);
-                    long spin = Stopwatch.GetTimestamp() + random.Next(0, 3000) * Stopwatch.Frequency / 1_000_000;
+                    // Every other one a few microseconds to milliseconds into the save; the rest at
+                    // the moment it is seen. Frozen there, so the kill lands at that moment however
+                    // long the kill takes to arrive on a loaded machine.
+                    long spin = Stopwatch.GetTimestamp() + (round % 4 == 3 ? random.Next(0, 3000) : 0) * Stopwatch.Frequency / 1_000_000;
                     while (Stopwatch.GetTimestamp() < spin) Thread.SpinWait(10);
+                    try { run.Signal(SigStop); }
+                    catch (InvalidOperationException) when (run.HasExited) { }
                 }
                 if (!run.HasExited) run.KillNow();
                 run.WaitForExit(TimeSpan.FromSeconds(30));

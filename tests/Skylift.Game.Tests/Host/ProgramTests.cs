@@ -54,6 +54,22 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(In("data"), "skylift.log")));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_test_scenes_are_there_only_for_a_run_that_names_its_scene(bool named)
+    {
+        bool testScenes = false;
+        string[] args = named ? Headless("--scene", "Faulty", "--frames", "1") : Headless("--frames", "1");
+        int exit = Program.Run(args, new StringWriter(), new StringWriter(), e =>
+        {
+            FaultyScene(e);
+            testScenes = e.Scenes.Contains("EngineTest") && e.Scenes.Contains("FlightTest");
+        });
+        Assert.Equal(0, exit);
+        Assert.Equal(named, testScenes);
+    }
+
     [Fact]
     public void A_run_says_on_start_where_it_keeps_its_files()
     {
@@ -143,7 +159,7 @@ public sealed class ProgramTests : IDisposable
         var (exit, stdout, _) = Run("--help");
         Assert.Equal(0, exit);
         foreach (string option in new[] { "--headless", "--scene", "--level", "--frames", "--seconds", "--input", "--report", "--watch",
-                     "--data-dir", "--seed", "--memory-mb", "--no-ads", "--mute", "--width", "--height", "--fullscreen", "--screenshot",
+                     "--data-dir", "--seed", "--memory-mb", "--no-ads", "--ads", "--mute", "--width", "--height", "--fullscreen", "--screenshot",
                      "--screenshot-frame", "--version", "--help" })
             Assert.Contains(option + " ", stdout);
     }

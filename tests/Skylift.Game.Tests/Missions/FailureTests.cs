@@ -77,7 +77,8 @@ public sealed class FailureTests
         Assert.False(f.Gm.failpnl.ActiveSelf); // not over the pause
 
         f.Rig.Click("Canvas/PausePanel/Card/ResumeButton");
-        Assert.True(f.Rig.RunUntil(() => f.Gm.failpnl.ActiveInHierarchy, 2), "no failure panel after the pause");
+        // The failure's own wait stood still over the pause, as every routine of the mission does.
+        Assert.True(f.Rig.RunUntil(() => f.Gm.failpnl.ActiveInHierarchy, Gamemanager.FailurePanelDelay + 1), "no failure panel after the pause");
         Assert.Equal(FailureCause.OutOfFuel, f.Gm.Failure);
         Assert.False(f.Gm.Pausepnl.ActiveSelf);
         Assert.False(f.Rig.Engine.Input.PointerLocked);

@@ -2,6 +2,7 @@ using Skylift.Engine.Audio;
 using Skylift.Engine.Rendering;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
+using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Missions;
 
@@ -149,25 +150,29 @@ public sealed class GamemanagerTests
     }
 
     [Fact]
-    public void Pause_mutes_at_once_and_holds_the_body_only_five_seconds_later()
+    public void Pause_with_an_advert_break_holds_the_mission_at_once_and_shows_the_panel_five_seconds_later()
     {
         var rig = new MissionRig(level: 2);
         rig.Gm.skipcutscenes();
+        float pressed = rig.Now;
 
         rig.Gm.pause();
         Assert.Equal(0f, SoundSystem.Of(rig.Engine).MasterVolume);
+        Assert.Equal(0f, rig.Engine.Clock.TimeScale);
         Assert.True(rig.Gm.adspnll.ActiveSelf);
         Assert.False(rig.Body.IsKinematic);
 
+        // The break runs on real time over the held mission.
         rig.Run(4.9);
         Assert.False(rig.Body.IsKinematic);
         Assert.False(rig.Gm.Pausepnl.ActiveSelf);
-        Assert.Equal(1f, rig.Engine.Clock.TimeScale);
+        Assert.Equal(0f, rig.Engine.Clock.TimeScale);
 
         rig.Run(0.15);
         Assert.True(rig.Body.IsKinematic);
         Assert.True(rig.Gm.Pausepnl.ActiveSelf);
         Assert.False(rig.Gm.adspnll.ActiveSelf);
+        Assert.Equal(pressed, rig.Now);
 
         rig.Gm.resume();
         Assert.Equal(1f, SoundSystem.Of(rig.Engine).MasterVolume);
@@ -176,6 +181,58 @@ public sealed class GamemanagerTests
         rig.Run(0.1);
         Assert.False(rig.Body.IsKinematic);
         Assert.False(rig.Gm.Pausepnl.ActiveSelf);
+        Assert.Equal(1f, rig.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void With_no_advert_to_show_pause_shows_its_panel_at_once_and_makes_every_advert_call()
+    {
+        var rig = new MissionRig(level: 2);
+        AdService.Instance = new AdService(timedBreaks: false);
+        rig.Gm.skipcutscenes();
+
+        rig.Gm.pause();
+
+        Assert.True(rig.Gm.Pausepnl.ActiveSelf);
+        Assert.True(rig.Body.IsKinematic);
+        Assert.False(rig.Gm.adspnll.ActiveSelf);
+        Assert.Equal(0f, rig.Engine.Clock.TimeScale);
+        Assert.True(AdService.Instance.RectBannerShowing && AdService.Instance.BannerTopLeftShowing && AdService.Instance.BannerTopRightShowing);
+    }
+
+    [Theory]
+    [InlineData("home", "Mainmenu", 3)]
+    [InlineData("restart", "Gameplay", 3)]
+    [InlineData("Next", "Gameplay", 4)]
+    public void With_no_advert_to_show_the_navigation_buttons_act_at_once(string button, string scene, int level)
+    {
+        var rig = new MissionRig(level: 3);
+        AdService.Instance = new AdService(timedBreaks: false);
+        Action press = button switch { "home" => rig.Gm.home, "restart" => rig.Gm.restart, _ => rig.Gm.Next };
+
+        press();
+        rig.Run(1.0 / 60.0);
+
+        Assert.Equal(scene, rig.Loaded.Single().Scene);
+        Assert.Equal(level, Mainmenu.levelNo);
+        Assert.False(rig.Gm.adspnll.ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_panel_leaves_after_its_advert_break_although_time_stands_still()
+    {
+        var rig = new MissionRig(level: 2);
+        rig.Gm.skipcutscenes();
+        rig.Gm.pause();
+        rig.Run(5.1);
+        Assert.True(rig.Gm.Pausepnl.ActiveSelf);
+
+        rig.Gm.restart();
+        rig.Run(3.2);
+        Assert.Empty(rig.Loaded);
+        rig.Run(0.2);
+
+        Assert.Equal("Gameplay", rig.Loaded.Single().Scene);
     }
 
     [Theory]

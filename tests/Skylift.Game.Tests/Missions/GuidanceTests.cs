@@ -3,6 +3,7 @@ using Skylift.Content.Helicopter;
 using Skylift.Content.World;
 using Skylift.Engine;
 using Skylift.Engine.Core;
+using Skylift.Engine.UI;
 using Skylift.Engine.Physics;
 using Skylift.Game.Flight;
 using Skylift.Game.Missions;
@@ -137,6 +138,42 @@ public sealed class GuidanceTests
         script.Next(static s => s.SetAxis("Vertical", 0f));
         for (int i = 0; i < 20 * 60; i++) engine.RunFrame(Frame);
         Assert.True(edge.Distance < edge.EdgeRadius, $"back inside ({edge.Distance:0})");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void Wherever_the_objective_lies_the_marker_covers_no_panel_or_button(float uiScale)
+    {
+        GameEngine engine = HandedOver(0);
+        engine.Screen.Width = 1280;
+        engine.Screen.Height = 720;
+        engine.Screen.UiScale = uiScale;
+        Gamemanager gm = Gamemanager.instance!;
+        SceneObject heli = gm.player[0];
+        ObjectiveGuide guide = Guide(engine);
+        engine.RunFrame(Frame);
+        SceneObject goal = guide.Current!;
+        Vector3 start = heli.Transform.Position;
+
+        // Round the helicopter, high and low: the marker runs along every edge of the screen.
+        for (int a = 0; a < 360; a += 15)
+            foreach (float up in new[] { -60f, 0f, 120f })
+            {
+                Teleport(heli, start);
+                float r = a * MathF.PI / 180f;
+                goal.Transform.Position = start + new Vector3(MathF.Sin(r) * 200f, up, MathF.Cos(r) * 200f);
+                engine.RunFrame(Frame);
+                Rect2D m = guide.marker!.ScreenRect;
+                foreach (string path in Skylift.Content.Hud.GuidanceHudBuilder.KeepClearOf)
+                {
+                    SceneObject? o = engine.ActiveScene!.Find(path);
+                    if (o == null || !o.ActiveInHierarchy) continue;
+                    Rect2D p = o.Get<UIRect>()!.ScreenRect;
+                    Assert.False(m.XMin < p.XMax && p.XMin < m.XMax && m.YMin < p.YMax && p.YMin < m.YMax,
+                        $"at {a} degrees, {up} m up: the marker {m} covers {path} {p}");
+                }
+            }
     }
 
     [Fact]

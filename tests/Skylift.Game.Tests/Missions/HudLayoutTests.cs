@@ -18,7 +18,7 @@ public sealed class HudLayoutTests
         "FlightCanvas/GameUI/FuelPanel", "FlightCanvas/GameUI/CameraButton", "FlightCanvas/GameUI/PowerPanel",
         "FlightCanvas/GameUI/MachinegunButton", "FlightCanvas/GameUI/MissileButton", "FlightCanvas/GameUI/RadarPanel",
         "FlightCanvas/MissionHud/Objective", "FlightCanvas/MissionHud/PauseButton", "Canvas/WaterBar",
-        "FlightCanvas/GameUI/CockpitPanel", "FlightCanvas/GameUI/CockpitInstruments",
+        "FlightCanvas/GameUI/CockpitPanel", "FlightCanvas/GameUI/CockpitInstruments", "FlightCanvas/GameUI/HeightPanel",
     };
 
     [Theory]

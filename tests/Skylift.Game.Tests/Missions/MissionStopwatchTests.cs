@@ -89,6 +89,17 @@ public sealed class MissionStopwatchTests
     }
 
     [Fact]
+    public void A_flight_watched_again_is_rated_but_keeps_no_record()
+    {
+        stopwatch.keepsRecords = false;
+        stopwatch.HandOver();
+        rig.Seconds(0.5);
+        stopwatch.ObjectiveReached();
+        Assert.True(stopwatch.Keep()!.Value.NewBest);
+        Assert.Empty(rig.Engine.Prefs.Keys);
+    }
+
+    [Fact]
     public void Nothing_is_rated_before_the_hand_over()
     {
         rig.Seconds(0.5);

@@ -15,12 +15,18 @@ public sealed class RatingRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(work, recursive: true);
 
-    // The repository's route, and the same flight set off two seconds later into the flight.
+    // The repository's route, and the same flight set off two seconds later into the flight: over the
+    // pad it stops (S) and sets down (Left Shift), as the finish lies on the pad.
     private static string Route(int startFrame) => string.Join('\n',
         "{\"frame\": 5, \"click\": \"Canvas/SkipButton\"}",
         $"{{\"frame\": {startFrame}, \"key\": \"Space\", \"down\": true}}",
         $"{{\"frame\": {startFrame}, \"key\": \"W\", \"down\": true}}",
-        $"{{\"frame\": {startFrame + 250}, \"key\": \"Space\", \"down\": false}}");
+        $"{{\"frame\": {startFrame + 250}, \"key\": \"Space\", \"down\": false}}",
+        $"{{\"frame\": {startFrame + 1540}, \"key\": \"W\", \"down\": false}}",
+        $"{{\"frame\": {startFrame + 1540}, \"key\": \"S\", \"down\": true}}",
+        $"{{\"frame\": {startFrame + 1600}, \"key\": \"S\", \"down\": false}}",
+        $"{{\"frame\": {startFrame + 1600}, \"key\": \"LeftShift\", \"down\": true}}",
+        $"{{\"frame\": {startFrame + 2000}, \"key\": \"LeftShift\", \"down\": false}}");
 
     private JsonElement Fly(string name, int startFrame)
     {
@@ -28,7 +34,7 @@ public sealed class RatingRunTests : IDisposable
         File.WriteAllText(route, Route(startFrame));
         string report = Path.Combine(work, name + ".json");
         (int exit, string output) = ProgramRuns.Run(
-            "--headless", "--scene", "Gameplay", "--level", "0", "--frames", "3000",
+            "--headless", "--scene", "Gameplay", "--level", "0", "--frames", "3300",
             "--input", route, "--report", report, "--data-dir", Path.Combine(work, "data"), "--no-ads", "--mute");
         Assert.True(exit == 0, $"exit {exit}: {output}");
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));

@@ -187,9 +187,12 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.VSync)] = false,
         [nameof(PlayerSettings.FrameCap)] = 120,
         [nameof(PlayerSettings.UiScale)] = 1.5f,
+        [nameof(PlayerSettings.GraphicsQuality)] = (int?)0,
         [nameof(PlayerSettings.MasterVolume)] = 0.3f,
         [nameof(PlayerSettings.MuteOnFocusLoss)] = true,
         [nameof(PlayerSettings.PauseOnFocusLoss)] = false,
+        [nameof(PlayerSettings.HouseAdverts)] = true,
+        [nameof(PlayerSettings.GraphicsQuality)] = (int?)1,
         [nameof(PlayerSettings.Scheme)] = InputScheme.Touch,
         [nameof(PlayerSettings.MouseSensitivity)] = 2f,
         [nameof(PlayerSettings.StickSensitivity)] = 0.5f,
@@ -198,7 +201,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.HoverAssist)] = true,
         [nameof(PlayerSettings.Ghost)] = false,
         [nameof(PlayerSettings.Rumble)] = false,
-        [nameof(PlayerSettings.GraphicsQuality)] = 1,
+        [nameof(PlayerSettings.GraphicsQuality)] = (int?)1,
     };
 
     // Not a choice of the player's: whether the first flight already offered the assist.

@@ -75,6 +75,7 @@ public class SettingTests
             "settings.windowMode", "settings.windowWidth", "settings.windowHeight",
             "settings.windowX", "settings.windowY", "settings.windowMaximized", "settings.vsync", "settings.frameCap",
             "settings.uiScale", "settings.graphicsQuality", "settings.masterVolume", "settings.muteOnFocusLoss", "settings.pauseOnFocusLoss",
+            "settings.houseAdverts",
             "settings.inputScheme", "settings.mouseSensitivity", "settings.stickSensitivity", "settings.deadZone",
             "settings.invertPitch", "settings.hoverAssist", "settings.hoverAssistOffered", "settings.ghost", "settings.rumble", "settings.bindings",
         }, settings.All.Select(s => s.Key));

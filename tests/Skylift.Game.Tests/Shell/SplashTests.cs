@@ -23,7 +23,7 @@ public sealed class SplashTests
     private string Showing => string.Concat(screen1.ActiveSelf ? "1" : "", screen2.ActiveSelf ? "2" : "", screen3.ActiveSelf ? "3" : "");
 
     [Fact]
-    public void Three_screens_for_2_2_and_3_seconds_then_the_loading_scene()
+    public void Three_screens_for_2_6_and_3_seconds_then_the_loading_scene()
     {
         rig.Frames(1);
         double start = rig.GameTime;
@@ -34,13 +34,49 @@ public sealed class SplashTests
         {
             if (Showing != changes[^1].Showing) changes.Add((Showing, rig.GameTime - start));
             return rig.Loads.Count > 0;
-        }, 10));
+        }, 15));
 
         Assert.Equal(new[] { "1", "2", "3" }, changes.ConvertAll(c => c.Showing));
         Assert.Equal(2.0, changes[1].At, 0.02);
-        Assert.Equal(4.0, changes[2].At, 0.02);
+        Assert.Equal(8.0, changes[2].At, 0.02);
         Assert.Equal("Loading", rig.Loads[0].Scene);
-        Assert.Equal(7.0, rig.Loads[0].GameTime - start, 0.02);
+        Assert.Equal(11.0, rig.Loads[0].GameTime - start, 0.02);
         Assert.Equal(2, rig.Calls.Count); // the banners stay; nothing else is asked for
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_or_a_click_skips_each_card_once_the_game_is_ready(bool key)
+    {
+        bool ready = false;
+        var o = rig.Scene.Find("Splash")!;
+        o.Get<splash>()!.ready = () => ready;
+        rig.Frames(1);
+
+        Press(key);
+        Assert.Equal("1", Showing); // not ready yet: the press does nothing
+        ready = true;
+        Press(key);
+        Assert.Equal("2", Showing);
+        rig.Seconds(1);
+        Press(key);
+        Assert.Equal("3", Showing);
+        Press(key);
+        rig.Frames(1);
+
+        Assert.Equal("Loading", Assert.Single(rig.Loads).Scene);
+        Assert.True(rig.GameTime < 2.0);
+    }
+
+    private void Press(bool key)
+    {
+        var at = new System.Numerics.Vector2(100, 100);
+        if (key) rig.Input.Next(s => s.SetKey(Skylift.Engine.Input.Key.Space, true));
+        else rig.Input.Next(s => s.SetPointer(0, at, true));
+        rig.Frames(1);
+        if (key) rig.Input.Next(s => s.SetKey(Skylift.Engine.Input.Key.Space, false));
+        else rig.Input.Next(s => s.SetPointer(0, at, false));
+        rig.Frames(1);
     }
 }

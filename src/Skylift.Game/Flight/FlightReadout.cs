@@ -1,0 +1,80 @@
+using Skylift.Engine.Core;
+using Skylift.Engine.Physics;
+using Skylift.Engine.UI;
+
+namespace Skylift.Game.Flight;
+
+/// <summary>
+/// The chase view's height and climb readout, and the hint that says why a helicopter on the
+/// ground does not rise: the power set gives less lift than its height above the sea needs.
+/// </summary>
+public sealed class FlightReadout : Behaviour
+{
+    public const string LiftHint = "More power to lift off";
+
+    /// <summary>How long the power must have failed to lift before the hint shows, in seconds.</summary>
+    public const float HintDelay = 0.75f;
+
+    /// <summary>The readout's panel; shown in the chase view only (the cockpit has its own instruments).</summary>
+    public SceneObject? panel;
+
+    public UIText? heightText;
+    public UIText? climbText;
+
+    /// <summary>The hint's panel, shown while the power set cannot lift the helicopter off.</summary>
+    public SceneObject? hint;
+
+    private int shownHeight = int.MinValue;
+    private int shownClimb = int.MinValue;
+    private float lastY = float.NaN;
+    private float climb;
+    private float failingFor;
+
+    protected override void OnFrame()
+    {
+        HelicopterController? heli = HelicopterController.Instance;
+        bool flying = heli.Alive() && heli.SceneObject.ActiveInHierarchy;
+        HelicopterSystemManager? setup = HelicopterSystemManager.Instance;
+        bool cockpit = setup.Alive() && setup.cameraFPS.Alive() && setup.cameraFPS.ActiveInHierarchy;
+        if (panel != null && panel.ActiveSelf != (flying && !cockpit)) panel.SetActive(flying && !cockpit);
+        if (!flying)
+        {
+            if (hint != null && hint.ActiveSelf) hint.SetActive(false);
+            return;
+        }
+        // Time standing still (a pause) leaves everything as it reads.
+        float dt = Time.FrameTime;
+        if (dt <= 0f) return;
+
+        float y = heli!.Transform.Position.Y;
+        if (!float.IsNaN(lastY)) climb += ((y - lastY) / dt - climb) * MathF.Min(1f, dt * 4f);
+        lastY = y;
+        float above = MathF.Max(0f, heli.DistanceToGround - heli.GroundClearance);
+        Show(heightText, (int)MathF.Round(above), ref shownHeight, static v => $"{v} m");
+        Show(climbText, (int)MathF.Round(climb * 10f), ref shownClimb, static v => v == 0 ? "0.0 m/s" : $"{(v > 0 ? "+" : "-")}{Math.Abs(v) / 10}.{Math.Abs(v) % 10} m/s");
+
+        failingFor = CannotLift(heli) ? failingFor + dt : 0f;
+        bool showHint = failingFor >= HintDelay;
+        if (hint != null && hint.ActiveSelf != showHint) hint.SetActive(showHint);
+    }
+
+    // On the ground with the power up, but short of what the height needs: the lift fades with
+    // height above the sea, so a high pad takes more power than a low one.
+    private static bool CannotLift(HelicopterController heli)
+    {
+        if (!heli.IsOnGround || heli.EngineForce <= HelicopterController.IdleEngineForce) return false;
+        Rigidbody? body = heli.HelicopterModel;
+        if (!body.Alive()) return false;
+        float y = body.Transform.Position.Y;
+        float lift = HelicopterController.Lift(body.Mass, heli.EngineForce, y, heli.EffectiveHeight);
+        return lift < HelicopterController.ArcadeHoverLift || lift * 3f <= y + 0.5f;
+    }
+
+    // The text is made only when the shown whole number changes, so a steady flight allocates nothing.
+    private static void Show(UIText? text, int value, ref int shown, Func<int, string> format)
+    {
+        if (text == null || value == shown) return;
+        shown = value;
+        text.Text = format(value);
+    }
+}
