@@ -8,6 +8,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// A flight flown with the real keyboard in the window, at whatever uneven pace the window keeps,
 /// then replayed headless from its recording: the same frames, position and report.
 /// </summary>
+[Trait("Tier", "Slow")]
 [Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests
 {
