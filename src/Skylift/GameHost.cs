@@ -170,7 +170,7 @@ internal sealed class GameHost
 
     private int? OutputOverDataFile(string dataDir)
     {
-        foreach ((string option, string? output) in new[] { ("--report", options.ReportFile), ("--screenshot", options.Screenshot) })
+        foreach ((string option, string? output) in new[] { ("--report", options.ReportFile), ("--screenshot", options.Screenshot), ("--record", options.RecordFile) })
         {
             if (output != null && DataFolderFiles.OwnFileAt(output, dataDir) is string own)
                 return Usage($"{option}: '{output}' is the data folder's {own}; give another file");
