@@ -63,9 +63,11 @@ internal static class MissionCanvasBuilder
         BuildFailurePanel(c, root, director, plan);
         BuildAdLoading(c, root);
         BuildSettings(c, pauseKey);
-        // The pause and result panels answer the arrow keys, Enter and the pad; over flight those keys fly.
+        // The pause and result panels, and the cutscene's skip, answer the arrow keys, Enter and the pad;
+        // over flight those keys fly.
         Frontend.MenuFocus.AddTo(root).activeWhen = () =>
-            c.PausePanel.ActiveInHierarchy || c.CompletePanel.ActiveInHierarchy || (c.FailurePanel != null && c.FailurePanel.ActiveInHierarchy);
+            c.PausePanel.ActiveInHierarchy || c.CompletePanel.ActiveInHierarchy || (c.FailurePanel != null && c.FailurePanel.ActiveInHierarchy)
+            || c.SkipButton.ActiveInHierarchy;
         return c;
     }
 
