@@ -6,6 +6,11 @@ namespace Skylift.Engine.Particles;
 public sealed class ParticleSystemUpdater : EngineSystem
 {
     private readonly List<ParticleSystem> systems = new();
+
+    // Stores of systems that went away, for the next effect of the same size: effects come and go
+    // all through a fight, and each would otherwise make its store anew.
+    private readonly List<Particle[]> spareStores = new();
+    private const int MaxSpareStores = 64;
     private ulong seeds = 0x2545F4914F6CDD1DUL;
 
     internal ParticleSystemUpdater() { }
@@ -22,6 +27,27 @@ public sealed class ParticleSystemUpdater : EngineSystem
     }
 
     internal void Remove(ParticleSystem system) => systems.Remove(system);
+
+    /// <summary>A store of exactly <paramref name="size"/> particles, a spare one if there is.</summary>
+    internal Particle[] RentStore(int size)
+    {
+        for (int i = spareStores.Count - 1; i >= 0; i--)
+        {
+            Particle[] store = spareStores[i];
+            if (store.Length != size) continue;
+            spareStores[i] = spareStores[^1];
+            spareStores.RemoveAt(spareStores.Count - 1);
+            return store;
+        }
+        return new Particle[size];
+    }
+
+    /// <summary>Keeps a store its system no longer uses; the system must not touch it again.</summary>
+    internal void ReturnStore(Particle[] store)
+    {
+        if (store.Length == 0 || spareStores.Count >= MaxSpareStores) return;
+        spareStores.Add(store);
+    }
 
     internal ulong NextSeed()
     {
