@@ -6,12 +6,12 @@ namespace Skylift.Engine.Particles;
 public sealed class ParticleSystemUpdater : EngineSystem
 {
     private readonly List<ParticleSystem> systems = new();
-
-    // Stores of systems that went away, for the next effect of the same size: effects come and go
-    // all through a fight, and each would otherwise make its store anew.
-    private readonly List<Particle[]> spareStores = new();
-    private const int MaxSpareStores = 64;
     private ulong seeds = 0x2545F4914F6CDD1DUL;
+
+    // Stores of systems that went away, by size, for the next effect of that size: effects come and
+    // go all through a fight, and each would otherwise make its store anew.
+    private readonly Dictionary<int, Stack<Particle[]>> spareStores = new();
+    private const int MaxSparesPerSize = 16;
 
     internal ParticleSystemUpdater() { }
 
@@ -29,24 +29,16 @@ public sealed class ParticleSystemUpdater : EngineSystem
     internal void Remove(ParticleSystem system) => systems.Remove(system);
 
     /// <summary>A store of exactly <paramref name="size"/> particles, a spare one if there is.</summary>
-    internal Particle[] RentStore(int size)
-    {
-        for (int i = spareStores.Count - 1; i >= 0; i--)
-        {
-            Particle[] store = spareStores[i];
-            if (store.Length != size) continue;
-            spareStores[i] = spareStores[^1];
-            spareStores.RemoveAt(spareStores.Count - 1);
-            return store;
-        }
-        return new Particle[size];
-    }
+    internal Particle[] RentStore(int size) =>
+        spareStores.TryGetValue(size, out Stack<Particle[]>? spares) && spares.TryPop(out Particle[]? store) ? store : new Particle[size];
 
     /// <summary>Keeps a store its system no longer uses; the system must not touch it again.</summary>
     internal void ReturnStore(Particle[] store)
     {
-        if (store.Length == 0 || spareStores.Count >= MaxSpareStores) return;
-        spareStores.Add(store);
+        if (store.Length == 0) return;
+        if (!spareStores.TryGetValue(store.Length, out Stack<Particle[]>? spares))
+            spareStores.Add(store.Length, spares = new Stack<Particle[]>());
+        if (spares.Count < MaxSparesPerSize) spares.Push(store);
     }
 
     internal ulong NextSeed()
