@@ -17,7 +17,7 @@ public sealed class FightRouteTests
     // Bytes a steady frame of each fight may allocate on average. Bullets, missiles and effects are
     // still built per shot; the particle stores and shown texts are not, which these limits hold
     // (each store made anew put every fight above its limit).
-    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 135, [6] = 180, [8] = 190, [9] = 250 };
+    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 130, [6] = 180, [8] = 190, [9] = 250 };
 
     [Theory]
     [MemberData(nameof(FightLevels))]
