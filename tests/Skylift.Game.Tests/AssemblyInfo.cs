@@ -1,4 +1,3 @@
-// The game keeps static singletons, so the tests that build game objects share one collection and
-// run one at a time; a class that only starts the program as a child process names a collection
-// of its own and runs beside them (ChildProcessOnlyTests holds that line).
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// The game's statics are per thread (see GameStatics), and xunit runs a test's constructor, body
+// and Dispose on one thread, so the test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

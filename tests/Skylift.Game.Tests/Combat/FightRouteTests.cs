@@ -10,7 +10,6 @@ namespace Skylift.Game.Tests.Combat;
 /// level completes, the report counts them, and the two runs tell the same story apart from timing.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(nameof(FightRouteTests))]
 public sealed class FightRouteTests
 {
     public static TheoryData<int> FightLevels => new() { 4, 6, 8, 9 };

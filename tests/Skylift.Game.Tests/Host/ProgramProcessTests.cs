@@ -7,7 +7,6 @@ namespace Skylift.Game.Tests.Host;
 
 /// <summary>The real program as a separate process: signals, a second copy, a full disk, an unreachable display, kills.</summary>
 [Trait("Tier", "Slow")]
-[Collection(nameof(ProgramProcessTests))]
 public sealed class ProgramProcessTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-proc-" + Guid.NewGuid().ToString("N"));

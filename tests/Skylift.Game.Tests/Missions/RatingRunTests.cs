@@ -9,7 +9,6 @@ namespace Skylift.Game.Tests.Missions;
 /// one replaces it with "newBest".
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(nameof(RatingRunTests))]
 public sealed class RatingRunTests : IDisposable
 {
     private readonly string work = Directory.CreateTempSubdirectory("skylift-rating-").FullName;

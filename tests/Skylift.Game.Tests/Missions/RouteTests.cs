@@ -11,7 +11,6 @@ namespace Skylift.Game.Tests.Missions;
 /// separate processes, so they all start at once and each case waits for its own.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(nameof(RouteTests))]
 public sealed class RouteTests(RouteTests.Runs runs) : IClassFixture<RouteTests.Runs>
 {
     private const int LevelCount = 10;
