@@ -74,8 +74,12 @@ public sealed class PlayThroughWindowTests
             log.Add("complete panel");
 
             // No hold: the press and the release fall between two frames, and must still count.
+            // The next mission's cutscene shows its skip button; then the run is ended as a desktop
+            // session ends it, which writes the report the same way the time limit does.
             xdo.QuickClick(Next.X, Next.Y);
-            var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(200));
+            Assert.True(eyes.WaitForCaption(SkipCaption, TimeSpan.FromSeconds(120), run), $"the next mission did not start\n{string.Join('\n', log)}");
+            run.Signal(15);
+            var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
             Assert.True(exit == 0, $"exit {exit}\n{output}");
         }
         finally
