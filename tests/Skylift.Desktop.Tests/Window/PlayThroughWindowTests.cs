@@ -11,7 +11,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// needs a landing). Between steps it looks at the window through the game's own F12 screenshots.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
+[Collection(WindowFlightsCollection.Name)]
 public sealed class PlayThroughWindowTests
 {
     // Screen points of the controls at 1280 x 720: the 1920 x 1080 layout at two thirds.
@@ -26,11 +26,11 @@ public sealed class PlayThroughWindowTests
     private static readonly (int X, int Y) LevelOneDigit = (187, 267); // the mission grid's orange "1"
     private static readonly (int Left, int Top, int Right, int Bottom) SkipCaption = (1105, 646, 1215, 670); // "Skip  >>"
 
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
 
     private readonly Xunit.Abstractions.ITestOutputHelper output;
 
-    public PlayThroughWindowTests(DesktopSceneFixture fixture, Xunit.Abstractions.ITestOutputHelper output)
+    public PlayThroughWindowTests(OwnScreenFixture fixture, Xunit.Abstractions.ITestOutputHelper output)
     {
         this.fixture = fixture;
         this.output = output;
