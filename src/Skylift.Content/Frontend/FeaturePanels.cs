@@ -47,7 +47,8 @@ public static class FeaturePanels
         SettingsScreenLayout.AddToSection(screen, soundBox, 1);
         UIText note = FrontendUI.Label(card, "Note", "Your volumes are kept and apply to every mission.", 26, MenuStyle.Muted, new Vector2(0, -415), new Vector2(1000, 40));
         SettingsScreenLayout.AddToSection(screen, note.SceneObject, 1);
-        SceneObject quality = FrontendUI.Centered("Quality", card, new Vector2(0, -280), new Vector2(1100, 240));
+        // Below the last display row (Graphics quality), clear of its caption.
+        SceneObject quality = FrontendUI.Centered("Quality", card, new Vector2(0, -335), new Vector2(1100, 240));
         QualityPanel.Build(quality, menu);
         SettingsScreenLayout.AddToSection(screen, quality, 0);
         return screen.SceneObject;

@@ -44,9 +44,10 @@ public sealed class HoverAssistOffer : Behaviour
         }
         if (confirmedFor >= 0f)
         {
-            // Game time: a pause does not use up the confirmation.
+            // Game time: a pause does not use up the confirmation. The finish's shots and the
+            // panels after it take the flight canvas away, and the confirmation goes with it.
             confirmedFor += Time.FrameTime;
-            if (confirmedFor >= ConfirmSeconds)
+            if (confirmedFor >= ConfirmSeconds || !flightCanvas.ActiveInHierarchy)
             {
                 confirmedFor = -1f;
                 confirmation?.SetActive(false);

@@ -71,7 +71,7 @@ public sealed class MenuNavigator : Behaviour
             lastStick = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
             return;
         }
-        if (Focused != null && !Reachable(Focused)) SetFocus(null);
+        if (Focused != null && !Reachable(Focused)) FocusAfterLoss();
         // The mouse or a touch takes over: the ring goes until the keys are used again.
         for (int i = 0; i < Input.TouchCount; i++)
             if (Input.GetTouch(i).Phase == PointerPhase.Began) SetFocus(null);
@@ -227,7 +227,15 @@ public sealed class MenuNavigator : Behaviour
 
     private void KeepRing()
     {
-        if (Focused != null && (Focused.IsDestroyed || !Focused.SceneObject.ActiveInHierarchy)) SetFocus(null);
+        if (Focused != null && (Focused.IsDestroyed || !Focused.SceneObject.ActiveInHierarchy)) FocusAfterLoss();
+    }
+
+    // The focused control went away (its panel closed, or a claim greyed it out) while the keys were
+    // in use: the ring moves to the screen's first choice instead of vanishing, so the next key acts.
+    private void FocusAfterLoss()
+    {
+        IReadOnlyList<UISelectable> list = Reachable();
+        SetFocus(list.Count > 0 ? First(list) : null);
     }
 
     private static Vector2 Centre(UISelectable c) => c.SceneObject.Get<UIRect>()!.ScreenCenter;

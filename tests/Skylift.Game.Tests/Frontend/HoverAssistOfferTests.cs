@@ -49,4 +49,23 @@ public sealed class HoverAssistOfferTests
         Assert.False(confirmation.ActiveSelf);
         Assert.True(settings.HoverAssistOffered);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_finish_takes_the_offer_and_its_confirmation_off_the_screen(bool answered)
+    {
+        if (answered) Tap(Key.H);
+        Assert.True(card.ActiveSelf || confirmation.ActiveSelf);
+
+        flight.SetActive(false); // the finish sequence or the failed panel
+        rig.Frames(1);
+
+        Assert.False(card.ActiveSelf);
+        Assert.False(confirmation.ActiveSelf);
+        flight.SetActive(true);
+        rig.Seconds(HoverAssistOffer.ConfirmSeconds + 0.1);
+        Assert.False(card.ActiveSelf); // asked once only
+        Assert.False(confirmation.ActiveSelf);
+    }
 }

@@ -228,6 +228,27 @@ public sealed class MenuPanelsTests
     }
 
     [Fact]
+    public void A_control_that_goes_away_under_the_focus_hands_the_ring_to_the_screens_first_choice()
+    {
+        StartMenu();
+        var nav = Find("Canvas").Get<MenuNavigator>()!;
+        nav.SetFocus(Find("Canvas/Minpanel/DailyRewardButton").Get<UIButton>());
+        Press(Key.Enter);
+        Assert.True(Find("Canvas/dailyreward").ActiveSelf);
+
+        // The claim greys its own button out: the ring goes to the panel's close button.
+        nav.SetFocus(Find("Canvas/dailyreward/Card/ClaimButton").Get<UIButton>());
+        Press(Key.Enter);
+        Assert.Equal("CloseButton", nav.Focused?.SceneObject.Name);
+        Assert.True(nav.FocusRingShown());
+
+        // Closing the panel leaves the ring on the menu's main action.
+        Press(Key.Enter);
+        Assert.False(Find("Canvas/dailyreward").ActiveSelf);
+        Assert.Equal("PlayButton", nav.Focused?.SceneObject.Name);
+    }
+
+    [Fact]
     public void The_stick_moves_the_focus_once_per_push_and_A_presses()
     {
         StartMenu();

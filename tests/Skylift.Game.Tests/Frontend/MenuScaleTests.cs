@@ -92,6 +92,27 @@ public sealed class MenuScaleTests
         Assert.True(r.XMin >= 0 && r.YMin >= 0 && r.XMax <= 1280 && r.YMax <= 720, $"{card} reaches {r}");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void The_graphics_buttons_sit_below_the_display_rows_without_touching_them(float uiScale)
+    {
+        StartMenu(1280, 720, uiScale);
+        rig.Click("Canvas/Minpanel/SettingsButton");
+        rig.Click("Canvas/gamesetting/Card/Tabs/DisplayTab");
+        var shown = new List<UIRect>();
+        Find("Canvas/gamesetting/Card").GetAllInChildren(shown);
+        UIRect[] quality = shown.Where(r => r.SceneObject.Path.Contains("/Quality/")).ToArray();
+        UIRect[] rows = shown.Where(r => r.SceneObject.Name.EndsWith("Caption") || r.SceneObject.Name.EndsWith("Button"))
+            .Where(r => !r.SceneObject.Path.Contains("/Quality/") && !r.SceneObject.Path.Contains("/Tabs/") && r.SceneObject.Name != "CloseButton")
+            .ToArray();
+        Assert.Contains(rows, r => r.SceneObject.Name == "GraphicsQualityButton");
+        Assert.Contains(quality, r => r.SceneObject.Name == "QualityCaption");
+        foreach (UIRect q in quality)
+            foreach (UIRect row in rows)
+                Assert.False(Overlap(q.ScreenRect, row.ScreenRect), $"{q.SceneObject.Path} touches {row.SceneObject.Path}");
+    }
+
     private Rect2D Rect(string path) => Find(path).Get<UIRect>()!.ScreenRect;
 
     private void AssertLaidOut(string[] paths, int width, int height)

@@ -281,6 +281,24 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void The_keys_reach_the_cutscenes_skip_button()
+    {
+        Mainmenu.levelNo = 1;
+        PlayerSettings.Install(rig.Engine);
+        rig.Start("Gameplay");
+        Assert.True(rig.RunUntil(() => Find("Canvas/SkipButton").ActiveInHierarchy, 5));
+        MenuNavigator nav = Find("Canvas").Get<MenuNavigator>()!;
+
+        Press(Key.Enter); // the first press shows the ring, on the only control there is
+        Assert.Equal("SkipButton", nav.Focused?.SceneObject.Name);
+        Press(Key.Enter);
+
+        Assert.True(rig.RunUntil(() => Gamemanager.instance!.canverp.ActiveInHierarchy, 2));
+        Assert.False(Find("Canvas/SkipButton").ActiveInHierarchy);
+        Assert.Null(nav.Focused); // flight: the keys fly again
+    }
+
+    [Fact]
     public void Over_flight_the_flying_keys_leave_the_focus_alone_and_on_the_pause_panel_they_move_it()
     {
         Mainmenu.levelNo = 0;
