@@ -40,6 +40,8 @@ public static class ContentRegistry
         if (options.MemoryMb is int memory) PlatformServices.Of(engine).Device.OverrideMemory(memory);
         PlayerSettings settings = PlayerSettings.Install(engine);
         LocalAdService.Install(engine, options.NoAds, settings.HouseAdverts, alwaysOn: options.Ads);
+        Skylift.Game.Replays.FlightRecorder.Install(engine);
+        Skylift.Game.Replays.ReplayTheatre.Install(engine);
         RunRecorder? recorder = engine.GetSystem<RunRecorder>();
         if (recorder != null)
         {

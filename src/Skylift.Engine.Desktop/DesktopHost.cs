@@ -72,7 +72,13 @@ public static class DesktopHost
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
             ui = new UIPainter(renderer.Textures);
-            renderer.DrawOverlay = ui.Draw;
+            var viewer = new Replay.PlaybackViewer(ui.Fonts);
+            UIPainter painter = ui;
+            renderer.DrawOverlay = e =>
+            {
+                painter.Draw(e);
+                if (PlaybackSlot.Of(e)?.Current is IFramePlayback shown) viewer.Draw(e, shown);
+            };
             engine.Renderer = renderer;
             // A scene's meshes go up in the frame that loads it, not when first seen in flight.
             if (options.AdaptQualityIn is Func<string?, bool> adapt)
@@ -92,7 +98,7 @@ public static class DesktopHost
             audio = DesktopAudio.Open(engine, options.Mute);
 
             options.FirstScene?.Invoke();
-            RunLoop(engine, options, afterFrame, renderer, governor, placement, keyPresses);
+            RunLoop(engine, options, afterFrame, renderer, governor, placement, keyPresses, viewer);
         }
         finally
         {
@@ -119,7 +125,7 @@ public static class DesktopHost
     }
 
     private static void RunLoop(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, RaylibRenderer renderer, QualityGovernor? governor,
-        WindowPlacement? placement, KeyPresses keyPresses)
+        WindowPlacement? placement, KeyPresses keyPresses, Replay.PlaybackViewer viewer)
     {
         FrameTimings? timings = options.Timings;
         var driver = new FrameDriver(engine, timings);
@@ -159,7 +165,10 @@ public static class DesktopHost
             first = false;
             last = now;
             long workStart = Stopwatch.GetTimestamp();
-            driver.Step(dt);
+            // A replay runs its recorded frames at the pace its controls ask for; otherwise one frame a picture.
+            if (PlaybackSlot.Of(engine) is { Current: IFramePlayback playback } slot)
+                viewer.Frame(engine, slot, playback, driver, renderer, dt);
+            else driver.Step(dt);
             governor?.Frame(dt, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
 
             bool goOn = afterFrame(engine) && !engine.QuitRequested;

@@ -96,6 +96,9 @@ public sealed class GameEngine
     /// <summary>Raised after a scene has been built and activated, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised when a scene load begins, before the old scene goes, with the new scene's name.</summary>
+    public event Action<string>? SceneLoading;
+
     public IReadOnlyList<EngineSystem> Systems => systems;
 
     public void AddSystem(EngineSystem system) => systems.Add(system);
@@ -133,6 +136,7 @@ public sealed class GameEngine
     {
         Action<Scene> builder = Scenes.Get(name);
         pendingScene = null;
+        SceneLoading?.Invoke(name);
         long started = Stopwatch.GetTimestamp();
         UnloadActiveScene();
         var scene = new Scene(this, name);
@@ -213,6 +217,7 @@ public sealed class GameEngine
         double scaled = real * clock.TimeScale;
         clock.Frame++;
         clock.UnscaledFrameTime = (float)real;
+        clock.RealFrameSeconds = real;
         clock.UnscaledTime += real;
         clock.GameTimeExact += scaled;
         clock.FrameTime = (float)scaled;

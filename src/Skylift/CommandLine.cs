@@ -29,12 +29,14 @@ public static class CommandLine
           --fullscreen           full-screen window
           --screenshot FILE      window only: save a PNG of the frame given by --screenshot-frame
           --screenshot-frame N   the frame to save (default: the last frame)
+          --record FILE          write the run's flight recording (the mission flown last) to FILE
+          --replay FILE          play a flight recording, headless or in the window; the report is written as for any run
           --version              print the version and exit
           --help                 print this list (-h does the same)
 
         Exit codes: 0 the run ended normally, 1 a handler threw at some point, a requested output was not made
-                    or the display was lost, 2 bad options, input script or display (checked before any file is
-                    touched), 3 the run's changes could not be saved (the file saved before is left whole).
+                    or the display was lost, 2 bad options, input script, flight recording or display (checked before
+                    any file is touched), 3 the run's changes could not be saved (the file saved before is left whole).
 
         """;
 
@@ -99,6 +101,8 @@ public static class CommandLine
                 case "--width": o = o with { Width = Whole(args, ref i, 1, MaxWindowSide, $"a width in pixels from 1 to {MaxWindowSide}") }; break;
                 case "--height": o = o with { Height = Whole(args, ref i, 1, MaxWindowSide, $"a height in pixels from 1 to {MaxWindowSide}") }; break;
                 case "--screenshot": o = o with { Screenshot = Text(args, ref i, "a file name") }; break;
+                case "--record": o = o with { RecordFile = Text(args, ref i, "a file name") }; break;
+                case "--replay": o = o with { ReplayFile = Text(args, ref i, "a file name") }; break;
                 case "--screenshot-frame": o = o with { ScreenshotFrame = Whole(args, ref i, 0, int.MaxValue, "a whole number") }; break;
                 default: throw new UsageException($"{name}: unknown option (see --help)");
             }
@@ -106,6 +110,12 @@ public static class CommandLine
 
         if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot: needs the window, not --headless");
         if (o.Ads && o.NoAds) throw new UsageException("--ads: cannot be given with --no-ads");
+        if (o.ReplayFile != null)
+        {
+            // The recording says where its flight starts and what it reads; a replay is not a flight of its own.
+            foreach (var (set, option) in new[] { (o.Scene != null, "--scene"), (o.Level != null, "--level"), (o.InputFile != null, "--input"), (o.RecordFile != null, "--record"), (o.Seed != null, "--seed") })
+                if (set) throw new UsageException($"--replay: the recording sets the run; leave out {option}");
+        }
         if (o.ScreenshotFrame != null && o.Screenshot == null) throw new UsageException("--screenshot-frame: needs --screenshot");
         return o with { Watch = watch };
     }

@@ -4,6 +4,7 @@ using Skylift.Engine.Automation;
 using Skylift.Engine.Desktop;
 using Skylift.Engine.Diagnostics;
 using Skylift.Engine.Saving;
+using Skylift.Game.Replays;
 using Skylift.TestScenes;
 
 namespace Skylift;
@@ -29,6 +30,9 @@ internal sealed class GameHost
     // Set when this copy saves nothing by design (another copy, or no lock): its unsaved changes are no failure.
     private bool memoryOnly;
 
+    // The recording --replay plays, read before any file is touched.
+    private FlightRecording? replay;
+
     public GameHost(RunOptions options, TextWriter stdout, TextWriter stderr)
     {
         this.options = options;
@@ -48,13 +52,14 @@ internal sealed class GameHost
         using StopSignals signals = StopSignals.Install(stderr);
         // 1. Everything that can be checked without touching a file.
         if (ReadScript(out InputScript? script) is int badScript) return badScript;
+        if (ReadReplay() is int badReplay) return badReplay;
         if (OutputsProblem() is int badOutput) return badOutput;
         if (ResolveDataFolder(out string dataDir) is int badFolder) return badFolder;
         if (OutputOverDataFile(dataDir) is int overData) return overData;
         var store = PreferenceStore.Unopened(Path.Combine(dataDir, DataFolder.PreferencesFileName));
         ulong seed = options.ResolveSeed();
         GameEngine engine = MakeEngine(seed, store, out RunRecorder recorder);
-        string scene = options.Scene ?? ContentRegistry.SplashScene;
+        string scene = replay != null ? Skylift.Game.Frontend.Mainmenu.GameplayScene : options.Scene ?? ContentRegistry.SplashScene;
         if (SceneProblem(engine, scene) is int badScene) return badScene;
         if (MakeLoop(dataDir) is not IRunLoop loop) return 2;
 
@@ -71,15 +76,57 @@ internal sealed class GameHost
         logFile?.WriteLine(LogStamp.Stamp($"seed {seed}", DateTimeOffset.Now));
 
         // 3. The run itself, then the last save and the report.
-        ContentRegistry.Configure(engine, options);
+        ContentRegistry.Configure(engine, replay == null ? options
+            : options with { NoAds = replay.Settings.NoAds, Ads = replay.Settings.AdvertsAlwaysOn, MemoryMb = replay.Settings.MemoryMb > 0 ? replay.Settings.MemoryMb : null });
+        FlightRecorder flights = FlightRecorder.Install(engine);
+        if (replay == null)
+        {
+            flights.RecordFile = options.RecordFile == null ? null : Path.GetFullPath(options.RecordFile);
+            if (!memoryOnly) flights.Library = ReplayLibrary.InDataFolder(dataDir);
+            // A second copy of the game keeps no flights, but may watch the ones there are.
+            ReplayTheatre.Install(engine).Library = ReplayLibrary.InDataFolder(dataDir);
+        }
         if (script != null) ScriptedInput.Attach(engine, script);
         DateTime started = DateTime.UtcNow;
+        Action first = replay == null ? () => engine.LoadSceneNow(scene) : () => StartReplay(engine, loop, replay);
         // Start-up order: the window shows its first picture before the first scene is built.
-        if (loop is WindowLoop windowLoop) windowLoop.FirstScene = () => engine.LoadSceneNow(scene);
-        else engine.LoadSceneNow(scene);
+        if (loop is WindowLoop windowLoop) windowLoop.FirstScene = first;
+        else first();
         signals.Attach(loop);
         return Play(engine, store, recorder, loop, started);
     }
+
+    private int? ReadReplay()
+    {
+        if (options.ReplayFile == null) return null;
+        try
+        {
+            replay = FlightRecordingFile.Load(options.ReplayFile);
+            return null;
+        }
+        catch (FlightRecordingException e)
+        {
+            return Usage($"--replay: {options.ReplayFile}: cannot play it: {e.Message}");
+        }
+    }
+
+    private void StartReplay(GameEngine engine, IRunLoop loop, FlightRecording recording)
+    {
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
+        FlightReplay player = FlightReplay.Start(engine, recording, followRecordedScreen: loop is HeadlessLoop);
+        stdout.WriteLine($"Skylift: replaying level {recording.Level}, {recording.Outcome.Frames} frames (ready in {System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMilliseconds:F0} ms)");
+        playing = player;
+        switch (loop)
+        {
+            case HeadlessLoop headless: headless.Replay = player; break;
+            case WindowLoop window:
+                // Leaving a replay the command line asked for ends the run.
+                PlaybackSlot.Install(engine).Show(player, engine.RequestQuit);
+                break;
+        }
+    }
+
+    private FlightReplay? playing;
 
     private int? ReadScript(out InputScript? script)
     {
@@ -96,6 +143,8 @@ internal sealed class GameHost
 
     private int? OutputsProblem()
     {
+        if (options.RecordFile != null && OutputProblem(options.RecordFile) is string recordProblem)
+            return Usage($"--record: cannot write '{options.RecordFile}': {recordProblem}");
         if (options.ReportFile != null && OutputProblem(options.ReportFile) is string reportProblem)
             return Usage($"--report: cannot write '{options.ReportFile}': {reportProblem}");
         if (options.Screenshot != null && OutputProblem(options.Screenshot) is string shotProblem)
@@ -121,7 +170,7 @@ internal sealed class GameHost
 
     private int? OutputOverDataFile(string dataDir)
     {
-        foreach ((string option, string? output) in new[] { ("--report", options.ReportFile), ("--screenshot", options.Screenshot) })
+        foreach ((string option, string? output) in new[] { ("--report", options.ReportFile), ("--screenshot", options.Screenshot), ("--record", options.RecordFile) })
         {
             if (output != null && DataFolderFiles.OwnFileAt(output, dataDir) is string own)
                 return Usage($"{option}: '{output}' is the data folder's {own}; give another file");
@@ -192,7 +241,8 @@ internal sealed class GameHost
             logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
             if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
         };
-        store.Open(memoryOnly: memoryOnly);
+        // A replay plays a flight again and keeps nothing of it: coins, records, level keys and settings stay as they were.
+        store.Open(memoryOnly: memoryOnly || replay != null);
         if (!memoryOnly) return;
         string note = otherCopy
             ? $"another copy of the game is using the data folder {dataDir}; this one keeps its changes in memory only and saves nothing"
@@ -233,13 +283,27 @@ internal sealed class GameHost
     /// <summary>The store's last save, the report and the exit code, once the frames have ended.</summary>
     private int Finish(GameEngine engine, PreferenceStore store, RunRecorder recorder, PerfReport? perf, DateTime started)
     {
+        if (playing != null && playing.EndDistance() is float off && off > 0.001f)
+            engine.Log.Info($"replay: the helicopter ended {off:0.###} m from where the flight ended; this build does not repeat the recording exactly");
+        FlightRecorder? flights = FlightRecorder.Of(engine);
+        bool recordMissing = false;
+        if (flights != null && replay == null)
+        {
+            flights.Finish();
+            if (options.RecordFile != null && flights.LastFinished == null)
+            {
+                stderr.WriteLine($"--record: the run flew no mission, so nothing was written to '{options.RecordFile}'");
+                recordMissing = true;
+            }
+            if (flights.LastWriteProblem != null && options.RecordFile != null) stderr.WriteLine(flights.LastWriteProblem);
+        }
         bool saved = store.Flush();
-        bool savesFailed = !saved && !memoryOnly;
+        bool savesFailed = !saved && !memoryOnly && replay == null;
         if (savesFailed && store.CanSave)
             stderr.WriteLine($"Skylift: the last changes could not be saved to {store.FilePath}; the file saved before is unchanged (see the log)");
         else if (savesFailed)
             stderr.WriteLine($"Skylift: this run's changes could not be saved: {store.FilePath} is left as it is, since it could not be read, or was damaged and no copy of it could be kept (see the log)");
-        int exit = engine.Log.ErrorCount > 0 ? 1 : 0;
+        int exit = engine.Log.ErrorCount > 0 || recordMissing ? 1 : 0;
         if (options.ReportFile != null && !WriteReport(recorder.BuildReport(perf), options.ReportFile)) exit = 1;
         if (options.Screenshot != null && !WasWritten(options.Screenshot, started))
         {

@@ -9,9 +9,21 @@ internal sealed class HeadlessLoop : IRunLoop
     private HeadlessRunner? runner;
     private volatile bool stopped;
 
+    /// <summary>A recording being played: its frames' own real seconds, and the run ends with it (or after --frames of it).</summary>
+    public Skylift.Game.Replays.FlightReplay? Replay { get; set; }
+
     public PerfReport? Run(GameEngine engine, RunOptions options)
     {
-        var made = new HeadlessRunner(engine) { MaxFrames = options.Frames, MaxSeconds = options.Seconds };
+        var replay = Replay;
+        int played = 0;
+        var made = replay == null
+            ? new HeadlessRunner(engine) { MaxFrames = options.Frames, MaxSeconds = options.Seconds }
+            : new HeadlessRunner(engine)
+            {
+                MaxSeconds = options.Seconds,
+                FrameTime = replay.NextFrameSeconds,
+                AfterFrame = _ => !replay.Finished && !(options.Frames is int max && ++played >= max),
+            };
         // A full fence on both sides: a stop from another thread either sees the runner or is seen here.
         Interlocked.Exchange(ref runner, made);
         if (stopped) return made.Timings.ToReport();

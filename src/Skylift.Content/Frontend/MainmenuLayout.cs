@@ -144,6 +144,22 @@ public static class MainmenuLayout
         panel.Add(new CompletedMarks { ticks = ticks });
         RecordMarksBuilder.Build(panel, buttons);
 
+        // Each mission with a best flight to watch gets a Watch tab beside its number, above the cell.
+        SceneObject watches = FrontendUI.Stretched("Watches", panel);
+        var grid = panel.Parent!.Add(new Skylift.Game.Replays.MissionGridWatch { levelPanel = panel, home = home });
+        for (int k = 0; k < LevelNames.Length; k++)
+        {
+            int level = k;
+            UIButton watch = FrontendUI.Button($"Watch{k + 1}", watches, Middle, LevelSpot(k) + new Vector2(88, 8), new Vector2(112, 48), "Watch",
+                () => grid.Watch(level), MenuStyle.AccentDark, 28);
+            compact.Add(watch.SceneObject, CompactLevelSpot(k) + new Vector2(68, 8), new Vector2(96, 44));
+            grid.watch[k] = watch.SceneObject;
+            UIText unreadable = FrontendUI.Label(watches, $"ReplayProblem{k + 1}", "", 22, MenuStyle.Muted, LevelSpot(k) + new Vector2(0, -92), new Vector2(280, 30));
+            compact.Add(unreadable.SceneObject, CompactLevelSpot(k) + new Vector2(0, -86), new Vector2(230, 28));
+            unreadable.SceneObject.SetActive(false);
+            grid.problem[k] = unreadable;
+        }
+
         // The overlays are drawn above the buttons as siblings, not children, so they take the press.
         SceneObject locks = FrontendUI.Stretched("Locks", panel);
         for (int k = 1; k < LevelNames.Length; k++)

@@ -27,7 +27,7 @@ public static class SettingsScreenLayout
     private const float RowStep = 70f;
 
     // The Gameplay section has the most rows: a little closer, so they and its reset button fit the card.
-    private const float GameplayStep = 63f;
+    private const float GameplayStep = 58f;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static SettingsScreen Build(SceneObject canvas, string name)
@@ -187,8 +187,10 @@ public static class SettingsScreenLayout
 
     private static void BuildGameplay(SettingsScreen screen, SceneObject box, Func<PlayerSettings> s)
     {
-        float y = 290;
+        // Ten rows: closer and a little lower than the other sections' rows, so the reset button stays in the box.
+        float y = 300;
         Row(screen, box, "HoverAssist", "Hover assist (holds your height)", ref y, () => OnOff(s().HoverAssist), () => s().HoverAssist = !s().HoverAssist, GameplayStep);
+        Row(screen, box, "Ghost", "Ghost of your best flight", ref y, () => OnOff(s().Ghost), () => s().Ghost = !s().Ghost, GameplayStep);
         Row(screen, box, "InputScheme", "Controls", ref y, () => s().Scheme switch
         {
             InputScheme.Touch => "Touch",
@@ -208,7 +210,7 @@ public static class SettingsScreenLayout
         screen.shownWhen.Add((unsupported.SceneObject, () => !s().PadCanRumble));
         Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss, GameplayStep);
         Row(screen, box, "HouseAdverts", "Show the game's own adverts", ref y, () => OnOff(s().HouseAdverts), () => s().HouseAdverts = !s().HouseAdverts, GameplayStep);
-        FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y - 10), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
+        FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y + 2), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
         {
             s().ResetAll();
             screen.RefreshValues();
@@ -231,8 +233,10 @@ public static class SettingsScreenLayout
     private static void Row(SettingsScreen screen, SceneObject box, string name, string caption, ref float y, Func<string> read, Action next,
         float step = RowStep)
     {
-        FrontendUI.Label(box, name + "Caption", caption, 32, MenuStyle.Text, new Vector2(-330, y), new Vector2(780, 60), TextAlignment.MiddleLeft);
-        UIButton button = FrontendUI.Button(name + "Button", box, Middle, new Vector2(420, y), new Vector2(440, 60), "", null, MenuStyle.Raised, 30);
+        // Rows closer than their height keep a gap: the row shrinks with its step.
+        float height = Math.Min(60f, step - 4f);
+        FrontendUI.Label(box, name + "Caption", caption, 32, MenuStyle.Text, new Vector2(-330, y), new Vector2(780, height), TextAlignment.MiddleLeft);
+        UIButton button = FrontendUI.Button(name + "Button", box, Middle, new Vector2(420, y), new Vector2(440, height), "", null, MenuStyle.Raised, 30);
         UIText text = button.SceneObject.Find("Text")!.Get<UIText>()!;
         button.Click += () =>
         {

@@ -17,6 +17,9 @@ internal sealed class MissionCanvas
     public SceneObject? SettingsRoot;
     public SceneObject CompletePanel = null!;
     public Skylift.Game.Missions.RatingPanel Rating = null!;
+
+    /// <summary>The complete panel's line on the ghost of the best flight (empty without one).</summary>
+    public UIText? GhostResult;
     public SceneObject FailurePanel = null!;
     public UIText FailureCause = null!;
     public SceneObject AdLoading = null!;

@@ -273,6 +273,11 @@ internal static class MissionCanvasBuilder
         Button("HomeButton", card, new Vector2(0.5f, 0f), new Vector2(-300f, 50f), size, "Home", new Color(0.2f, 0.24f, 0.32f), director.home);
         Button("RestartButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 50f), size, "Replay", new Color(0.2f, 0.24f, 0.32f), director.restart);
         Button("NextButton", card, new Vector2(0.5f, 0f), new Vector2(300f, 50f), size, last ? "Finish" : "Next", Accent, director.Next);
+        // The flight just flown, again, from its start; leaving it comes back to this panel.
+        Button("WatchButton", card, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(170f, 64f), "Watch", new Color(0.2f, 0.24f, 0.32f),
+            () => Skylift.Game.Replays.ReplayTheatre.Of(card.Engine)?.WatchThisFlight());
+        // Under the mission's name: how the flight came in against the ghost of the best one.
+        c.GhostResult = Label(Element("GhostResult", card, new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(900f, 44f)), "", 28f, Accent, bold: true);
         c.CompletePanel = panel;
         panel.SetActive(false);
     }

@@ -79,6 +79,7 @@ public static class GameplayScene
         WeatherScrolling.ScrollWater(island);
         WeatherScrolling.AddRainCurtain(gm.rain);
         Checkpoints.AddSearchlight(scene, kit.Helicopter);
+        Skylift.Content.Helicopter.GhostHelicopter.AddTo(scene, canvas.GhostResult);
 
         scene.Add(canvas.Root);
         if (canvas.SettingsRoot != null) scene.Add(canvas.SettingsRoot);

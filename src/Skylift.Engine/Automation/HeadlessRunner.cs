@@ -22,6 +22,9 @@ public sealed class HeadlessRunner
     /// <summary>Called after every frame; returning false ends the run (the window host's hook, kept for symmetry).</summary>
     public Func<GameEngine, bool>? AfterFrame { get; init; }
 
+    /// <summary>The real seconds each frame runs with (a replay's recorded steps); null for fixed 1/60 s frames.</summary>
+    public Func<double>? FrameTime { get; init; }
+
     /// <summary>Timings of the frames run so far.</summary>
     public FrameTimings Timings { get; private set; } = new();
 
@@ -37,7 +40,7 @@ public sealed class HeadlessRunner
         int ran = 0;
         while (!ShouldStop())
         {
-            driver.Step(FrameSeconds);
+            driver.Step(FrameTime?.Invoke() ?? FrameSeconds);
             ran++;
             if (AfterFrame != null && !AfterFrame(engine)) break;
         }

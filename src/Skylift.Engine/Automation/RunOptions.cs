@@ -60,6 +60,12 @@ public sealed record RunOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Where to write the run's flight recording (<c>--record</c>).</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A flight recording to play (<c>--replay</c>).</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }
 

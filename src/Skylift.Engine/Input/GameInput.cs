@@ -56,8 +56,17 @@ public sealed class GameInput
 
     public bool HasFocus => State.HasFocus;
 
+    private readonly InputBindings playerBindings = new();
+    private InputBindings? replayBindings;
+
     /// <summary>The game's actions and which keys drive each; the game registers them and reads actions through these.</summary>
-    public InputBindings Bindings { get; } = new();
+    public InputBindings Bindings => replayBindings ?? playerBindings;
+
+    /// <summary>
+    /// Bindings that stand in for the player's while a recorded flight plays (the ones it was flown
+    /// with), so a replay never depends on the bindings of the day; null hands back the player's.
+    /// </summary>
+    public void UseReplayBindings(InputBindings? bindings) => replayBindings = bindings;
 
     /// <summary>The game's turn of keys, sticks, triggers and mouse into its axes; none leaves the axes as the source set them.</summary>
     public IInputMapper? Mapper { get; set; }

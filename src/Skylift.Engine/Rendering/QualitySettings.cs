@@ -36,14 +36,24 @@ public sealed class QualitySettings
     public int CurrentLevel
     {
         get => PlayerLevel ?? Math.Min(current, ceiling);
-        set => Apply(() => current = Math.Clamp(value, 0, Levels.Count - 1));
+        set
+        {
+            int before = CurrentLevel;
+            current = Math.Clamp(value, 0, Levels.Count - 1);
+            Notify(before);
+        }
     }
 
     /// <summary>The level the player chose, which holds whatever the game sets; null: the game chooses.</summary>
     public int? PlayerLevel
     {
         get => player;
-        set => Apply(() => player = value is int v ? Math.Clamp(v, 0, Levels.Count - 1) : null);
+        set
+        {
+            int before = CurrentLevel;
+            player = value is int v ? Math.Clamp(v, 0, Levels.Count - 1) : null;
+            Notify(before);
+        }
     }
 
     /// <summary>
@@ -53,16 +63,19 @@ public sealed class QualitySettings
     public int Ceiling
     {
         get => ceiling;
-        set => Apply(() => ceiling = Math.Clamp(value, 0, Levels.Count - 1));
+        set
+        {
+            int before = CurrentLevel;
+            ceiling = Math.Clamp(value, 0, Levels.Count - 1);
+            Notify(before);
+        }
     }
 
     private int? player;
     private int ceiling = int.MaxValue;
 
-    private void Apply(Action change)
+    private void Notify(int before)
     {
-        int before = CurrentLevel;
-        change();
         int after = CurrentLevel;
         if (after != before) Changed?.Invoke(after);
     }

@@ -115,6 +115,41 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
 
+    private Dictionary<string, PreferenceValue>? scratchKept;
+    private long scratchVersion;
+
+    /// <summary>Whether the store is in scratch: reads and writes go to a copy that nothing saves.</summary>
+    public bool InScratch => scratchKept != null;
+
+    /// <summary>A copy of every value as it stands.</summary>
+    public Dictionary<string, PreferenceValue> Snapshot() => new(values, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Saves what is unsaved, then lets the game play on a scratch copy: of <paramref name="start"/>
+    /// when given, else of the values as they stand. Nothing written from now on reaches the file;
+    /// <see cref="EndScratch"/> puts every value back as it was here (a replay watched and left).
+    /// </summary>
+    public void BeginScratch(IReadOnlyDictionary<string, PreferenceValue>? start = null)
+    {
+        if (scratchKept != null) throw new InvalidOperationException("The store is in scratch already.");
+        if (CanSave && opened) Flush();
+        scratchKept = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
+        scratchVersion = changeVersion;
+        if (start == null) return;
+        values.Clear();
+        foreach (var (key, value) in start) values[key] = value;
+    }
+
+    /// <summary>Puts back the values <see cref="BeginScratch"/> found; the scratch copy's writes are gone.</summary>
+    public void EndScratch()
+    {
+        if (scratchKept == null) return;
+        values.Clear();
+        foreach (var (key, value) in scratchKept) values[key] = value;
+        scratchKept = null;
+        changeVersion = scratchVersion;
+    }
+
     /// <summary>Removes every key (tests and tools); the file follows on the next save.</summary>
     public void DeleteAll()
     {
@@ -147,7 +182,7 @@ public sealed class PreferenceStore
         lastTick = realTime;
         if (writer == null) return;
         Collect();
-        if (!HasUnsavedChanges || !CanSave || !opened) return;
+        if (!HasUnsavedChanges || !CanSave || !opened || scratchKept != null) return;
         if (double.IsNaN(dirtySince))
         {
             dirtySince = realTime;
@@ -169,7 +204,7 @@ public sealed class PreferenceStore
             return true;
         }
         WaitForPendingSave();
-        if (!HasUnsavedChanges) return true;
+        if (!HasUnsavedChanges || scratchKept != null) return true;
         // An unopened store has not read the file: writing would replace it with only this run's keys.
         if (!CanSave || !opened) return false;
         writer.Begin(values, changeVersion);

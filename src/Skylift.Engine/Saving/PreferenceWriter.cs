@@ -118,47 +118,5 @@ internal sealed class PreferenceWriter
         return JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJsonContext.Default.PreferenceFile);
     }
 
-    // Temp file in the same folder (so the rename stays on one file system), on the disk, then renamed over.
-    private void WriteFile(byte[] bytes)
-    {
-        string folder = Path.GetDirectoryName(path)!;
-        fileSystem.CreateDirectory(folder);
-        string temp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        bool renamed = false;
-        try
-        {
-            using (Stream s = fileSystem.CreateNew(temp))
-            {
-                s.Write(bytes, 0, bytes.Length);
-                fileSystem.FlushToDisk(s);
-            }
-            fileSystem.Replace(temp, path);
-            renamed = true;
-        }
-        finally
-        {
-            if (!renamed) TryDelete(temp);
-        }
-        try
-        {
-            fileSystem.SyncFolder(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The new file is in place; only its durability across a power cut is in doubt.
-            folderProblem = e.Message;
-        }
-    }
-
-    private void TryDelete(string temp)
-    {
-        try
-        {
-            if (fileSystem.FileExists(temp)) fileSystem.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next start, which removes unfinished save files.
-        }
-    }
+    private void WriteFile(byte[] bytes) => folderProblem = DurableFile.Write(fileSystem, path, bytes);
 }

@@ -34,6 +34,9 @@ public sealed class GameClock
     /// <summary>Real length of this frame after the clamp.</summary>
     public float UnscaledFrameTime { get; internal set; }
 
+    /// <summary>The real seconds this frame was run with, after the clamp, unrounded: running a frame with it again repeats the frame's steps.</summary>
+    public double RealFrameSeconds { get; internal set; }
+
     public double MaxFrameSeconds { get; set; } = DefaultMaxFrameSeconds;
 
     /// <summary>Number of the current frame, 0 for the first.</summary>
@@ -49,4 +52,21 @@ public sealed class GameClock
     public double PhysicsTime { get; internal set; }
 
     internal double Accumulator;
+
+    /// <summary>Everything that decides how later frames step, so a recorded run can start again from here.</summary>
+    public ClockState Capture() => new(Frame, GameTimeExact, UnscaledTime, PhysicsTime, PhysicsSteps, Accumulator, TimeScale, StepLength, MaxFrameSeconds);
+
+    /// <summary>Puts the clock back where <see cref="Capture"/> found it (a replay's start, in a fresh engine).</summary>
+    public void Restore(in ClockState s)
+    {
+        Frame = s.Frame;
+        GameTimeExact = s.GameTime;
+        UnscaledTime = s.UnscaledTime;
+        PhysicsTime = s.PhysicsTime;
+        PhysicsSteps = s.PhysicsSteps;
+        Accumulator = s.Accumulator;
+        TimeScale = s.TimeScale;
+        StepLength = s.StepLength;
+        MaxFrameSeconds = s.MaxFrameSeconds;
+    }
 }

@@ -37,6 +37,7 @@ public sealed class PlayerSettings : EngineSystem
     public const string InvertPitchKey = KeyPrefix + "invertPitch";
     public const string HoverAssistKey = KeyPrefix + "hoverAssist";
     public const string HoverAssistOfferedKey = KeyPrefix + "hoverAssistOffered";
+    public const string GhostKey = KeyPrefix + "ghost";
     public const string RumbleKey = KeyPrefix + "rumble";
     public const string BindingsKey = KeyPrefix + "bindings";
     public const string HouseAdvertsKey = KeyPrefix + "houseAdverts";
@@ -74,6 +75,7 @@ public sealed class PlayerSettings : EngineSystem
     public readonly Setting<bool> InvertPitchSetting;
     public readonly Setting<bool> HoverAssistSetting;
     public readonly Setting<bool> HoverAssistOfferedSetting;
+    public readonly Setting<bool> GhostSetting;
     public readonly Setting<bool> RumbleSetting;
     public readonly Setting<string> BindingsSetting;
     /// <summary>-1: the game chooses; 0 to 3: the player's own level, which holds.</summary>
@@ -111,6 +113,7 @@ public sealed class PlayerSettings : EngineSystem
         InvertPitchSetting = Add(Setting.Flag(store, InvertPitchKey, false), v => tuning.InvertPitch = v);
         HoverAssistSetting = Add(Setting.Flag(store, HoverAssistKey, false), null);
         HoverAssistOfferedSetting = Add(Setting.Flag(store, HoverAssistOfferedKey, false), null, resets: false);
+        GhostSetting = Add(Setting.Flag(store, GhostKey, true), null);
         RumbleSetting = Add(Setting.Flag(store, RumbleKey, true), v => input.RumbleEnabled = v);
         // The bindings' text is the table's own form; the table resets itself (ResetAll).
         BindingsSetting = Add(Setting.Text(store, BindingsKey), null, resets: false);
@@ -271,6 +274,13 @@ public sealed class PlayerSettings : EngineSystem
     {
         get => HoverAssistSetting.Value;
         set => HoverAssistSetting.Set(value);
+    }
+
+    /// <summary>On by default: a mission that has a best flight shows it as a ghost beside the helicopter.</summary>
+    public bool Ghost
+    {
+        get => GhostSetting.Value;
+        set => GhostSetting.Set(value);
     }
 
     /// <summary>Whether the first flight has offered the hover assist already.</summary>

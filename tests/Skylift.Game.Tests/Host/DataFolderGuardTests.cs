@@ -41,6 +41,8 @@ public sealed class DataFolderGuardTests : IDisposable
         { "--report", "skylift.lock", "lock" },
         { "--report", "./sub/../preferences.json", "preference store" },
         { "--report", "{link}", "preference store" },
+        { "--record", "preferences.json", "preference store" },
+        { "--record", "skylift.log", "log" },
     };
 
     [Theory]

@@ -199,6 +199,7 @@ public class PlayerSettingsTests : IDisposable
         [nameof(PlayerSettings.DeadZone)] = 0.3f,
         [nameof(PlayerSettings.InvertPitch)] = true,
         [nameof(PlayerSettings.HoverAssist)] = true,
+        [nameof(PlayerSettings.Ghost)] = false,
         [nameof(PlayerSettings.Rumble)] = false,
         [nameof(PlayerSettings.GraphicsQuality)] = (int?)1,
     };

@@ -77,7 +77,7 @@ public class SettingTests
             "settings.uiScale", "settings.graphicsQuality", "settings.masterVolume", "settings.muteOnFocusLoss", "settings.pauseOnFocusLoss",
             "settings.houseAdverts",
             "settings.inputScheme", "settings.mouseSensitivity", "settings.stickSensitivity", "settings.deadZone",
-            "settings.invertPitch", "settings.hoverAssist", "settings.hoverAssistOffered", "settings.rumble", "settings.bindings",
+            "settings.invertPitch", "settings.hoverAssist", "settings.hoverAssistOffered", "settings.ghost", "settings.rumble", "settings.bindings",
         }, settings.All.Select(s => s.Key));
     }
 
