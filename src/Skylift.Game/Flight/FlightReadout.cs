@@ -50,8 +50,8 @@ public sealed class FlightReadout : Behaviour
         if (!float.IsNaN(lastY)) climb += ((y - lastY) / dt - climb) * MathF.Min(1f, dt * 4f);
         lastY = y;
         float above = MathF.Max(0f, heli.DistanceToGround - heli.GroundClearance);
-        Show(heightText, (int)MathF.Round(above), ref shownHeight, static v => $"{v} m");
-        Show(climbText, (int)MathF.Round(climb * 10f), ref shownClimb, static v => v == 0 ? "0.0 m/s" : $"{(v > 0 ? "+" : "-")}{Math.Abs(v) / 10}.{Math.Abs(v) % 10} m/s");
+        Show(heightText, (int)MathF.Round(above), ref shownHeight, Missions.ObjectiveGuide.MetresText);
+        Show(climbText, (int)MathF.Round(climb * 10f), ref shownClimb, ClimbText);
 
         failingFor = CannotLift(heli) ? failingFor + dt : 0f;
         bool showHint = failingFor >= HintDelay;
@@ -70,7 +70,26 @@ public sealed class FlightReadout : Behaviour
         return lift < HelicopterController.ArcadeHoverLift || lift * 3f <= y + 0.5f;
     }
 
-    // The text is made only when the shown whole number changes, so a steady flight allocates nothing.
+    // Climbs and sinks a helicopter can make, in tenths of a metre a second, have their texts made
+    // once: a climb changes the shown figure nearly every frame.
+    private const int TableClimbTenths = 1000;
+
+    private static readonly string[] climbTexts = BuildClimbTexts();
+
+    public static string ClimbText(int tenths) =>
+        Math.Abs(tenths) <= TableClimbTenths ? climbTexts[tenths + TableClimbTenths] : FormatClimb(tenths);
+
+    private static string FormatClimb(int tenths) =>
+        tenths == 0 ? "0.0 m/s" : $"{(tenths > 0 ? "+" : "-")}{Math.Abs(tenths) / 10}.{Math.Abs(tenths) % 10} m/s";
+
+    private static string[] BuildClimbTexts()
+    {
+        var texts = new string[TableClimbTenths * 2 + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = FormatClimb(i - TableClimbTenths);
+        return texts;
+    }
+
+    // The text changes only when the shown whole number does, and its texts are made once.
     private static void Show(UIText? text, int value, ref int shown, Func<int, string> format)
     {
         if (text == null || value == shown) return;
