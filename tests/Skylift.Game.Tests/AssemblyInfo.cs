@@ -1,2 +1,3 @@
-// The game keeps static singletons, so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The game's statics are per thread (see GameStatics), and xunit runs a test's constructor, body
+// and Dispose on one thread, so the tests run side by side (CasePerCollectionFramework).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

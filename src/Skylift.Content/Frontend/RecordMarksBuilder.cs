@@ -24,10 +24,11 @@ public static class RecordMarksBuilder
             marks.medals[k] = FrontendUI.Image(disc, RatingText.NoneColor, 22);
             compact?.Add(disc, new Vector2(-6, -6), new Vector2(34, 34));
             FrontendUI.Image(FrontendUI.Centered("Face", disc, Vector2.Zero, new Vector2(24, 24)), new Engine.Rendering.Color(1f, 1f, 1f, 0.25f), 12);
-            SceneObject time = FrontendUI.Element("BestTime", mark, new Vector2(0, 1), new Vector2(16, -14), new Vector2(130, 40));
+            // Close to the top edge and a little smaller, so it stays above a two-digit number (10) on either grid.
+            SceneObject time = FrontendUI.Element("BestTime", mark, new Vector2(0, 1), new Vector2(14, -8), new Vector2(130, 32));
             marks.times[k] = time.Add(new Engine.UI.UIText
             {
-                Text = "", FontSize = 26, Color = MenuStyle.Text, Alignment = Engine.UI.TextAlignment.MiddleLeft, Bold = true,
+                Text = "", FontSize = 22, Color = MenuStyle.Text, Alignment = Engine.UI.TextAlignment.MiddleLeft, Bold = true,
             });
             marks.marks[k] = mark;
             mark.SetActive(false);

@@ -65,9 +65,12 @@ internal static class MissionCanvasBuilder
         BuildSettings(c, pauseKey);
         // The pause and result panels, and the cutscene's skip, answer the arrow keys, Enter and the pad;
         // over flight those keys fly.
-        Frontend.MenuFocus.AddTo(root).activeWhen = () =>
+        MenuNavigator navigator = Frontend.MenuFocus.AddTo(root);
+        navigator.activeWhen = () =>
             c.PausePanel.ActiveInHierarchy || c.CompletePanel.ActiveInHierarchy || (c.FailurePanel != null && c.FailurePanel.ActiveInHierarchy)
             || c.SkipButton.ActiveInHierarchy;
+        // The first key lands on each card's main (accented) action, not on Home at its left.
+        navigator.firstChoices = new[] { "ResumeButton", "NextButton", "RetryButton", "SkipButton" };
         return c;
     }
 

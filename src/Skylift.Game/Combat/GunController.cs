@@ -53,6 +53,7 @@ public class GunController : Behaviour
     public AudioSource? AudioSource_Gun;
 
     /// <summary>The gun controller created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
+    [field: ThreadStatic]
     public static GunController? Instance { get; internal set; }
 
     /// <summary>The missile launched last.</summary>

@@ -32,6 +32,7 @@ public class GameCanvas : Behaviour
     public SceneObject? GasolineUI;
 
     /// <summary>The canvas created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
+    [field: ThreadStatic]
     public static GameCanvas? Instance { get; internal set; }
 
     // The desktop's fire inputs act as two more fire buttons: one per weapon, held while any of its inputs is.

@@ -20,6 +20,7 @@ public class Gasoline : Behaviour
     public AudioSource? audioSource_Gasoline;
 
     /// <summary>The tank created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
+    [field: ThreadStatic]
     public static Gasoline? Instance { get; internal set; }
 
     /// <summary>The fuel as the gauge shows it, in percent of the capacity (0 for a tank without room).</summary>

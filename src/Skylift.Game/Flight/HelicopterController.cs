@@ -76,6 +76,7 @@ public class HelicopterController : Behaviour
     public float GroundClearance;
 
     /// <summary>The controller created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
+    [field: ThreadStatic]
     public static HelicopterController? Instance { get; internal set; }
 
     public float EngineForce

@@ -22,6 +22,7 @@ public class HelicopterSystemManager : Behaviour
     public SceneObject? cameraTPS;
 
     /// <summary>The set-up created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
+    [field: ThreadStatic]
     public static HelicopterSystemManager? Instance { get; internal set; }
 
     protected override void OnCreate() => Instance = this;

@@ -42,6 +42,7 @@ public class SimpleJoystick : Behaviour
     public float VerticalValue;
 
     /// <summary>The joystick created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
+    [field: ThreadStatic]
     public static SimpleJoystick? Instance { get; internal set; }
 
     protected override void OnCreate()

@@ -13,6 +13,7 @@ namespace Skylift.Game.Frontend;
 public sealed class AudioSystem : Behaviour
 {
     /// <summary>The most recently started one; never cleared.</summary>
+    [ThreadStatic]
     public static AudioSystem? intcee;
 
     /// <summary>The volume last taken from a slider.</summary>

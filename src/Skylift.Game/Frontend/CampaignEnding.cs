@@ -48,9 +48,11 @@ public sealed class CampaignEnding : Behaviour
     {
         MissionRecord[] records = MissionRecords.ReadAll(prefs);
         int done = 0, gold = 0, silver = 0, bronze = 0;
-        foreach (MissionRecord r in records)
+        for (int k = 0; k < records.Length; k++)
         {
-            if (r.Completed) done++;
+            MissionRecord r = records[k];
+            // A store from before the records counts its finished missions by the ones they opened.
+            if (r.Completed || (k + 1 <= PrefKeys.LevelKeyCount && PrefKeys.Level(k + 1).Read(prefs) == 1)) done++;
             if (r.Medal == Medal.Gold) gold++;
             else if (r.Medal == Medal.Silver) silver++;
             else if (r.Medal == Medal.Bronze) bronze++;

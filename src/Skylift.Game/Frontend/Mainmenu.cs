@@ -25,6 +25,7 @@ public sealed class Mainmenu : Behaviour
     public const int MenuCoinGrant = 200;
 
     /// <summary>Index of the level to play: 0 for the first, 9 for the last. Lives for the whole process, never stored.</summary>
+    [ThreadStatic]
     public static int levelNo;
 
     public SceneObject Minpanel = null!;

@@ -19,6 +19,7 @@ public sealed partial class Gamemanager : Behaviour
 
     public static readonly Color BrightAmbient = new(1f, 1f, 1f, 1f);
 
+    [ThreadStatic]
     public static Gamemanager? instance;
 
     public SceneObject[] cutscene = new SceneObject[LevelCount];
@@ -59,6 +60,7 @@ public sealed partial class Gamemanager : Behaviour
     public SkyMaterial skybox2 = null!;
 
     /// <summary>True once the player has left a mission for the main menu; never cleared while the process lives.</summary>
+    [ThreadStatic]
     public static bool profilee;
 
     /// <summary>Every per-level array holds one entry per level.</summary>

@@ -22,6 +22,7 @@ public sealed class Gameplay : Behaviour
     /// <summary>Water bombs that put out the city blaze.</summary>
     public const int Water1Needed = 3;
 
+    [ThreadStatic]
     public static Gameplay? instt;
 
     public SceneObject Particles = null!;

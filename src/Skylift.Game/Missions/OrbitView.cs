@@ -31,6 +31,7 @@ public sealed class OrbitView : Behaviour
     public Quaternion rotation = Quaternion.Identity;
 
     /// <summary>A drag is in progress, on any orbit view.</summary>
+    [ThreadStatic]
     public static bool isDrag;
 
     /// <summary>Seconds since the drag ended.</summary>

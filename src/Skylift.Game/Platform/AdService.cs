@@ -21,7 +21,8 @@ public class AdService
     public const string HideRectBannerCall = nameof(HideRectBannerBottomLeft);
     public const string InterstitialCall = nameof(ShowInterstitial);
 
-    private static AdService instance = new();
+    [ThreadStatic]
+    private static AdService? instance;
 
     private readonly bool timedBreaks;
 
@@ -36,7 +37,7 @@ public class AdService
     /// <summary>The service the game uses; never null.</summary>
     public static AdService Instance
     {
-        get => instance;
+        get => instance ??= new AdService();
         set => instance = value ?? throw new ArgumentNullException(nameof(value));
     }
 

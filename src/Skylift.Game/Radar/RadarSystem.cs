@@ -24,6 +24,7 @@ public class RadarSystem : Behaviour
     public const float RangeMargin = 0.05f;
 
     /// <summary>The radar created last; it may refer to a destroyed one, test it with <c>Alive()</c>.</summary>
+    [field: ThreadStatic]
     public static RadarSystem? Instance { get; internal set; }
 
     public Transform? PlayerTarget;

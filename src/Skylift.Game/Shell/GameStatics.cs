@@ -14,11 +14,14 @@ namespace Skylift.Game.Shell;
 /// the game gets its line here; a test fails until it has one.
 /// </summary>
 /// <remarks>
-/// A singleton (<c>HelicopterController.Instance</c>, <c>Gamemanager.instance</c>, ...) is set by
+/// Each is per thread (<c>[ThreadStatic]</c>): the game runs on one thread, and the tests, each on a
+/// thread of its own while it runs, can build their engines side by side. The same test fails a
+/// static that is shared.
+/// <para>A singleton (<c>HelicopterController.Instance</c>, <c>Gamemanager.instance</c>, ...) is set by
 /// its behaviour when the behaviour is created and never cleared: after its object is destroyed,
 /// by code or by the scene unloading, it still refers to the destroyed behaviour until the next
 /// one of its kind replaces it. Code that may run after that reads it through <c>Alive()</c>,
-/// which is false for null and for a destroyed behaviour.
+/// which is false for null and for a destroyed behaviour.</para>
 /// </remarks>
 public static class GameStatics
 {

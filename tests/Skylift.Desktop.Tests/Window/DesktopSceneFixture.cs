@@ -6,8 +6,17 @@ namespace Skylift.Desktop.Tests.Window;
 /// The X display of the window tests (DISPLAY, or a virtual screen started for them) and one
 /// screenshot of the DesktopTest scene at 1280 x 720 that the picture tests share.
 /// </summary>
-public sealed class DesktopSceneFixture : IDisposable
+/// <remarks>
+/// Two collections of window tests run side by side, each on a display of its own: the flights'
+/// collection starts its own virtual screen even when DISPLAY is set. Where it cannot (no Xvfb),
+/// the two share DISPLAY and take turns, one whole collection after the other, so no test's
+/// keys or focus go to the other's window.
+/// </remarks>
+public class DesktopSceneFixture : IDisposable
 {
+    private static readonly SemaphoreSlim SharedDisplay = new(1, 1);
+    private bool holdsSharedDisplay;
+
     public const int Width = 1280, Height = 720, ShotFrame = 20;
 
     private readonly Lazy<string> display;
@@ -17,10 +26,21 @@ public sealed class DesktopSceneFixture : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-desktop-tests-" + Guid.NewGuid().ToString("N"));
 
     public DesktopSceneFixture()
+        : this(ownScreen: false)
+    {
+    }
+
+    protected DesktopSceneFixture(bool ownScreen)
     {
         display = new Lazy<string>(() =>
         {
-            if (WindowEnvironment.ExistingDisplay is string d) return d;
+            bool startOwn = ownScreen && WindowEnvironment.XvfbPath != null;
+            if (!startOwn && WindowEnvironment.ExistingDisplay is string d)
+            {
+                SharedDisplay.Wait();
+                holdsSharedDisplay = true;
+                return d;
+            }
             var (process, name) = WindowEnvironment.StartXvfb();
             xvfb = process;
             return name;
@@ -66,6 +86,8 @@ public sealed class DesktopSceneFixture : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
+        if (holdsSharedDisplay) SharedDisplay.Release();
         if (xvfb != null)
         {
             try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }

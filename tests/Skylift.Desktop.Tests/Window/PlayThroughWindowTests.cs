@@ -5,19 +5,19 @@ namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>
 /// The real program in a 1280 x 720 window, played as a player plays it: the menu by mouse,
-/// Flood (mission 6, opened by the five before it) flown by held keys, the level-complete panel's
-/// Next clicked with the real pointer, into mission 7, with a click that has no hold at all. Flood's
-/// finish lies over the school roof, so held keys reach it; the first mission's needs a landing. Between steps it looks at the window
-/// through the game's own F12 screenshots.
+/// Storm Coast (mission 3, opened by the two before it) flown by held keys, the level-complete panel's
+/// Next clicked with the real pointer, into mission 4, with a click that has no hold at all. Storm
+/// Coast's finish lies over the boat, the nearest finish that held keys reach (the first mission's
+/// needs a landing). Between steps it looks at the window through the game's own F12 screenshots.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
+[Collection(WindowFlightsCollection.Name)]
 public sealed class PlayThroughWindowTests
 {
     // Screen points of the controls at 1280 x 720: the 1920 x 1080 layout at two thirds.
     private static readonly (int X, int Y) CloseDailyReward = (1094, 172);
     private static readonly (int X, int Y) Play = (360, 440);
-    private static readonly (int X, int Y) LevelSix = (187, 454);
+    private static readonly (int X, int Y) LevelThree = (640, 287); // the grid's columns are 340 apart on the 1920 x 1080 layout
     private static readonly (int X, int Y) Skip = (1161, 658);
     private static readonly (int X, int Y) FuelIcon = (50, 110);
     private static readonly (int X, int Y) Next = (840, 511);
@@ -26,22 +26,34 @@ public sealed class PlayThroughWindowTests
     private static readonly (int X, int Y) LevelOneDigit = (187, 267); // the mission grid's orange "1"
     private static readonly (int Left, int Top, int Right, int Bottom) SkipCaption = (1105, 646, 1215, 670); // "Skip  >>"
 
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
 
-    public PlayThroughWindowTests(DesktopSceneFixture fixture) => this.fixture = fixture;
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public PlayThroughWindowTests(OwnScreenFixture fixture, Xunit.Abstractions.ITestOutputHelper output)
+    {
+        this.fixture = fixture;
+        this.output = output;
+    }
 
     [InputFact]
-    public void Flood_from_the_menu_flown_by_keys_and_Next_clicked_with_the_mouse_leads_into_the_next_mission()
+    public void Storm_Coast_from_the_menu_flown_by_keys_and_Next_clicked_with_the_mouse_leads_into_the_next_mission()
     {
         string folder = Directory.CreateTempSubdirectory("skylift-playthrough-").FullName;
         string dataDir = Path.Combine(folder, "data");
         string report = Path.Combine(folder, "r.json");
         var xdo = new XDoTool(fixture.Display);
         var log = new List<string>();
-        // The five missions before Flood are done: its button is open.
+        var clock = Stopwatch.StartNew();
+        void Step(string what)
+        {
+            log.Add($"{clock.Elapsed.TotalSeconds:0.0} s {what}");
+            output.WriteLine(log[^1]);
+        }
+        // The two missions before Storm Coast are done: its button is open.
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "preferences.json"),
-            "{\"ints\": {\"level1\": 1, \"level2\": 1, \"level3\": 1, \"level4\": 1, \"level5\": 1}, \"floats\": {}, \"strings\": {}}");
+            "{\"ints\": {\"level1\": 1, \"level2\": 1}, \"floats\": {}, \"strings\": {}}");
         using ProgramRun run = ProgramRun.Start(fixture.Display, folder,
             "--scene", "Mainmenu", "--data-dir", dataDir, "--report", report, "--seconds", "150", "--mute", "--no-ads");
         try
@@ -53,16 +65,18 @@ public sealed class PlayThroughWindowTests
             // Each step waits for what the window shows, not for a fixed time: the daily reward's
             // CLAIM button, the mission grid's orange "1", the flight canvas's fuel icon.
             Assert.True(eyes.WaitFor(Claim, IsAccentOrange, TimeSpan.FromSeconds(60), run), "no daily reward panel");
+            Step("daily reward");
             xdo.Click(CloseDailyReward.X, CloseDailyReward.Y);
             Assert.True(eyes.Until(() => xdo.Click(Play.X, Play.Y), LevelOneDigit, IsAccentOrange, TimeSpan.FromSeconds(60), run), "no mission grid");
-            xdo.Click(LevelSix.X, LevelSix.Y);
-            log.Add("level button clicked");
+            xdo.Click(LevelThree.X, LevelThree.Y);
+            Step("level button clicked");
 
             // The cutscene, skipped once its button's caption shows; the fuel icon says the player has the helicopter.
             Assert.True(eyes.WaitForCaption(SkipCaption, TimeSpan.FromSeconds(120), run), $"no skip button\n{string.Join('\n', log)}");
+            Step("cutscene");
             xdo.Click(Skip.X, Skip.Y);
             Assert.True(eyes.WaitFor(FuelIcon, IsFuelYellow, TimeSpan.FromSeconds(60), run), $"no flight canvas\n{string.Join('\n', log)}");
-            log.Add("flying");
+            Step("flying");
 
             xdo.KeyDown(window!, "space");
             xdo.KeyDown(window!, "w");
@@ -71,12 +85,18 @@ public sealed class PlayThroughWindowTests
             bool complete = eyes.WaitFor(NextFace, IsAccentOrange, TimeSpan.FromSeconds(120), run);
             xdo.KeyUp(window, "w");
             Assert.True(complete, $"the level-complete panel did not show\n{string.Join('\n', log)}");
-            log.Add("complete panel");
+            Step("complete panel");
 
             // No hold: the press and the release fall between two frames, and must still count.
+            // The next mission's cutscene shows its skip button; then the run is ended as a desktop
+            // session ends it, which writes the report the same way the time limit does.
             xdo.QuickClick(Next.X, Next.Y);
-            var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(200));
-            Assert.True(exit == 0, $"exit {exit}\n{output}");
+            Assert.True(eyes.WaitForCaption(SkipCaption, TimeSpan.FromSeconds(120), run), $"the next mission did not start\n{string.Join('\n', log)}");
+            Step("next mission");
+            run.Signal(15);
+            var (exit, programOutput) = run.WaitForExit(TimeSpan.FromSeconds(60));
+            Step("ended");
+            Assert.True(exit == 0, $"exit {exit}\n{programOutput}");
         }
         finally
         {
@@ -90,7 +110,7 @@ public sealed class PlayThroughWindowTests
         var scenes = new List<string>();
         foreach (JsonElement l in loads.EnumerateArray()) scenes.Add(l.GetProperty("scene").GetString()!);
         Assert.Equal(new[] { "Mainmenu", "Gameplay", "Gameplay" }, scenes);
-        Assert.Equal(6, root.GetProperty("levelNo").GetInt32());
+        Assert.Equal(3, root.GetProperty("levelNo").GetInt32());
         Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

@@ -10,7 +10,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// in the colour of the medal the records kept, and "New best" on a first finish.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
+[Collection(WindowFlightsCollection.Name)]
 public sealed class RatingWindowTests
 {
     private static readonly (int X, int Y) Skip = (1161, 658);
@@ -27,9 +27,9 @@ public sealed class RatingWindowTests
         [3] = (0xF5, 0xC5, 0x42),
     };
 
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
 
-    public RatingWindowTests(DesktopSceneFixture fixture) => this.fixture = fixture;
+    public RatingWindowTests(OwnScreenFixture fixture) => this.fixture = fixture;
 
     [InputFact]
     public void Flood_flown_in_the_window_shows_its_rating_on_the_complete_panel()

@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
+using Skylift.Game.Platform;
 
 namespace Skylift.Game.Tests.Architecture;
 
@@ -37,6 +39,33 @@ public sealed class GameStaticsTests
             .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
             .ToList();
         Assert.True(forgotten.Count == 0, "the reset leaves these as the last run set them: " + string.Join(", ", forgotten));
+    }
+
+    // The test classes run side by side, each building its own engine: a static shared between
+    // threads would let one test's helicopter or level index leak into another's mid-run.
+    [Fact]
+    public void Every_writable_static_of_the_game_is_per_thread()
+    {
+        string[] shared = WritableStatics()
+            .Where(f => !f.IsDefined(typeof(ThreadStaticAttribute)))
+            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
+            .ToArray();
+        Assert.True(shared.Length == 0, "shared between threads: " + string.Join(", ", shared));
+    }
+
+    [Fact]
+    public void Another_thread_sees_its_own_statics_from_the_start()
+    {
+        GameStatics.Reset();
+        Mainmenu.levelNo = 7;
+        Gamemanager.profilee = true;
+        (int Level, bool Profile, bool Ads) seen = default;
+        var other = new Thread(() => seen = (Mainmenu.levelNo, Gamemanager.profilee, AdService.Instance != null));
+        other.Start();
+        other.Join();
+        Assert.Equal((0, false, true), seen);
+        Assert.Equal(7, Mainmenu.levelNo);
+        GameStatics.Reset();
     }
 
     // A value of the field's type that differs from its start.

@@ -68,4 +68,20 @@ public sealed class CampaignEndingTests
         engine.RunFrame(Frame);
         Assert.False(panel.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, "Missions flown: 10 of 10")] // every mission opened its next, before the records were kept
+    [InlineData(true, "Missions flown: 1 of 10")] // only the last one flown since, the others still locked
+    public void The_missions_line_counts_the_missions_finished_before_the_records_were_kept(bool locked, string line)
+    {
+        var prefs = new PreferenceStore();
+        if (!locked)
+            for (int k = 1; k <= PrefKeys.LevelKeyCount; k++) PrefKeys.Level(k).Write(prefs, 1);
+        MissionRecords.Completions(Gamemanager.LastLevel).Write(prefs, 1);
+
+        SceneObject panel = Menu(prefs).Panel;
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(line, panel.Find("Card/Missions")!.Get<Skylift.Engine.UI.UIText>()!.Text);
+    }
 }

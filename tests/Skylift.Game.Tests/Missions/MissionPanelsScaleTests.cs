@@ -20,6 +20,31 @@ public sealed class MissionPanelsScaleTests
     };
 
     [Theory]
+    [InlineData("Canvas/PausePanel", "ResumeButton")]
+    [InlineData("Canvas/CompletePanel", "NextButton")]
+    [InlineData("Canvas/FailurePanel", "RetryButton")]
+    public void The_first_key_on_a_card_lands_on_its_main_action(string panel, string main)
+    {
+        var rig = new FlowRig(content: true);
+        Mainmenu.levelNo = 3;
+        rig.Start("Gameplay");
+        rig.Frames(2);
+        rig.Click("Canvas/SkipButton");
+        rig.Seconds(0.5);
+        Gamemanager.instance!.failpnl.SetActive(false);
+        rig.Scene.Find(panel)!.SetActive(true);
+        rig.Frames(1);
+
+        rig.Input.Next(s => s.SetKey(Skylift.Engine.Input.Key.Enter, true));
+        rig.Frames(1);
+        rig.Input.Next(s => s.SetKey(Skylift.Engine.Input.Key.Enter, false));
+        rig.Frames(1);
+
+        MenuNavigator nav = rig.Scene.Find("Canvas")!.Get<MenuNavigator>()!;
+        Assert.Equal($"{panel}/Card/{main}", nav.Focused?.SceneObject.Path);
+    }
+
+    [Theory]
     [MemberData(nameof(Panels))]
     public void At_150_percent_each_card_is_whole_on_a_1280_by_720_screen(string panel, string[] parts)
     {
