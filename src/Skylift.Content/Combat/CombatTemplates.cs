@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylift.Content.Art;
-using Skylift.Content.Helicopter;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
@@ -161,7 +160,7 @@ public static class CombatTemplates
             ExplosionSmokeColors, Textures.Smoke, additive: false));
         s.GravityModifier = -0.1f;
         s.SizeAtEnd = 2.8f;
-        root.Add(new TimedRemoval { Seconds = 4f });
+        root.Add(new PooledEffect { Seconds = 4f });
         return root;
     }
 
@@ -182,7 +181,7 @@ public static class CombatTemplates
         q.Shape = ParticleShape.Cone;
         q.ConeAngle = 30f;
         q.SizeAtEnd = 2f;
-        root.Add(new TimedRemoval { Seconds = 1.2f });
+        root.Add(new PooledEffect { Seconds = 1.2f });
         return root;
     }
 
