@@ -14,10 +14,10 @@ public sealed class FightRouteTests
 {
     public static TheoryData<int> FightLevels => new() { 4, 6, 8, 9 };
 
-    // Bytes a steady frame of each fight may allocate on average. Bullets, missiles and effects are
-    // still built per shot; the particle stores and shown texts are not, which these limits hold
-    // (each store made anew put every fight above its limit).
-    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 130, [6] = 180, [8] = 190, [9] = 250 };
+    // Bytes a steady frame of each fight may allocate on average. Bullets and missiles are still
+    // built per shot; particle stores, impacts, explosions and shown texts are reused, which these
+    // limits hold (each made anew put every fight well above its limit).
+    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 110, [6] = 140, [8] = 145, [9] = 200 };
 
     [Theory]
     [MemberData(nameof(FightLevels))]
