@@ -45,6 +45,18 @@ public static class CombatTemplates
     public static readonly Template Explosion = new("Explosion", BuildExplosion);
     public static readonly Template Impact = new("Impact", BuildImpact);
 
+    // Gradients are read-only: one serves every effect spawned from these templates.
+    private static readonly ColorGradient MuzzleFlashColors = new(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.2f, 0f));
+    private static readonly ColorGradient EnemyFlameColors = new(new Color(1f, 0.5f, 0.3f), new Color(0.9f, 0.1f, 0.05f, 0f));
+    private static readonly ColorGradient FlameColors = new(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f, 0f));
+    private static readonly ColorGradient SmokeTrailColors = new(new Color(0.96f, 0.96f, 0.94f, 0.9f), new Color(0.8f, 0.8f, 0.8f, 0f));
+    private static readonly ColorGradient ExplosionFlashColors = new(new Color(1f, 0.97f, 0.75f), new Color(1f, 0.55f, 0.15f), new Color(0.35f, 0.12f, 0.05f, 0f));
+    private static readonly ColorGradient FireballColors = new(new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.35f, 0.08f), new Color(0.3f, 0.1f, 0.05f, 0f));
+    private static readonly ColorGradient DebrisColors = new(new Color(0.22f, 0.2f, 0.18f), new Color(0.1f, 0.1f, 0.1f, 0f));
+    private static readonly ColorGradient ExplosionSmokeColors = new(new Color(0.4f, 0.37f, 0.34f, 0.85f), new Color(0.6f, 0.6f, 0.6f, 0f));
+    private static readonly ColorGradient SparksColors = new(new Color(1f, 0.9f, 0.5f), new Color(1f, 0.5f, 0.1f, 0f));
+    private static readonly ColorGradient DustColors = new(new Color(0.9f, 0.84f, 0.72f, 0.65f), new Color(0.92f, 0.9f, 0.85f, 0f));
+
     private static readonly Lazy<Material> enemyMissileMaterial = new(() => new Material("Enemy missile", new Color(0.45f, 0.47f, 0.42f)));
 
     private static SceneObject BuildBullet()
@@ -63,7 +75,7 @@ public static class CombatTemplates
         // A tiny world-space flash at the muzzle: it stays where the bullet was born.
         var flash = new SceneObject("MuzzleFlash", root);
         ParticleSystem f = flash.Add(Burst(8, new FloatRange(0.04f, 0.08f), new FloatRange(2f, 6f), new FloatRange(0.35f, 0.6f),
-            new ColorGradient(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.2f, 0f)), Textures.Flame, additive: true));
+            MuzzleFlashColors, Textures.Flame, additive: true));
         f.Shape = ParticleShape.Cone;
         f.ConeAngle = 18f;
         return root;
@@ -95,9 +107,7 @@ public static class CombatTemplates
             StartSpeed = new FloatRange(3f, 6f),
             StartSize = new FloatRange(0.35f, 0.55f),
             SizeAtEnd = 0.3f,
-            ColorOverLife = enemy
-                ? new ColorGradient(new Color(1f, 0.5f, 0.3f), new Color(0.9f, 0.1f, 0.05f, 0f))
-                : new ColorGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f, 0f)),
+            ColorOverLife = enemy ? EnemyFlameColors : FlameColors,
             ConeAngle = 6f,
             SimulationSpace = SimulationSpace.Local,
             Texture = Textures.Flame,
@@ -115,7 +125,7 @@ public static class CombatTemplates
             StartSpeed = new FloatRange(0.2f, 0.8f),
             StartSize = new FloatRange(0.9f, 1.3f),
             SizeAtEnd = 3.5f,
-            ColorOverLife = new ColorGradient(new Color(0.96f, 0.96f, 0.94f, 0.9f), new Color(0.8f, 0.8f, 0.8f, 0f)),
+            ColorOverLife = SmokeTrailColors,
             ConeAngle = 10f,
             GravityModifier = -0.03f,
             Texture = Textures.Smoke,
@@ -131,24 +141,24 @@ public static class CombatTemplates
 
         var flash = new SceneObject("Flash", root);
         ParticleSystem f = flash.Add(Burst(40, new FloatRange(0.3f, 0.7f), new FloatRange(6f, 14f), new FloatRange(3f, 5.5f),
-            new ColorGradient(new Color(1f, 0.97f, 0.75f), new Color(1f, 0.55f, 0.15f), new Color(0.35f, 0.12f, 0.05f, 0f)), Textures.Flame, additive: true));
+            ExplosionFlashColors, Textures.Flame, additive: true));
         f.SizeAtEnd = 2f;
 
         // A slower fireball that lingers inside the smoke.
         var fireball = new SceneObject("Fireball", root);
         ParticleSystem b = fireball.Add(Burst(16, new FloatRange(0.7f, 1.2f), new FloatRange(1f, 3f), new FloatRange(4f, 6f),
-            new ColorGradient(new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.35f, 0.08f), new Color(0.3f, 0.1f, 0.05f, 0f)), Textures.Flame, additive: true));
+            FireballColors, Textures.Flame, additive: true));
         b.GravityModifier = -0.15f;
         b.SizeAtEnd = 1.6f;
 
         var debris = new SceneObject("Debris", root);
         ParticleSystem d = debris.Add(Burst(28, new FloatRange(0.9f, 1.8f), new FloatRange(8f, 18f), new FloatRange(0.3f, 0.6f),
-            new ColorGradient(new Color(0.22f, 0.2f, 0.18f), new Color(0.1f, 0.1f, 0.1f, 0f)), null, additive: false));
+            DebrisColors, null, additive: false));
         d.GravityModifier = 1f;
 
         var smoke = new SceneObject("Smoke", root);
         ParticleSystem s = smoke.Add(Burst(40, new FloatRange(2.2f, 3.5f), new FloatRange(1.5f, 4f), new FloatRange(3f, 5f),
-            new ColorGradient(new Color(0.4f, 0.37f, 0.34f, 0.85f), new Color(0.6f, 0.6f, 0.6f, 0f)), Textures.Smoke, additive: false));
+            ExplosionSmokeColors, Textures.Smoke, additive: false));
         s.GravityModifier = -0.1f;
         s.SizeAtEnd = 2.8f;
         root.Add(new TimedRemoval { Seconds = 4f });
@@ -162,13 +172,13 @@ public static class CombatTemplates
         // Spawned turned to point up: sparks and dust jump off the surface.
         var sparks = new SceneObject("Sparks", root);
         ParticleSystem p = sparks.Add(Burst(10, new FloatRange(0.15f, 0.35f), new FloatRange(4f, 10f), new FloatRange(0.12f, 0.25f),
-            new ColorGradient(new Color(1f, 0.9f, 0.5f), new Color(1f, 0.5f, 0.1f, 0f)), Textures.Flame, additive: true));
+            SparksColors, Textures.Flame, additive: true));
         p.Shape = ParticleShape.Cone;
         p.ConeAngle = 40f;
         p.GravityModifier = 1f;
         var dust = new SceneObject("Dust", root);
         ParticleSystem q = dust.Add(Burst(6, new FloatRange(0.5f, 0.9f), new FloatRange(0.8f, 2f), new FloatRange(0.6f, 1.1f),
-            new ColorGradient(new Color(0.9f, 0.84f, 0.72f, 0.65f), new Color(0.92f, 0.9f, 0.85f, 0f)), Textures.Smoke, additive: false));
+            DustColors, Textures.Smoke, additive: false));
         q.Shape = ParticleShape.Cone;
         q.ConeAngle = 30f;
         q.SizeAtEnd = 2f;

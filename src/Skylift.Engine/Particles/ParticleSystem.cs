@@ -95,7 +95,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private Particle[] Store => particles.Length > 0 ? particles : particles = new Particle[capacity];
+    private Particle[] Store => particles.Length > 0 ? particles : particles = updater?.RentStore(capacity) ?? new Particle[capacity];
 
     /// <summary>Live particles, for the renderer (in the simulation space).</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
@@ -300,8 +300,14 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnBecameDormant()
     {
+        Stop(clear: true);
+        // The store goes back to the updater for the next effect; a new one is taken if this plays again.
+        if (updater != null && particles.Length > 0)
+        {
+            updater.ReturnStore(particles);
+            particles = Array.Empty<Particle>();
+        }
         updater?.Remove(this);
         updater = null;
-        Stop(clear: true);
     }
 }

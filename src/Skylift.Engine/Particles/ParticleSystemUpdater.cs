@@ -8,6 +8,11 @@ public sealed class ParticleSystemUpdater : EngineSystem
     private readonly List<ParticleSystem> systems = new();
     private ulong seeds = 0x2545F4914F6CDD1DUL;
 
+    // Stores of systems that went away, by size, for the next effect of that size: effects come and
+    // go all through a fight, and each would otherwise make its store anew.
+    private readonly Dictionary<int, Stack<Particle[]>> spareStores = new();
+    private const int MaxSparesPerSize = 16;
+
     internal ParticleSystemUpdater() { }
 
     /// <summary>The engine's particle updater.</summary>
@@ -22,6 +27,19 @@ public sealed class ParticleSystemUpdater : EngineSystem
     }
 
     internal void Remove(ParticleSystem system) => systems.Remove(system);
+
+    /// <summary>A store of exactly <paramref name="size"/> particles, a spare one if there is.</summary>
+    internal Particle[] RentStore(int size) =>
+        spareStores.TryGetValue(size, out Stack<Particle[]>? spares) && spares.TryPop(out Particle[]? store) ? store : new Particle[size];
+
+    /// <summary>Keeps a store its system no longer uses; the system must not touch it again.</summary>
+    internal void ReturnStore(Particle[] store)
+    {
+        if (store.Length == 0) return;
+        if (!spareStores.TryGetValue(store.Length, out Stack<Particle[]>? spares))
+            spareStores.Add(store.Length, spares = new Stack<Particle[]>());
+        if (spares.Count < MaxSparesPerSize) spares.Push(store);
+    }
 
     internal ulong NextSeed()
     {

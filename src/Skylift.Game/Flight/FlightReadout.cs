@@ -30,6 +30,13 @@ public sealed class FlightReadout : Behaviour
     private float climb;
     private float failingFor;
 
+    // The tables are made with the scene, not in the first frame of flight.
+    protected override void OnCreate()
+    {
+        _ = climbTexts.Length;
+        _ = Missions.ObjectiveGuide.MetresText(0);
+    }
+
     protected override void OnFrame()
     {
         HelicopterController? heli = HelicopterController.Instance;
@@ -72,7 +79,7 @@ public sealed class FlightReadout : Behaviour
 
     // Climbs and sinks a helicopter can make, in tenths of a metre a second, have their texts made
     // once: a climb changes the shown figure nearly every frame.
-    private const int TableClimbTenths = 1000;
+    private const int TableClimbTenths = 600;
 
     private static readonly string[] climbTexts = BuildClimbTexts();
 

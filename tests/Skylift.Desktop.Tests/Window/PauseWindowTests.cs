@@ -9,7 +9,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// lifts off, pitches and turns as it would without one.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
+[Collection(WindowFlightsCollection.Name)]
 public sealed class PauseWindowTests
 {
     private static readonly (int X, int Y) Skip = (1161, 658);
@@ -17,9 +17,9 @@ public sealed class PauseWindowTests
     private static readonly (int X, int Y) ResumeButton = (330, 222);
     private static readonly (float X, float Z) Pad = (240f, -310f);
 
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
 
-    public PauseWindowTests(DesktopSceneFixture fixture) => this.fixture = fixture;
+    public PauseWindowTests(OwnScreenFixture fixture) => this.fixture = fixture;
 
     [InputFact]
     public void Paused_on_the_pad_by_a_tap_the_flight_after_the_resume_answers_every_key()

@@ -1,7 +1,7 @@
 namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>
-/// The window tests that fly a mission, the longest of them, on a display of their own, one after
+/// The window tests that fly a mission or a long part of one, on a display of their own, one after
 /// another and beside the other window tests.
 /// </summary>
 [CollectionDefinition(Name)]

@@ -164,6 +164,36 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_finished_effects_store_serves_the_next_effect_of_its_size_and_never_two_live_ones()
+    {
+        var t = new TestEngine();
+        ParticleSystem Effect(int size)
+        {
+            var p = new ParticleSystem { Looping = false, Duration = 0.1f, EmissionRate = 0, StartLifetime = 0.2f, DestroyWhenFinished = true, MaxParticles = size };
+            p.AddBurst(0, size);
+            t.Add("impact", p);
+            return p;
+        }
+        ParticleSystem first = Effect(6);
+        t.Frames(1);
+        t.Frames(30);
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.Equal(0, first.ParticleCount);
+
+        // Two live effects of that size: one takes the spare store, the other its own; both fill.
+        ParticleSystem second = Effect(6), third = Effect(6);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(6, second.ParticleCount);
+        Assert.Equal(6, third.ParticleCount);
+        Assert.False(second.Particles.Overlaps(third.Particles));
+        // One new store of six particles, not two.
+        Assert.InRange(allocated, 1, 6 * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>() + 100);
+        Assert.Equal(0, first.ParticleCount);
+    }
+
+    [Fact]
     public void Simulating_allocates_nothing()
     {
         var (t, p) = Rig(p => { p.EmissionRate = 500; p.StartLifetime = 0.5f; p.Shape = ParticleShape.Sphere; p.ShapeRadius = 1; p.AddBurst(0.2f, 40); p.ColorOverLife = new ColorGradient(Color.White, Color.Clear); });

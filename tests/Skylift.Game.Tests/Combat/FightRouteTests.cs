@@ -14,6 +14,11 @@ public sealed class FightRouteTests
 {
     public static TheoryData<int> FightLevels => new() { 4, 6, 8, 9 };
 
+    // Bytes a steady frame of each fight may allocate on average. Bullets, missiles and effects are
+    // still built per shot; the particle stores and shown texts are not, which these limits hold
+    // (each store made anew put every fight above its limit).
+    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 135, [6] = 180, [8] = 190, [9] = 250 };
+
     [Theory]
     [MemberData(nameof(FightLevels))]
     public async Task Fighting_route_bursts_one_enemy_with_the_gun_removes_one_with_a_missile_and_completes_the_same_way_twice(int level)
@@ -36,6 +41,9 @@ public sealed class FightRouteTests
             Assert.Equal(total, enemies["alive"]!.GetValue<int>() + enemies["burst"]!.GetValue<int>() + enemies["removed"]!.GetValue<int>());
             float health = a["helicopter"]!["health"]!.GetValue<float>();
             Assert.InRange(health, 1f, 100f);
+
+            double allocated = a["perf"]!["allocatedBytesPerFrame"]!.GetValue<double>();
+            Assert.True(allocated <= AllocatedBytesPerFrameLimit[level], $"a steady frame allocated {allocated} B on average");
 
             // Scene-load timings and perf are real time; everything else is the game's own.
             a.Remove("perf");
