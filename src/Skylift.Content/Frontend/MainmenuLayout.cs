@@ -120,7 +120,7 @@ public static class MainmenuLayout
         var size = new Vector2(300, 210);
         var compactSize = new Vector2(240, 200);
         var buttons = new SceneObject[LevelNames.Length];
-        var ticks = new SceneObject[LevelNames.Length - 1];
+        var ticks = new SceneObject[LevelNames.Length];
         for (int k = 0; k < LevelNames.Length; k++)
         {
             int level = k;
@@ -135,7 +135,8 @@ public static class MainmenuLayout
             if (k < ticks.Length)
             {
                 // Finished: a tick beside the number.
-                SceneObject tick = FrontendUI.Centered("Done", button, new Vector2(72, 30), new Vector2(48, 48));
+                // Further out and a little lower beside a two-digit number (10): clear of the medal, inside the compact cell.
+                SceneObject tick = FrontendUI.Centered("Done", button, k + 1 >= 10 ? new Vector2(92, 22) : new Vector2(72, 30), new Vector2(48, 48));
                 tick.Add(new UIImage { Sprite = FrontendArt.Tick, RaycastTarget = false });
                 tick.SetActive(false);
                 ticks[k] = tick;

@@ -71,6 +71,14 @@ public sealed class MenuScenesTests
         rig.Click("Canvas/Minpanel/PlayButton");
 
         for (int k = 1; k <= 4; k++) Assert.Equal(k <= 2, rig.Scene.Find($"Canvas/LevelPanel/Level{k}/Done")!.ActiveSelf);
+        Assert.False(rig.Scene.Find("Canvas/LevelPanel/Level10/Done")!.ActiveSelf);
+        // The last mission opens no other: its record's completion ticks it.
+        Skylift.Game.Shell.MissionRecords.Completions(9).Write(rig.Engine.Prefs, 1);
+        Skylift.Engine.Core.SceneObject grid = rig.Scene.Find("Canvas/LevelPanel")!;
+        grid.SetActive(false); // the grid opened again
+        grid.SetActive(true);
+        rig.Frames(1);
+        Assert.True(rig.Scene.Find("Canvas/LevelPanel/Level10/Done")!.ActiveSelf);
         Skylift.Engine.UI.UIImage flag = rig.Scene.Find("Canvas/Minpanel/ProfileBadge/MenuFlag")!.Get<Skylift.Engine.UI.UIImage>()!;
         Assert.Same(Skylift.Content.Art.Icons.Flag(3), flag.Sprite);
     }
