@@ -26,21 +26,14 @@ public static class FinishTestScene
         scene.Create("FinishDriver").Add(new FinishDriver());
     }
 
-    private sealed class FinishDriver : Behaviour
+    private sealed class FinishDriver : MissionDriver
     {
-        private float started = -1f;
-        private int stage;
+        private int stage = 1;
 
-        protected override void OnFrame()
+        protected override void Drive(Gamemanager gm, float t)
         {
-            Gamemanager? gm = Gamemanager.instance;
-            if (!gm.Alive()) return;
-            float now = Time.GameTime;
-            if (started < 0f) started = now;
             int k = Mainmenu.levelNo;
-            float t = now - started;
-            if (stage == 0 && t > 1f) { gm.skipcutscenes(); stage = 1; }
-            else if (stage == 1 && t > 3f)
+            if (stage == 1 && t > 3f)
             {
                 Gameplay? gp = Gameplay.instt;
                 Vector3 to = k == 1 && gp.Alive() ? gp.cubelvl2.Transform.Position : gm.finshpoint[k].Transform.Position + Vector3.UnitY * 1.5f;

@@ -28,21 +28,14 @@ public static class WaterTestScene
         scene.Create("WaterDriver").Add(new WaterDriver());
     }
 
-    private sealed class WaterDriver : Behaviour
+    private sealed class WaterDriver : MissionDriver
     {
-        private float started = -1f;
-        private int stage;
+        private int stage = 1;
 
-        protected override void OnFrame()
+        protected override void Drive(Gamemanager gm, float t)
         {
-            Gamemanager? gm = Gamemanager.instance;
-            if (!gm.Alive()) return;
-            float now = Time.GameTime;
-            if (started < 0f) started = now;
-            float t = now - started;
             SceneObject heli = gm.player[Mainmenu.levelNo];
-            if (stage == 0 && t > 1f) { gm.skipcutscenes(); stage = 1; }
-            else if (stage == 1 && t > 3f)
+            if (stage == 1 && t > 3f)
             {
                 heli.Transform.Position = new Vector3(IslandShape.LakeCentre.X + 30f, IslandShape.LakeLevel + 8f, IslandShape.LakeCentre.Y);
                 if (heli.Get<Rigidbody>() is { } body) body.Velocity = new Vector3(0f, -4f, 0f);
