@@ -180,12 +180,13 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"took {clock.Elapsed}");
     }
 
-    [PrivateMountFact]
-    public void A_full_disk_never_ends_the_game_and_the_saved_file_stays_whole()
+    /// <summary>
+    /// The program on a 256 KB disk of its own holding <paramref name="fileText"/> as the player's file and
+    /// a filler that takes every free block; the output ends with the program's exit code (when not 0),
+    /// the file as left and the disk's listing.
+    /// </summary>
+    private (int Exit, string Output) RunOnFullDisk(string fileText, string[] programArgs)
     {
-        Directory.CreateDirectory(Data);
-        const string saved = "{\"ints\": {\"coinss\": 1000, \"level1\": 1}, \"floats\": {}, \"strings\": {}}";
-        // A 256 KB disk holding the player's file and a filler that takes every free block.
         string script = """
             set -e
             disk="$1"
@@ -195,9 +196,18 @@ public sealed class ProgramProcessTests : IDisposable
             shift 2
             "$@" || echo "exit $?"
             echo "file: $(cat "$disk/preferences.json")"
+            ls "$disk"
             """;
-        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, saved, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
-            .Concat(Menu(Data, "--frames", "300", "--report", In("r.json"))).ToArray());
+        return PrivateMount.RunShell(script, new[] { Data, fileText, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
+            .Concat(programArgs).ToArray());
+    }
+
+    [PrivateMountFact]
+    public void A_full_disk_never_ends_the_game_and_the_saved_file_stays_whole()
+    {
+        Directory.CreateDirectory(Data);
+        const string saved = "{\"ints\": {\"coinss\": 1000, \"level1\": 1}, \"floats\": {}, \"strings\": {}}";
+        var (exit, output) = RunOnFullDisk(saved, Menu(Data, "--frames", "300", "--report", In("r.json")));
 
         Assert.True(exit == 0, output);
         // The run ends as it should, with the exit code that says its changes were not saved.
@@ -213,19 +223,7 @@ public sealed class ProgramProcessTests : IDisposable
     public void A_damaged_file_on_a_full_disk_stays_in_place_and_the_run_says_its_changes_were_not_saved()
     {
         Directory.CreateDirectory(Data);
-        string script = """
-            set -e
-            disk="$1"
-            mount -t tmpfs -o size=256k tmpfs "$disk"
-            printf '%s' "$2" > "$disk/preferences.json"
-            dd if=/dev/zero of="$disk/filler" bs=4k 2>/dev/null || true
-            shift 2
-            "$@" || echo "exit $?"
-            echo "file: $(cat "$disk/preferences.json")"
-            ls "$disk"
-            """;
-        var (exit, output) = PrivateMount.RunShell(script, new[] { Data, OneBadValue, ProgramProcess.Dotnet, ProgramProcess.ProgramDll }
-            .Concat(Menu(Data, "--frames", "120")).ToArray());
+        var (exit, output) = RunOnFullDisk(OneBadValue, Menu(Data, "--frames", "120"));
 
         Assert.True(exit == 0, output);
         Assert.Contains("exit 3", output);
