@@ -21,6 +21,7 @@ public static class WindowBench
     private const int Warmup = 240;
     private static bool fightRoutes;
     private static bool sampleTypes;
+    private static string? shots;
 
     public static int Run(Options o)
     {
@@ -28,6 +29,7 @@ public static class WindowBench
         int frames = o.Frames > 0 ? o.Frames : 360;
         fightRoutes = o.Fight;
         sampleTypes = o.Types;
+        shots = o.Shots;
         if (o.Passes) return RunPasses(o, frames);
         Console.WriteLine("| level | quality | paced fps | unpaced fps | work ms (unpaced) | CPU ms (unpaced) | triangles | draw calls | B/frame | load avg |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
@@ -80,6 +82,8 @@ public static class WindowBench
             {
                 TargetFps = targetFps, VSync = targetFps > 0, Mute = true, Msaa = RenderWorld.Of(engine).Quality.Levels[quality].Msaa > 0,
                 WrapInput = _ => script, Timings = timings, DataDir = data,
+                ScreenshotPath = shots == null ? null : Path.Combine(shots, $"level{level}-q{quality}-{(timePasses ? "passes" : targetFps > 0 ? "paced" : "unpaced")}.png"),
+                ScreenshotFrame = Warmup + frames,
             }, e =>
             {
                 // The level sets its own tier from the device's memory: hold the one measured.

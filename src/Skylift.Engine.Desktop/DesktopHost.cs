@@ -134,10 +134,9 @@ public static class DesktopHost
         bool first = true;
         bool capturedRequested = false;
         int fps = TargetFps(options);
-        long period = fps > 0 ? Stopwatch.Frequency / fps : 0;
+        var pacer = new FramePacer(fps > 0 ? Stopwatch.Frequency / fps : 0, options.VSync);
         int windowRevision = engine.Window.Revision;
         (int, int) windowSize = (engine.Window.Width, engine.Window.Height);
-        long deadline = Stopwatch.GetTimestamp();
         timings?.Begin();
         while (!Raylib.WindowShouldClose())
         {
@@ -148,7 +147,7 @@ public static class DesktopHost
             if (engine.Window.Revision != windowRevision)
             {
                 windowRevision = engine.Window.Revision;
-                period = ApplyWindowSettings(engine.Window, ref windowSize);
+                pacer = ApplyWindowSettings(engine.Window, ref windowSize);
             }
             engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
             engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
@@ -173,7 +172,7 @@ public static class DesktopHost
 
             bool goOn = afterFrame(engine) && !engine.QuitRequested;
             if (!goOn) break;
-            if (period > 0) deadline = WaitForNextFrame(deadline, period);
+            WaitUntil(pacer.FrameDone(Stopwatch.GetTimestamp()));
         }
         // A drag just before quitting still counts.
         placement?.Track(force: true);
@@ -220,8 +219,8 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>Brings the window to what the game asks for; returns the new frame period.</summary>
-    private static long ApplyWindowSettings(Skylift.Engine.Platform.WindowSettings wanted, ref (int Width, int Height) size)
+    /// <summary>Brings the window to what the game asks for; returns the pacer for its frame cap and vsync.</summary>
+    private static FramePacer ApplyWindowSettings(Skylift.Engine.Platform.WindowSettings wanted, ref (int Width, int Height) size)
     {
         bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (wanted.Borderless != borderless) Raylib.ToggleBorderlessWindowed();
@@ -235,7 +234,7 @@ public static class DesktopHost
         if (wanted.VSync && !vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else if (!wanted.VSync && vsync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         int fps = wanted.FrameCap;
-        return fps > 0 ? Stopwatch.Frequency / fps : 0;
+        return new FramePacer(fps > 0 ? Stopwatch.Frequency / fps : 0, wanted.VSync);
     }
 
     private static bool Pressed(InputBindings bindings, int action, KeyPresses keyPresses) =>
@@ -252,12 +251,11 @@ public static class DesktopHost
         return false;
     }
 
-    /// <summary>Sleeps, then spins the last moment, until one period after the last deadline; a late frame starts a new beat.</summary>
-    private static long WaitForNextFrame(long deadline, long period)
+    /// <summary>Sleeps, then spins the last moment, until the clock reaches <paramref name="next"/>.</summary>
+    private static void WaitUntil(long next)
     {
-        long next = deadline + period;
         long now = Stopwatch.GetTimestamp();
-        if (now >= next) return now;
+        if (now >= next) return;
         long spin = Stopwatch.Frequency / 500; // the last 2 ms: sleeping is too coarse for it
         while (next - now > spin)
         {
@@ -266,7 +264,6 @@ public static class DesktopHost
             now = Stopwatch.GetTimestamp();
         }
         while (Stopwatch.GetTimestamp() < next) Thread.SpinWait(32);
-        return next;
     }
 
     private static int TargetFps(DesktopOptions options)

@@ -17,9 +17,10 @@ internal sealed class ParticleDrawer : IDisposable
     private float[] systemKeys = new float[16];
     private float[] keys = new float[256];
     private int[] indices = new int[256];
+    private readonly Dictionary<Texture, (int Version, SpriteCover Cover)> covers = new(ReferenceEqualityComparer.Instance);
 
     public void Draw(GameEngine engine, RenderSettings settings, Camera cam, Matrix4x4 glView, Matrix4x4 glProjection,
-        float drawDistance, TextureCache textures, ref RenderStats stats)
+        in Frustum frustum, float viewHeight, float drawDistance, TextureCache textures, ref RenderStats stats)
     {
         ParticleSystemUpdater? updater = engine.GetSystem<ParticleSystemUpdater>();
         if (updater == null || updater.Systems.Count == 0) return;
@@ -52,7 +53,7 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.DisableDepthMask();
         // The share of the view's height a one-metre quad takes at one metre (none for parallel views).
         float shareAtOneMetre = cam.Orthographic ? 0f : glProjection.M22 * 0.5f;
-        for (int s = 0; s < order.Count; s++) DrawSystem(order[s], settings, eye, right, up, shareAtOneMetre, textures, ref stats);
+        for (int s = 0; s < order.Count; s++) DrawSystem(order[s], settings, frustum, eye, right, up, shareAtOneMetre, viewHeight, textures, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetMatrixProjection(savedProjection);
@@ -66,7 +67,14 @@ internal sealed class ParticleDrawer : IDisposable
     /// <summary>Past this share of the view's height a particle is gone.</summary>
     public const float NearFadeEnd = 0.9f;
 
-    private void DrawSystem(ParticleSystem ps, RenderSettings settings, Vector3 eye, Vector3 right, Vector3 up, float shareAtOneMetre, TextureCache textures, ref RenderStats stats)
+    /// <summary>
+    /// A particle at least this many pixels across is drawn as its sprite's cover; a smaller one as its
+    /// square: a software rasteriser shades thin strips in whole blocks, and each one costs a triangle set-up.
+    /// </summary>
+    public const float CoverMinPixels = 96f;
+
+    private void DrawSystem(ParticleSystem ps, RenderSettings settings, in Frustum frustum, Vector3 eye, Vector3 right, Vector3 up,
+        float shareAtOneMetre, float viewHeight, TextureCache textures, ref RenderStats stats)
     {
         ReadOnlySpan<Particle> particles = ps.Particles;
         int n = particles.Length;
@@ -80,6 +88,10 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
         uint tex = ps.Texture != null ? textures.Get(ps.Texture).Id : soft.Id;
+        IReadOnlyList<SpriteCover.Rect> cover = CoverOf(ps.Texture).Rects, square = SpriteCover.Square.Rects;
+        if (cover.Count == 0) return;
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
         for (int k = 0; k < n; k++)
         {
             ref readonly Particle p = ref particles[indices[k]];
@@ -96,6 +108,9 @@ internal sealed class ParticleDrawer : IDisposable
             if (shows * 255f < 0.5f) continue;
             Vector3 c = ps.WorldPosition(p);
             float half = p.Size * 0.5f;
+            // The quad turns to face the camera: the ball round it holds every way it can face.
+            if (!frustum.Intersects(c, half * 1.42f)) continue;
+            IReadOnlyList<SpriteCover.Rect> rects = share * viewHeight >= CoverMinPixels ? cover : square;
             Vector3 r = right * half, u = up * half;
             float fog = settings.FogAmount(distance);
             if (fog > 0f)
@@ -103,19 +118,35 @@ internal sealed class ParticleDrawer : IDisposable
                 // Additive light fades away in fog; blended smoke takes the fog's colour.
                 col = ps.Additive ? col * (1f - fog) : EngineColor.Lerp(col, settings.FogColor.WithAlpha(col.A), fog);
             }
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(B(col.R), B(col.G), B(col.B), B(col.A));
-            Vector3 a = c - r + u, b = c - r - u, d = c + r - u, e = c + r + u;
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(e.X, e.Y, e.Z);
-            Rlgl.End();
+            // Texture u runs along right, v down from up; the square's corner (0, 0) is at c - r + u.
+            Vector3 corner = c - r + u, across = r * 2f, down = u * -2f;
+            for (int q = 0; q < rects.Count; q++)
+            {
+                SpriteCover.Rect t = rects[q];
+                Vector3 a = corner + across * t.U0 + down * t.V0, b = corner + across * t.U0 + down * t.V1;
+                Vector3 d = corner + across * t.U1 + down * t.V1, e = corner + across * t.U1 + down * t.V0;
+                // The batch is flushed when full; the quad mode and texture carry over.
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.TexCoord2f(t.U0, t.V0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(t.U0, t.V1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(t.U1, t.V1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.TexCoord2f(t.U1, t.V0); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+            }
         }
+        Rlgl.End();
         Rlgl.SetTexture(0);
         stats.Particles += n;
+    }
+
+    // Worked out once per texture version: the sprite's clear parts are not drawn.
+    private SpriteCover CoverOf(Texture? texture)
+    {
+        if (texture == null) return SpriteCover.Square;
+        if (covers.TryGetValue(texture, out var known) && known.Version == texture.Version) return known.Cover;
+        SpriteCover cover = SpriteCover.Of(texture);
+        covers[texture] = (texture.Version, cover);
+        return cover;
     }
 
     private void SortSystems(int count)

@@ -18,7 +18,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
-    private readonly GpuShader lit;
+    private readonly LitProgram?[] litPrograms = new LitProgram?[LitFeatures.KeyCount];
     private readonly GpuShader sky;
     private readonly Raylib_cs.Mesh skyQuad;
     private readonly ShadowMap shadows;
@@ -38,11 +38,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private float[] transparentKeys = new float[64];
     private int[] transparentOrder = new int[64];
 
-    // Lit shader uniform locations.
-    private readonly int locMvp, locModel, locNormal, locLightVP, locSunDir, locSunColor, locAmbient, locTint, locUv, locSurface,
-        locViewPos, locFogColor, locFogParams, locShadowParams, locTexture0, locShadowMap,
-        locLocalCount, locLocalPos, locLocalColor, locLocalDir;
-
     /// <summary>Point and spot lights the lit shader takes for one object; further ones are left out, farthest first.</summary>
     public const int MaxLocalLights = 8;
 
@@ -57,13 +52,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RaylibRenderer()
     {
-        lit = new GpuShader("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         sky = new GpuShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        locMvp = lit.Loc("mvp"); locModel = lit.Loc("matModel"); locNormal = lit.Loc("matNormal"); locLightVP = lit.Loc("lightVP");
-        locSunDir = lit.Loc("sunDir"); locSunColor = lit.Loc("sunColor"); locAmbient = lit.Loc("ambient"); locTint = lit.Loc("tint");
-        locUv = lit.Loc("uvTransform"); locSurface = lit.Loc("surface"); locViewPos = lit.Loc("viewPos"); locFogColor = lit.Loc("fogColor");
-        locFogParams = lit.Loc("fogParams"); locShadowParams = lit.Loc("shadowParams"); locTexture0 = lit.Loc("texture0"); locShadowMap = lit.Loc("shadowMap");
-        locLocalCount = lit.Loc("localCount"); locLocalPos = lit.Loc("localPos"); locLocalColor = lit.Loc("localColor"); locLocalDir = lit.Loc("localDir");
+        // The common builds now, so a shader fault shows at start-up rather than in flight.
+        Program(new LitFeatures(Unlit: false, Textured: false, Shadows: 0, LocalLights: false, Fog: 3));
+        Program(new LitFeatures(Unlit: true, Textured: false, Shadows: 0, LocalLights: false, Fog: 3));
         locSkyForward = sky.Loc("camForward"); locSkyRight = sky.Loc("camRight"); locSkyUp = sky.Loc("camUp");
         locZenith = sky.Loc("zenith"); locHorizon = sky.Loc("horizon"); locGround = sky.Loc("ground"); locExponent = sky.Loc("exponent");
         skyQuad = MeshCache.Upload(new EngineMesh("Sky quad",
@@ -102,6 +94,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (backdrop == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Passes.End(RenderPass.Clear);
         PrepareRenderers(world);
+        // Without a map drawn this frame, no view looks one up (the quality may just have dropped).
+        ShadowMode = 0;
         if (world.Quality.Current.Shadows && world.Sun is { Shadows: not LightShadows.None } sun && cameras.Count > 0)
             shadows.Render(this, world, sun, MainOrFirst(engine), world.Quality.Current.ShadowMapSize, ref stats);
         Passes.End(RenderPass.Shadows);
@@ -302,11 +296,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
-                // The sky paints every pixel of the view: only the depth needs clearing.
+                // The sky paints every pixel the meshes leave: only the depth needs clearing.
                 ClearDepth();
-                if (timed) Passes.End(RenderPass.Clear);
-                DrawSky(cam, settings.Sky, aspect);
-                if (timed) Passes.End(RenderPass.Sky);
                 break;
             case CameraClearMode.SolidColor:
                 ClearTo(cam.BackgroundColor);
@@ -369,12 +360,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         DrawList(opaqueOrder, opaqueCount, viewProj, ref stats);
         if (timed) Passes.End(RenderPass.Opaque);
         Rlgl.DisableDepthMask();
+        if (cam.ClearMode == CameraClearMode.Sky)
+        {
+            // After the opaque meshes and behind them, so each sky pixel is worked out only where it shows.
+            DrawSky(cam, settings.Sky, aspect);
+            boundProgram = null;
+            boundMesh = null;
+            if (timed) Passes.End(RenderPass.Sky);
+        }
         DrawList(transparentOrder, transparentCount, viewProj, ref stats);
         EndLit();
         if (timed) Passes.End(RenderPass.Transparent);
         if (cam.DrawParticles)
         {
-            particles.Draw(engine, settings, cam, view * GlMatrices.MirrorZ, proj, drawDistance, textures, ref stats);
+            particles.Draw(engine, settings, cam, view * GlMatrices.MirrorZ, proj, frustum, h, drawDistance, textures, ref stats);
             if (timed) Passes.End(RenderPass.Particles);
         }
         Rlgl.EnableDepthMask();
@@ -447,7 +446,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             right *= tan * aspect;
             up *= tan;
         }
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(sky.Id);
         SetVec3(locSkyForward, forward);
@@ -468,39 +466,67 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     // Lit meshes -----------------------------------------------------------------------------------
 
-    private EngineMaterial? boundMaterial;
-    private GpuMesh? boundMesh;
-
     internal Matrix4x4 LightViewProjection = Matrix4x4.Identity;
     internal float ShadowMode;
     internal float ShadowStrength;
     internal float ShadowTexel;
 
+    // What every program used in this view is given when it is first bound in it.
+    private long viewStamp;
+    private Vector3 viewSunDir, viewEye;
+    private EngineColor viewSunColor, viewAmbient, viewFogColor;
+    private Vector4 viewFogParams;
+    private int viewShadows, viewFog;
+    private LitProgram? boundProgram;
+    private uint boundTexture;
+
+    /// <summary>The build of the lit shader for <paramref name="f"/>, compiled the first time it is asked for.</summary>
+    private LitProgram Program(LitFeatures f)
+    {
+        f = f.Normalised();
+        return litPrograms[f.Key] ??= new LitProgram(f);
+    }
+
     private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye, bool fog, bool shadowed)
     {
-        Rlgl.EnableShader(lit.Id);
+        viewStamp++;
         Light? sun = world.Sun;
-        Vector3 sunDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        EngineColor sunColor = sun != null ? sun.Color * sun.Intensity : EngineColor.Black;
-        SetVec3(locSunDir, sunDir);
-        SetColor3(locSunColor, sunColor);
-        SetColor3(locAmbient, settings.AmbientColor * settings.AmbientIntensity);
-        SetVec3(locViewPos, eye);
-        SetColor3(locFogColor, settings.FogColor);
-        float mode = !settings.FogEnabled || !fog ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        SetVec4(locFogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd));
-        float shadowMode = shadowed ? ShadowMode : 0f;
-        SetVec3(locShadowParams, new Vector3(shadowMode, ShadowStrength, ShadowTexel));
-        Rlgl.SetUniformMatrix(locLightVP, Matrix4x4.Transpose(LightViewProjection));
-        SetInt(locLocalCount, 0);
-        boundLights = 0;
-        SetInt(locTexture0, 0);
-        SetInt(locShadowMap, 1);
+        viewSunDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        viewSunColor = sun != null ? sun.Color * sun.Intensity : EngineColor.Black;
+        viewAmbient = settings.AmbientColor * settings.AmbientIntensity;
+        viewEye = eye;
+        viewFogColor = settings.FogColor;
+        viewFog = !settings.FogEnabled || !fog ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        viewFogParams = new Vector4(viewFog, settings.FogDensity, settings.FogStart, settings.FogEnd);
+        // A shadow that cannot darken anything is not looked up.
+        viewShadows = shadowed && ShadowStrength > 0f && viewSunColor.R + viewSunColor.G + viewSunColor.B > 0f ? (int)ShadowMode : 0;
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadowMode > 0 ? shadows.DepthTextureId : Rlgl.GetTextureIdDefault());
+        Rlgl.EnableTexture(viewShadows > 0 ? shadows.DepthTextureId : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(0);
-        boundMaterial = null;
+        boundProgram = null;
+        boundTexture = 0;
         boundMesh = null;
+    }
+
+    private void UseProgram(LitProgram p)
+    {
+        if (ReferenceEquals(p, boundProgram)) return;
+        boundProgram = p;
+        Rlgl.EnableShader(p.Id);
+        if (p.View == viewStamp) return;
+        p.View = viewStamp;
+        p.Material = null;
+        p.Lights = uint.MaxValue;
+        SetVec3(p.SunDir, viewSunDir);
+        SetColor3(p.SunColor, viewSunColor);
+        SetColor3(p.Ambient, viewAmbient);
+        SetVec3(p.ViewPos, viewEye);
+        SetColor3(p.FogColor, viewFogColor);
+        SetVec4(p.FogParams, viewFogParams);
+        SetVec3(p.ShadowParams, new Vector3(viewShadows, ShadowStrength, ShadowTexel));
+        Rlgl.SetUniformMatrix(p.LightVP, Matrix4x4.Transpose(LightViewProjection));
+        SetInt(p.Texture0, 0);
+        SetInt(p.ShadowMap, 1);
     }
 
     // Point and spot lights ------------------------------------------------------------------------
@@ -512,9 +538,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Vector4[] viewLightColor = new Vector4[MaxViewLights];
     private readonly Vector4[] viewLightDir = new Vector4[MaxViewLights];
     private readonly float[] viewLightNearness = new float[MaxViewLights];
+    // The ball each light's reach fits in: a spot light's cone fits in a smaller one than its range.
+    private readonly Vector4[] viewLightBounds = new Vector4[MaxViewLights];
     private int viewLightCount;
-    // Which of the view's lights the shader holds now, one bit each.
-    private uint boundLights;
 
     // Every point and spot light whose reach touches the view, up to the view's number: far ones
     // and ones behind the camera cost a loop per pixel and light nothing that shows.
@@ -527,8 +553,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Light l = lights[i];
             if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f) continue;
-            float far = Vector3.Distance(eye, l.Position) - l.Range;
-            if (far > drawDistance || !frustum.Intersects(l.Position, l.Range)) continue;
+            Vector4 bounds = LightBounds(l);
+            var centre = new Vector3(bounds.X, bounds.Y, bounds.Z);
+            float far = Vector3.Distance(eye, centre) - bounds.W;
+            if (far > drawDistance || !frustum.Intersects(centre, bounds.W)) continue;
             int slot = viewLightCount;
             if (viewLightCount == MaxViewLights)
             {
@@ -538,6 +566,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
             else viewLightCount++;
             viewLightNearness[slot] = far;
+            viewLightBounds[slot] = bounds;
             EngineColor c = l.Color * l.Intensity;
             Vector3 d = Vector3.Normalize(l.Direction);
             bool spot = l.Type == LightType.Spot;
@@ -548,19 +577,37 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    // Sends the shader only the lights whose reach touches this object's bounds, the nearest to it
-    // when more than the shader takes; nothing is sent when the set is the one it holds.
-    private void BindLocalLights(Vector4 sphere)
+    /// <summary>
+    /// The smallest ball round what a light can reach: its range round it, or for a spot light whose cone
+    /// is no wider than 120 degrees, the ball through its position and the rim of the cone's far end.
+    /// </summary>
+    internal static Vector4 LightBounds(Light l)
     {
-        if (viewLightCount == 0) return;
+        if (l.Type == LightType.Spot)
+        {
+            float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
+            float cos = MathF.Cos(half);
+            if (cos > 0.5f)
+            {
+                float radius = l.Range / (2f * cos);
+                return new Vector4(l.Position + Vector3.Normalize(l.Direction) * radius, radius);
+            }
+        }
+        return new Vector4(l.Position, l.Range);
+    }
+
+    // The view's lights whose reach touches this object's bounds, the nearest to it when more than the
+    // shader takes: one bit each, with their indices in chosen.
+    private uint ChooseLocalLights(Vector4 sphere, Span<int> chosen, out int count)
+    {
+        count = 0;
+        if (viewLightCount == 0) return 0;
         var centre = new Vector3(sphere.X, sphere.Y, sphere.Z);
         Span<float> nearness = stackalloc float[MaxLocalLights];
-        Span<int> chosen = stackalloc int[MaxLocalLights];
-        int count = 0;
         uint set = 0;
         for (int i = 0; i < viewLightCount; i++)
         {
-            Vector4 p = viewLightPos[i];
+            Vector4 p = viewLightBounds[i];
             float gap = Vector3.Distance(centre, new Vector3(p.X, p.Y, p.Z)) - p.W - sphere.W;
             if (gap >= 0f) continue;
             int slot = count;
@@ -576,19 +623,24 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             chosen[slot] = i;
             set |= 1u << i;
         }
-        if (set == boundLights) return;
-        boundLights = set;
-        SetInt(locLocalCount, count);
-        if (count == 0) return;
+        return set;
+    }
+
+    // Nothing is sent when the program holds this set already.
+    private void SendLocalLights(LitProgram p, uint set, ReadOnlySpan<int> chosen, int count)
+    {
+        if (p.Lights == set) return;
+        p.Lights = set;
+        SetInt(p.LocalCount, count);
         for (int k = 0; k < count; k++)
         {
             localPos[k] = viewLightPos[chosen[k]];
             localColor[k] = viewLightColor[chosen[k]];
             localDir[k] = viewLightDir[chosen[k]];
         }
-        fixed (Vector4* pos = localPos) Rlgl.SetUniform(locLocalPos, pos, (int)ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* col = localColor) Rlgl.SetUniform(locLocalColor, col, (int)ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* dir = localDir) Rlgl.SetUniform(locLocalDir, dir, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* pos = localPos) Rlgl.SetUniform(p.LocalPos, pos, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* col = localColor) Rlgl.SetUniform(p.LocalColor, col, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* dir = localDir) Rlgl.SetUniform(p.LocalDir, dir, (int)ShaderUniformDataType.Vec4, count);
     }
 
     private void EndLit()
@@ -599,28 +651,40 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        boundMaterial = null;
+        boundProgram = null;
         boundMesh = null;
     }
 
+    private GpuMesh? boundMesh;
+
     private void DrawList(int[] order, int count, Matrix4x4 viewProj, ref RenderStats stats)
     {
+        Span<int> chosen = stackalloc int[MaxLocalLights];
         for (int k = 0; k < count; k++)
         {
             ref DrawItem item = ref items[order[k]];
-            if (!ReferenceEquals(item.Material, boundMaterial)) BindMaterial(item.Material);
-            BindLocalLights(spheres[item.RendererIndex]);
+            EngineMaterial m = item.Material;
+            int lightCount = 0;
+            uint lights = m.Unlit ? 0 : ChooseLocalLights(spheres[item.RendererIndex], chosen, out lightCount);
+            LitProgram p = Program(new LitFeatures(m.Unlit, m.Texture != null, viewShadows, lights != 0, viewFog));
+            UseProgram(p);
+            if (!ReferenceEquals(p.Material, m)) SendMaterial(p, m);
+            if (m.Texture != null) BindTexture(m.Texture);
+            if (p.Features.LocalLights) SendLocalLights(p, lights, chosen, lightCount);
             Matrix4x4 w = worlds[item.RendererIndex];
-            Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(w * viewProj));
-            Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(w));
-            Matrix4x4.Invert(w, out Matrix4x4 inv);
-            Rlgl.SetUniformMatrix(locNormal, inv);
+            Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(w * viewProj));
+            Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(w));
+            if (!p.Features.Unlit)
+            {
+                Matrix4x4.Invert(w, out Matrix4x4 inv);
+                Rlgl.SetUniformMatrix(p.Normal, inv);
+            }
             GpuMesh gpu = item.Mesh;
             Raylib_cs.Mesh[] parts = gpu.Parts;
-            for (int p = 0; p < parts.Length; p++)
+            for (int part = 0; part < parts.Length; part++)
             {
-                if (!ReferenceEquals(gpu, boundMesh) || parts.Length > 1) Rlgl.EnableVertexArray(parts[p].VaoId);
-                NativeRlgl.DrawVertexArrayElements(0, parts[p].TriangleCount * 3, null);
+                if (!ReferenceEquals(gpu, boundMesh) || parts.Length > 1) Rlgl.EnableVertexArray(parts[part].VaoId);
+                NativeRlgl.DrawVertexArrayElements(0, parts[part].TriangleCount * 3, null);
                 stats.DrawCalls++;
             }
             boundMesh = gpu;
@@ -628,13 +692,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void BindMaterial(EngineMaterial m)
+    private void SendMaterial(LitProgram p, EngineMaterial m)
     {
-        boundMaterial = m;
-        SetColor4(locTint, m.Color);
-        SetVec4(locUv, new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y));
-        SetVec2(locSurface, new Vector2(m.Unlit ? 1 : 0, m.Emission));
-        uint tex = m.Texture != null ? textures.Get(m.Texture).Id : Rlgl.GetTextureIdDefault();
+        p.Material = m;
+        SetColor4(p.Tint, m.Color);
+        SetVec4(p.Uv, new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y));
+        SetVec2(p.Surface, new Vector2(m.Unlit ? 1 : 0, m.Emission));
+    }
+
+    // The texture unit is shared by every program, unlike the uniforms.
+    private void BindTexture(Skylift.Engine.Rendering.Texture texture)
+    {
+        uint tex = textures.Get(texture).Id;
+        if (tex == boundTexture) return;
+        boundTexture = tex;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex);
     }
@@ -680,7 +751,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         meshes.Dispose();
         textures.Dispose();
         Raylib.UnloadMesh(skyQuad);
-        lit.Dispose();
+        foreach (LitProgram? p in litPrograms) p?.Dispose();
         sky.Dispose();
     }
 
