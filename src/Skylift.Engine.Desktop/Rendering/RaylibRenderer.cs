@@ -477,6 +477,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private EngineColor viewSunColor, viewAmbient, viewFogColor;
     private Vector4 viewFogParams;
     private int viewShadows, viewFog;
+    private float viewFogFree;
     private LitProgram? boundProgram;
     private uint boundTexture;
 
@@ -498,6 +499,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         viewFogColor = settings.FogColor;
         viewFog = !settings.FogEnabled || !fog ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         viewFogParams = new Vector4(viewFog, settings.FogDensity, settings.FogStart, settings.FogEnd);
+        viewFogFree = FogFreeDistance(settings);
         // A shadow that cannot darken anything is not looked up.
         viewShadows = shadowed && ShadowStrength > 0f && viewSunColor.R + viewSunColor.G + viewSunColor.B > 0f ? (int)ShadowMode : 0;
         Rlgl.ActiveTextureSlot(1);
@@ -506,6 +508,23 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         boundProgram = null;
         boundTexture = 0;
         boundMesh = null;
+    }
+
+    /// <summary>
+    /// How far the fog stays under half a colour step: a mesh wholly nearer than this is drawn by a
+    /// build without fog, since it would not show (the helicopter, a rain curtain round the camera).
+    /// </summary>
+    internal static float FogFreeDistance(RenderSettings settings)
+    {
+        const float unseen = 0.5f / 255f;
+        float k = settings.FogDensity;
+        return settings.FogMode switch
+        {
+            FogMode.Linear => settings.FogEnd <= settings.FogStart ? settings.FogEnd : settings.FogStart + (settings.FogEnd - settings.FogStart) * unseen,
+            _ when k <= 0f => float.MaxValue,
+            FogMode.Exponential => -MathF.Log(1f - unseen) / k,
+            _ => MathF.Sqrt(-MathF.Log(1f - unseen)) / k,
+        };
     }
 
     private void UseProgram(LitProgram p)
@@ -666,7 +685,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             EngineMaterial m = item.Material;
             int lightCount = 0;
             uint lights = m.Unlit ? 0 : ChooseLocalLights(spheres[item.RendererIndex], chosen, out lightCount);
-            LitProgram p = Program(new LitFeatures(m.Unlit, m.Texture != null, viewShadows, lights != 0, viewFog));
+            Vector4 sphere = spheres[item.RendererIndex];
+            bool fogged = viewFog > 0 && Vector3.Distance(new Vector3(sphere.X, sphere.Y, sphere.Z), viewEye) + sphere.W >= viewFogFree;
+            LitProgram p = Program(new LitFeatures(m.Unlit, m.Texture != null, viewShadows, lights != 0, fogged ? viewFog : 0));
             UseProgram(p);
             if (!ReferenceEquals(p.Material, m)) SendMaterial(p, m);
             if (m.Texture != null) BindTexture(m.Texture);
