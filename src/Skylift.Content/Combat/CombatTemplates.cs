@@ -13,9 +13,10 @@ namespace Skylift.Content.Combat;
 /// <summary>
 /// The projectiles and their effects: the machine-gun bullet (a glowing tracer), the helicopter's
 /// missile and the enemies' missile (body, smoke trail and flame), the explosion and the bullet
-/// impact. Each spawn builds a fresh copy (meshes, materials, textures and sounds are shared); the
-/// copies remove themselves: bullets after 3 s, effects after their particles are gone, missiles on
-/// their contact rules.
+/// impact. Meshes, materials, textures and sounds are shared; the copies remove themselves: bullets
+/// after 3 s, effects after their particles are gone, missiles on their contact rules. A fight spawns
+/// bullets and missiles many times a second, so their templates recycle the copies that went (and
+/// the effects wait hidden for their next spawn), instead of building each anew.
 /// </summary>
 public static class CombatTemplates
 {
@@ -38,9 +39,9 @@ public static class CombatTemplates
 
     public static readonly Vector3 TracerScale = new(5f, 5f, 5f);
 
-    public static readonly Template Bullet = new("Bullet", BuildBullet);
-    public static readonly Template Missile = new("Missile", () => BuildMissile("Missile", enemy: false));
-    public static readonly Template EnemyMissile = new("EnemyMissile", () => BuildMissile("EnemyMissile", enemy: true));
+    public static readonly Template Bullet = new("Bullet", BuildBullet) { Recycles = true };
+    public static readonly Template Missile = new("Missile", () => BuildMissile("Missile", enemy: false)) { Recycles = true };
+    public static readonly Template EnemyMissile = new("EnemyMissile", () => BuildMissile("EnemyMissile", enemy: true)) { Recycles = true };
     public static readonly Template Explosion = new("Explosion", BuildExplosion);
     public static readonly Template Impact = new("Impact", BuildImpact);
 

@@ -298,6 +298,9 @@ public sealed class ParticleSystem : Component
         if (PlayOnAwake) { playing = false; Play(); }
     }
 
+    // A recycled copy draws a new seed as a fresh one does, so the seeds of later effects stay as they were.
+    protected internal override void OnRecycled() => random = 0;
+
     protected internal override void OnBecameDormant()
     {
         Stop(clear: true);

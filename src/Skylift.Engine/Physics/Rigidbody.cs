@@ -301,6 +301,16 @@ public sealed class Rigidbody : Component
         World?.ReleaseMembers(this);
     }
 
+    // Back in a recycled copy, the body starts at rest as a fresh one does.
+    protected internal override void OnRecycled()
+    {
+        velocity = angularVelocity = Vector3.Zero;
+        SavedVelocity = SavedAngularVelocity = Vector3.Zero;
+        WakeRequested = WasActive = false;
+        MovePending = MoveRotationPending = false;
+        ClearPending();
+    }
+
     internal void ClearPending()
     {
         LinearForce = LinearAcceleration = LinearImpulse = LinearVelocityChange = default;

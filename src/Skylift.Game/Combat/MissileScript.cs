@@ -59,7 +59,7 @@ public class MissileScript : Behaviour
         {
             hited = true;
             Explode();
-            Log.Info("Collision with: " + other.Name);
+            Log.Info(CollisionLine(other.Name));
             Log.Info("3");
         }
         if (IsOnLayer(other, targetLayerName1))
@@ -73,6 +73,23 @@ public class MissileScript : Behaviour
             SceneObject.Destroy();
             Log.Info("5");
         }
+    }
+
+    protected override void OnRecycled() => hited = false;
+
+    // The line for each name is made once: enemy missiles meet the same few things all fight long.
+    private const int KeptCollisionLines = 256;
+
+    [ThreadStatic]
+    private static Dictionary<string, string>? collisionLines;
+
+    private static string CollisionLine(string name)
+    {
+        Dictionary<string, string> lines = collisionLines ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (lines.TryGetValue(name, out string? line)) return line;
+        line = "Collision with: " + name;
+        if (lines.Count < KeptCollisionLines) lines.Add(name, line);
+        return line;
     }
 
     private void Explode()
