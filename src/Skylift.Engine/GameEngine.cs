@@ -200,6 +200,17 @@ public sealed class GameEngine
         return o;
     }
 
+    /// <summary>
+    /// Builds copies of a recycling template ahead, up to <paramref name="count"/> waiting, so the
+    /// first spawns of a fight take kept copies instead of building: for a scene as it loads (the
+    /// copies are the running scene's, and go with it).
+    /// </summary>
+    public void Prepare(Template template, int count)
+    {
+        if (!template.Recycles) throw new ArgumentException($"Template {template.Name} does not recycle its copies.", nameof(template));
+        recycler.Prepare(template, count, this);
+    }
+
     internal void QueueDestroy(SceneObject o, float delay)
     {
         if (o.DestroyQueued && delay > 0) return;

@@ -238,7 +238,7 @@ internal sealed class GameHost
         foreach (string line in engine.Log.Lines) logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
         engine.Log.LineWritten += line =>
         {
-            logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
+            logFile?.WriteStamped(line, DateTimeOffset.Now);
             if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
         };
         // A replay plays a flight again and keeps nothing of it: coins, records, level keys and settings stay as they were.

@@ -66,6 +66,7 @@ public static class GameplayScene
             image4 = canvas.HudImages[3], image5 = canvas.HudImages[4],
         };
         LevelContentBuilder.Build(scene, plan, gm, gameplay, kit, arrays);
+        Combat.CombatTemplates.Prepare(scene.Engine);
         kit.Helicopter.Add(gameplay);
         canvas.Rating.stopwatch = kit.Helicopter.Add(new MissionStopwatch
         {

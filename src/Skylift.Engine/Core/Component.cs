@@ -107,6 +107,9 @@ public abstract class Component
     /// </summary>
     protected internal virtual void OnRecycled() { }
 
+    /// <summary>For a copy built ahead of its first spawn: make what the first life would make on first use.</summary>
+    internal virtual void Prepare(GameEngine engine) { }
+
     internal virtual void Recycled() => CallSafely(static c => c.OnRecycled(), "OnRecycled");
 
     internal void CallSafely(Action<Component> call, string what)

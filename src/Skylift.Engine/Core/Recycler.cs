@@ -16,6 +16,19 @@ internal sealed class Recycler
         stack.Push(copy);
     }
 
+    /// <summary>Builds copies ahead until <paramref name="count"/> wait; they wait as destroyed ones do, in no life yet.</summary>
+    public void Prepare(Template template, int count, GameEngine engine)
+    {
+        if (!spares.TryGetValue(template, out Stack<SceneObject>? stack)) spares.Add(template, stack = new Stack<SceneObject>(count));
+        while (stack.Count < count)
+        {
+            SceneObject copy = template.Build();
+            copy.RecycledBy = template;
+            copy.Unborn(engine);
+            stack.Push(copy);
+        }
+    }
+
     /// <summary>A kept copy of the template, alive again but not yet in a scene; null when none waits.</summary>
     public SceneObject? Take(Template template)
     {

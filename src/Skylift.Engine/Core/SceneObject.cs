@@ -284,6 +284,25 @@ public sealed class SceneObject
         ClearScene(this);
     }
 
+    /// <summary>A copy built ahead for its template: its components make ready what they would make on first use, and it waits as a retired one.</summary>
+    internal void Unborn(GameEngine engine)
+    {
+        for (int i = 0; i < components.Count; i++) components[i].Prepare(engine);
+        for (int i = 0; i < children.Count; i++) children[i].Unborn(engine);
+        IsDestroyed = true;
+    }
+
+    /// <summary>True while the object belongs to a copy its template will take back when it is destroyed.</summary>
+    internal bool KeptByTemplate
+    {
+        get
+        {
+            SceneObject root = this;
+            while (root.parent != null) root = root.parent;
+            return root.RecycledBy != null;
+        }
+    }
+
     /// <summary>Starts the next life of a retired copy: not yet created or started, as a fresh copy; not yet in a scene.</summary>
     internal void Revive()
     {

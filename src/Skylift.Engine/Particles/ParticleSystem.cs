@@ -301,11 +301,18 @@ public sealed class ParticleSystem : Component
     // A recycled copy draws a new seed as a fresh one does, so the seeds of later effects stay as they were.
     protected internal override void OnRecycled() => random = 0;
 
+    // A copy built ahead has its store from the start: its first life in a fight makes none.
+    internal override void Prepare(GameEngine engine)
+    {
+        if (particles.Length == 0) particles = new Particle[capacity];
+    }
+
     protected internal override void OnBecameDormant()
     {
         Stop(clear: true);
         // The store goes back to the updater for the next effect; a new one is taken if this plays again.
-        if (updater != null && particles.Length > 0)
+        // A copy its template takes back keeps its own, for its next life.
+        if (updater != null && particles.Length > 0 && !SceneObject.KeptByTemplate)
         {
             updater.ReturnStore(particles);
             particles = Array.Empty<Particle>();

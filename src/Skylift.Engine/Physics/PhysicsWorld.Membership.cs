@@ -58,7 +58,9 @@ public sealed partial class PhysicsWorld
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         rb.Body = b;
-        rb.Link = new BodyLink(this, b);
+        if (rb.KeptLink is BodyLink kept && kept.World == this) kept.Bind(b);
+        else rb.KeptLink = new BodyLink(this, b);
+        rb.Link = rb.KeptLink;
         rb.SyncedVersion = t.Version;
         bodies.Add(rb);
 

@@ -39,6 +39,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal RigidBody? Body;
     internal BodyLink? Link;
+    internal BodyLink? KeptLink;   // made once, bound to each simulated body the rigid body gets
     internal int SyncedVersion;
     internal readonly List<Collider> Members = new();
 

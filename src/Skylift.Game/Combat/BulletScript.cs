@@ -57,7 +57,7 @@ public class BulletScript : Behaviour
         Log.Info("Oru");
         if (explosionPrefab != null)
         {
-            SceneObject impact = EffectPool.Spawn(this, explosionPrefab, Transform.Position, Quaternion.Identity);
+            SceneObject impact = Spawn(explosionPrefab, Transform.Position, Quaternion.Identity);
             impact.Transform.Rotation = GameMath.Euler(ImpactEuler);
         }
         SceneObject touched = collision.SceneObject;

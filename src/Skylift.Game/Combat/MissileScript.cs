@@ -94,7 +94,7 @@ public class MissileScript : Behaviour
 
     private void Explode()
     {
-        if (explosionPrefab != null) EffectPool.Spawn(this, explosionPrefab, Transform.Position, Quaternion.Identity);
+        if (explosionPrefab != null) Spawn(explosionPrefab, Transform.Position, Quaternion.Identity);
     }
 
     // Resolved at each contact: a name that names no layer matches nothing.
