@@ -66,7 +66,6 @@ public static class GameplayScene
             image4 = canvas.HudImages[3], image5 = canvas.HudImages[4],
         };
         LevelContentBuilder.Build(scene, plan, gm, gameplay, kit, arrays);
-        Combat.CombatTemplates.Prepare(scene.Engine);
         kit.Helicopter.Add(gameplay);
         canvas.Rating.stopwatch = kit.Helicopter.Add(new MissionStopwatch
         {
@@ -88,6 +87,10 @@ public static class GameplayScene
         // Added last: every field above is in place when its creation runs.
         directorObject.Add(gm);
         SceneSounds.AddClicks(scene);
+
+        // What the flight would build as it goes (a fight's projectiles and effects, the radar's blips) is built now.
+        Combat.CombatTemplates.Prepare(scene.Engine);
+        Radar.RadarBuilder.PrepareBlips(scene);
     }
 
     private static void BuildLights(Scene scene, Gamemanager gm, RenderWorld render)
