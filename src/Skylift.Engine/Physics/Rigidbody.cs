@@ -40,6 +40,7 @@ public sealed class Rigidbody : Component
     internal RigidBody? Body;
     internal BodyLink? Link;
     internal BodyLink? KeptLink;   // made once, bound to each simulated body the rigid body gets
+    internal RigidBody? ParkedBody; // a recycled copy's simulated body between its lives
     internal int SyncedVersion;
     internal readonly List<Collider> Members = new();
 
@@ -300,7 +301,10 @@ public sealed class Rigidbody : Component
     {
         World?.RemoveBody(this);
         World?.ReleaseMembers(this);
+        World?.DropParked(this);
     }
+
+    internal override void Prepare(GameEngine engine) => engine.Physics.PrepareBody(this);
 
     // Back in a recycled copy, the body starts at rest as a fresh one does.
     protected internal override void OnRecycled()

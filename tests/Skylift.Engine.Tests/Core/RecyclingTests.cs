@@ -13,18 +13,18 @@ public class RecyclingTests
 {
     private sealed class Rig
     {
-        public Rig(bool recycles = true)
+        public Rig(bool recycles = true) => Template = new Template("Shot", Build) { Recycles = recycles };
+
+        public SceneObject Build()
         {
-            Template = new Template("Shot", () =>
-            {
-                Built++;
-                var root = new SceneObject("Shot") { Tag = "Shot" };
-                root.Add(new Rigidbody { UseGravity = false });
-                root.Add(new SphereCollider(0.1f));
-                root.Add(new Probe());
-                new SceneObject("Trail", root).Add(new Probe());
-                return root;
-            }) { Recycles = recycles };
+            Built++;
+            var root = new SceneObject("Shot") { Tag = "Shot" };
+            root.Add(new Rigidbody { UseGravity = false });
+            root.Add(new SphereCollider(0.1f));
+            root.Add(new Probe());
+            root.Add(new Hits());
+            new SceneObject("Trail", root).Add(new Probe());
+            return root;
         }
 
         public TestEngine T { get; } = new();
@@ -79,6 +79,51 @@ public class RecyclingTests
         Assert.Equal(Vector3.Zero, second.Get<Rigidbody>()!.Velocity);
         Assert.Equal(new Vector3(-4f, 0f, 0f), second.Transform.Position);
         Assert.True(second.Get<SphereCollider>()!.IsInWorld);
+    }
+
+    private sealed class Hits : Behaviour
+    {
+        public int Count;
+        protected internal override void OnCollisionEnter(Collision collision) => Count++;
+    }
+
+    [Fact]
+    public void Every_life_of_a_copy_built_ahead_or_recycled_flies_and_strikes_as_a_fresh_copy_does()
+    {
+        var rig = new Rig();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 5f);
+        wall.Add(new BoxCollider(new Vector3(10f, 10f, 1f)));
+        rig.T.Scene.Add(wall);
+        var fresh = new Template("Fresh", rig.Build);
+        rig.T.Engine.Prepare(rig.Template, 1);
+        Assert.Equal(1, rig.Built);
+
+        // One physics step a frame, so every flight meets the steps alike; each copy goes before the next flies.
+        (Vector3 At, int Hits, SceneObject Copy) Fly(Template template)
+        {
+            SceneObject copy = rig.T.Engine.Spawn(template, Vector3.Zero, Quaternion.Identity);
+            Hits hits = copy.Get<Hits>()!;
+            hits.Count = 0;
+            copy.Get<Rigidbody>()!.AddForce(new Vector3(0f, 0.5f, 20f), ForceMode.VelocityChange);
+            rig.T.Frames(25, 0.02);
+            (Vector3, int, SceneObject) flight = (copy.Transform.Position, hits.Count, copy);
+            copy.Destroy();
+            rig.T.Frames(1, 0.02);
+            return flight;
+        }
+
+        var expected = Fly(fresh);
+        Assert.Equal(1, expected.Hits);
+        SceneObject? first = null;
+        for (int life = 0; life < 3; life++)
+        {
+            var flown = Fly(rig.Template);
+            Assert.Equal((expected.At, expected.Hits), (flown.At, flown.Hits));
+            first ??= flown.Copy;
+            Assert.Same(first, flown.Copy);
+        }
+        Assert.Equal(2, rig.Built);
     }
 
     [Fact]
