@@ -19,6 +19,9 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
+    // The counts, armour and fuel a flight shows: a full magazine and more after refills.
+    private const int PreparedNumbers = 500;
+
     public static void Build(Scene scene)
     {
         int k = Mainmenu.levelNo;
@@ -88,9 +91,12 @@ public static class GameplayScene
         directorObject.Add(gm);
         SceneSounds.AddClicks(scene);
 
-        // What the flight would build as it goes (a fight's projectiles and effects, the radar's blips) is built now.
+        // What the flight would build as it goes (a fight's projectiles and effects, the radar's blips, the
+        // texts of the shown numbers) is built now.
         Combat.CombatTemplates.Prepare(scene.Engine);
         Radar.RadarBuilder.PrepareBlips(scene);
+        Skylift.Game.Flight.ShownNumbers.Prepare(PreparedNumbers);
+        Skylift.Game.Radar.GyroscopeViewController.PrepareTexts();
     }
 
     private static void BuildLights(Scene scene, Gamemanager gm, RenderWorld render)

@@ -14,6 +14,12 @@ public static class ShownNumbers
     // Filled as numbers are first shown; a text written twice by two threads is the same text.
     private static readonly string?[] wholes = new string?[KeptRange * 2 + 1];
 
+    /// <summary>Makes the texts of 0 to <paramref name="upTo"/> now (as a scene loads), not as a flight first shows them.</summary>
+    public static void Prepare(int upTo)
+    {
+        for (int i = 0; i <= Math.Min(upTo, KeptRange); i++) Whole(i);
+    }
+
     /// <summary>A whole number as plain decimal text: "0", "240", "-12".</summary>
     public static string Whole(int value)
     {

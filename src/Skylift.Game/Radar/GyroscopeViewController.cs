@@ -71,6 +71,12 @@ public class GyroscopeViewController : Behaviour
     private const int KeptDegrees = 180;
     private static readonly string?[] degreeTexts = new string?[KeptDegrees * 2 + 1];
 
+    /// <summary>Makes every readout's text now (as a scene loads), not as the flight first shows it.</summary>
+    public static void PrepareTexts()
+    {
+        for (int d = -KeptDegrees; d <= KeptDegrees; d++) DegreesText(d);
+    }
+
     /// <summary>A readout's text: the whole degrees and a star for the degree sign.</summary>
     public static string DegreesText(int degrees)
     {
