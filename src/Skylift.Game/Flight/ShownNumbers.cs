@@ -8,24 +8,23 @@ namespace Skylift.Game.Flight;
 /// </summary>
 public static class ShownNumbers
 {
-    // Numbers within this far of 0 keep their texts; others are formatted each time.
-    private const int KeptRange = 4096;
+    // Numbers from 0 to below this keep their texts; others are formatted each time.
+    private const int KeptRange = 2048;
 
     // Filled as numbers are first shown; a text written twice by two threads is the same text.
-    private static readonly string?[] wholes = new string?[KeptRange * 2 + 1];
+    private static readonly string?[] wholes = new string?[KeptRange];
 
     /// <summary>Makes the texts of 0 to <paramref name="upTo"/> now (as a scene loads), not as a flight first shows them.</summary>
     public static void Prepare(int upTo)
     {
-        for (int i = 0; i <= Math.Min(upTo, KeptRange); i++) Whole(i);
+        for (int i = 0; i <= Math.Min(upTo, KeptRange - 1); i++) Whole(i);
     }
 
     /// <summary>A whole number as plain decimal text: "0", "240", "-12".</summary>
     public static string Whole(int value)
     {
-        int i = value + KeptRange;
-        if ((uint)i >= (uint)wholes.Length) return value.ToString(CultureInfo.InvariantCulture);
-        return wholes[i] ??= value.ToString(CultureInfo.InvariantCulture);
+        if ((uint)value >= (uint)wholes.Length) return value.ToString(CultureInfo.InvariantCulture);
+        return wholes[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The text <paramref name="format"/> makes of the number (invariant culture), the kept one when it is a plain whole number.</summary>
