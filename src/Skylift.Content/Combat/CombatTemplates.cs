@@ -7,6 +7,7 @@ using Skylift.Engine.Mathematics;
 using Skylift.Engine.Particles;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
+using Skylift.Engine.Scenes;
 using Skylift.Game.Combat;
 
 namespace Skylift.Content.Combat;
@@ -49,11 +50,11 @@ public static class CombatTemplates
     // What a fight has in the air at once: a held gun's 3 s of bullets, their impacts (a bullet may
     // strike more than once), salvos of missiles and their explosions, the enemies' missiles and wrecks.
     private const int ReadyBullets = (int)(BulletScript.Lifetime / HelicopterGuns.MachinegunInterval) + 2;
-    private const int ReadyImpacts = 96;
-    private const int ReadyMissiles = 8;
-    private const int ReadyExplosions = 8;
-    private const int ReadyEnemyMissiles = 12;
-    private const int ReadyWreckFires = 4;
+    private const int ReadyImpacts = 80;
+    private const int ReadyMissiles = 6;
+    private const int ReadyExplosions = 6;
+    private const int ReadyEnemyMissiles = 8;
+    private const int ReadyWreckFires = 3;
 
     // Gradients are read-only: one serves every effect spawned from these templates.
     private static readonly ColorGradient MuzzleFlashColors = new(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.2f, 0f));
@@ -70,11 +71,14 @@ public static class CombatTemplates
     private static readonly Lazy<Material> enemyMissileMaterial = new(() => new Material("Enemy missile", new Color(0.45f, 0.47f, 0.42f)));
 
     /// <summary>
-    /// Builds a fight's worth of projectiles and effects while the mission scene loads, so the fight
-    /// itself takes them ready made (more are built if it ever needs them).
+    /// Builds a fight's worth of projectiles and effects while a mission scene with enemies loads, so
+    /// the fight itself takes them ready made (more are built if it ever needs them). A level without
+    /// enemies builds them only if the player fires.
     /// </summary>
-    public static void Prepare(GameEngine engine)
+    public static void Prepare(Scene scene)
     {
+        if (scene.FindComponent<EnemyAI>(includeInactive: true) == null) return;
+        GameEngine engine = scene.Engine;
         engine.Prepare(Bullet, ReadyBullets);
         engine.Prepare(Impact, ReadyImpacts);
         engine.Prepare(Missile, ReadyMissiles);

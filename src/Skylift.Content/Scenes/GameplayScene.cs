@@ -3,6 +3,7 @@ using System.Numerics;
 using Skylift.Content.Levels;
 using Skylift.Content.World;
 using Skylift.Engine.Core;
+using Skylift.Engine.Particles;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Frontend;
@@ -93,10 +94,11 @@ public static class GameplayScene
 
         // What the flight would build as it goes (a fight's projectiles and effects, the radar's blips, the
         // texts of the shown numbers) is built now.
-        Combat.CombatTemplates.Prepare(scene.Engine);
+        Combat.CombatTemplates.Prepare(scene);
         Radar.RadarBuilder.PrepareBlips(scene);
         Skylift.Game.Flight.ShownNumbers.Prepare(PreparedNumbers);
         Skylift.Game.Radar.GyroscopeViewController.PrepareTexts();
+        ParticleSystemUpdater.Of(scene.Engine).ReserveStores(scene);
     }
 
     private static void BuildLights(Scene scene, Gamemanager gm, RenderWorld render)

@@ -95,6 +95,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>The size of store the system will take when it first emits; 0 once it has one.</summary>
+    internal int StoreSizeWanted => particles.Length > 0 ? 0 : capacity;
+
     private Particle[] Store => particles.Length > 0 ? particles : particles = updater?.RentStore(capacity) ?? new Particle[capacity];
 
     /// <summary>Live particles, for the renderer (in the simulation space).</summary>
