@@ -25,7 +25,7 @@ public static class LogStamp
     /// Writes what <see cref="Stamp"/> puts before the line's own text into <paramref name="into"/>,
     /// making no text: false when it does not fit. The line's own text starts at <paramref name="textStart"/>.
     /// </summary>
-    public static bool TryWritePrefix(Span<char> into, string line, DateTimeOffset now, out int written, out int textStart)
+    internal static bool TryWritePrefix(Span<char> into, string line, DateTimeOffset now, out int written, out int textStart)
     {
         written = 0;
         bool error = line.StartsWith(ErrorPrefix, StringComparison.Ordinal);
