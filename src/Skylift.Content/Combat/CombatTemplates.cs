@@ -50,11 +50,11 @@ public static class CombatTemplates
     // What a fight has in the air at once: a held gun's 3 s of bullets, their impacts (a bullet may
     // strike more than once), salvos of missiles and their explosions, the enemies' missiles and wrecks.
     private const int ReadyBullets = (int)(BulletScript.Lifetime / HelicopterGuns.MachinegunInterval) + 2;
-    private const int ReadyImpacts = 80;
-    private const int ReadyMissiles = 6;
-    private const int ReadyExplosions = 6;
-    private const int ReadyEnemyMissiles = 8;
-    private const int ReadyWreckFires = 3;
+    private const int ReadyImpacts = 96;
+    private const int ReadyMissiles = 8;
+    private const int ReadyExplosions = 8;
+    private const int ReadyEnemyMissiles = 12;
+    private const int ReadyWreckFires = 4;
 
     // Gradients are read-only: one serves every effect spawned from these templates.
     private static readonly ColorGradient MuzzleFlashColors = new(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.2f, 0f));

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
@@ -78,17 +79,16 @@ public class MissileScript : Behaviour
     protected override void OnRecycled() => hited = false;
 
     // The line for each name is made once: enemy missiles meet the same few things all fight long.
+    // Shared by every engine of the process, which may run side by side.
     private const int KeptCollisionLines = 256;
 
-    [ThreadStatic]
-    private static Dictionary<string, string>? collisionLines;
+    private static readonly ConcurrentDictionary<string, string> collisionLines = new(StringComparer.Ordinal);
 
     private static string CollisionLine(string name)
     {
-        Dictionary<string, string> lines = collisionLines ??= new Dictionary<string, string>(StringComparer.Ordinal);
-        if (lines.TryGetValue(name, out string? line)) return line;
+        if (collisionLines.TryGetValue(name, out string? line)) return line;
         line = "Collision with: " + name;
-        if (lines.Count < KeptCollisionLines) lines.Add(name, line);
+        if (collisionLines.Count < KeptCollisionLines) collisionLines.TryAdd(name, line);
         return line;
     }
 
