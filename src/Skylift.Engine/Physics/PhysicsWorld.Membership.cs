@@ -239,7 +239,8 @@ public sealed partial class PhysicsWorld
         if (shapeScratch.Count > 0)
         {
             Register(c);
-            b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+            if (shapeScratch.Count == 1 && b.Shapes.Count == 0) b.AddShape(shapeScratch[0], MassInertiaUpdateMode.Preserve);
+            else b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         }
         shapeScratch.Clear();
         c.InBody = true;
@@ -330,7 +331,9 @@ public sealed partial class PhysicsWorld
             Rigidbody rb = c.Owner!;
             if (shapes.Count > 0 && rb.Body != null)
             {
-                rb.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+                // A body's only shape goes on its own: the library's call for a list makes garbage every time.
+                if (shapes.Count == 1 && rb.Body.Shapes.Count == 1) rb.Body.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
+                else rb.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
                 UpdateMass(rb);
             }
         }

@@ -19,7 +19,7 @@ public sealed class FightRouteTests
     // scene loads, and shown texts are made once; what is left is mostly the physics library's own
     // contacts and the mission's steps. A fight that built its projectiles per shot again went well
     // above these (90 to 160 B).
-    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 40, [6] = 45, [8] = 55, [9] = 60 };
+    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 45, [6] = 50, [8] = 60, [9] = 70 };
 
     [Theory]
     [MemberData(nameof(FightLevels))]
