@@ -12,8 +12,6 @@ namespace Skylift.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests
 {
-    private static readonly (int X, int Y) Skip = (1161, 658);
-
     private readonly DesktopSceneFixture fixture;
     private readonly ITestOutputHelper output;
 
@@ -31,15 +29,17 @@ public sealed class ReplayWindowTests
         string flown = Path.Combine(folder, "flown.json");
         var xdo = new XDoTool(fixture.Display);
         using (ProgramRun run = ProgramRun.Start(fixture.Display, folder, "--scene", "Gameplay", "--level", "0", "--data-dir", Path.Combine(folder, "data"),
-            "--record", recording, "--report", flown, "--seconds", "80", "--mute", "--no-ads"))
+            "--record", recording, "--report", flown, "--seconds", "150", "--mute", "--no-ads"))
         {
             try
             {
                 string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(30));
                 Assert.True(window != null && xdo.Focus(window, TimeSpan.FromSeconds(5)), "no focused window");
-                Thread.Sleep(8000);
-                xdo.Click(Skip.X, Skip.Y);
-                Thread.Sleep(1000);
+                using (var eyes = new WindowEyes(fixture.Display, window!))
+                {
+                    string? missing = MissionWindow.SkipToTheFlight(xdo, eyes, run);
+                    Assert.True(missing == null, missing);
+                }
                 xdo.KeyDown(window!, "space");
                 xdo.KeyDown(window!, "w");
                 // Level 0's route by the clock: climb, fly out, brake, then sink onto the pad.
@@ -53,7 +53,9 @@ public sealed class ReplayWindowTests
                 xdo.KeyDown(window!, "shift");
                 Thread.Sleep(7000);
                 xdo.KeyUp(window, "shift");
-                var (exit, text) = run.WaitForExit(TimeSpan.FromSeconds(300));
+                // Ended there as a desktop session ends it: the recording and the report end with that frame.
+                run.Signal(15);
+                var (exit, text) = run.WaitForExit(TimeSpan.FromSeconds(60));
                 Assert.True(exit == 0, $"exit {exit}\n{text}");
             }
             finally
