@@ -8,8 +8,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// lifts off, pitches and turns as it would without one.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowFlightsCollection.Name)]
-public sealed class PauseWindowTests
+public sealed class PauseWindowTests : IClassFixture<OwnScreenFixture>
 {
     private static readonly (int X, int Y) ResumeButton = (330, 222);
     private static readonly (float X, float Z) Pad = (240f, -310f);

@@ -12,8 +12,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// (none, so the breaks take no time). Each step waits for what the window shows.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowFlightsCollection.Name)]
-public sealed class PlayThroughWindowTests
+public sealed class PlayThroughWindowTests : IClassFixture<OwnScreenFixture>
 {
     // Screen points of the controls at 1280 x 720: the 1920 x 1080 layout at two thirds.
     private static readonly (int X, int Y) CloseDailyReward = (1094, 172);

@@ -10,8 +10,7 @@ namespace Skylift.Desktop.Tests.Window;
 /// in the colour of the medal the records kept, and "New best" on a first finish.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowFlightsCollection.Name)]
-public sealed class RatingWindowTests
+public sealed class RatingWindowTests : IClassFixture<OwnScreenFixture>
 {
     // The panel's card (1140 x 660 on the 1920 x 1080 layout, at two thirds) has its rating block
     // top-right: the medal disc's rim left of its centre, and the "New best" pill's left end.

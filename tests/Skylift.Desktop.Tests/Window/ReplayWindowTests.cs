@@ -9,13 +9,12 @@ namespace Skylift.Desktop.Tests.Window;
 /// then replayed headless from its recording: the same frames, position and report.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
-public sealed class ReplayWindowTests
+public sealed class ReplayWindowTests : IClassFixture<OwnScreenFixture>
 {
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
     private readonly ITestOutputHelper output;
 
-    public ReplayWindowTests(DesktopSceneFixture fixture, ITestOutputHelper output)
+    public ReplayWindowTests(OwnScreenFixture fixture, ITestOutputHelper output)
     {
         this.fixture = fixture;
         this.output = output;

@@ -61,8 +61,9 @@ public sealed class KilledSaveTests : IDisposable
                 if (kill % 2 == 0) run.EndsWithin(TimeSpan.FromMilliseconds(random.Next(runMs / 3, runMs * 3 / 2)));
                 else
                 {
+                    // Watched for as long as a whole run takes here, so a slow start on a loaded machine still meets its save.
                     var clock = Stopwatch.StartNew();
-                    while (!run.HasExited && clock.ElapsedMilliseconds < 2000
+                    while (!run.HasExited && clock.ElapsedMilliseconds < runMs * 3 / 2
                            && !(Directory.Exists(data) && Directory.EnumerateFiles(data, "*.tmp").Any()))
                         Thread.SpinWait(100);
                     // Every other one a few microseconds to milliseconds into the save; the rest at
