@@ -65,7 +65,7 @@ public sealed class PauseWindowTests : IClassFixture<OwnScreenFixture>
             xdo.KeyDown(window!, "w");
             xdo.KeyDown(window!, "a");
             Thread.Sleep(4000); // then forward and a turn, held for four
-            // The run ended as a desktop session ends it, which writes the report the same way the time limit does.
+            // The run is ended as a desktop session ends it, which writes the report the same way the time limit does.
             run.Signal(15);
         }
         finally

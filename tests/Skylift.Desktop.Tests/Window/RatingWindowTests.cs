@@ -58,7 +58,7 @@ public sealed class RatingWindowTests : IClassFixture<OwnScreenFixture>
             panel = eyes.Until(p => PixelClass.AccentOrange(p[NewBestPill.X, NewBestPill.Y]) && MedalColours.Values.Any(m => Near(p[MedalRim.X, MedalRim.Y], m)),
                 TimeSpan.FromSeconds(30), run);
             Assert.True(panel != null, $"no \"New best\" pill and medal disc on the level-complete panel: {eyes.Look()?[NewBestPill.X, NewBestPill.Y]}, {eyes.Look()?[MedalRim.X, MedalRim.Y]}");
-            // The run ended as a desktop session ends it, which writes the report the same way the time limit does.
+            // The run is ended as a desktop session ends it, which writes the report the same way the time limit does.
             run.Signal(15);
             var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
             Assert.True(exit == 0, $"exit {exit}\n{output}");
