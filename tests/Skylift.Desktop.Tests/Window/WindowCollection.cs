@@ -2,7 +2,7 @@ namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>
 /// The short window tests share one display and run one after another; the long ones (the flights,
-/// the settings runs) each have a screen of their own (<see cref="OwnScreenFixture"/>) and run beside them.
+/// the settings and sound runs, the smoke flight) each have a screen of their own (<see cref="OwnScreenFixture"/>) and run beside them.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<DesktopSceneFixture>
