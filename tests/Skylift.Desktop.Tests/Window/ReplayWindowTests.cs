@@ -28,7 +28,7 @@ public sealed class ReplayWindowTests : IClassFixture<OwnScreenFixture>
         string flown = Path.Combine(folder, "flown.json");
         var xdo = new XDoTool(fixture.Display);
         using (ProgramRun run = ProgramRun.Start(fixture.Display, folder, "--scene", "Gameplay", "--level", "0", "--data-dir", Path.Combine(folder, "data"),
-            "--record", recording, "--report", flown, "--seconds", "150", "--mute", "--no-ads"))
+            "--record", recording, "--report", flown, "--seconds", "150", "--mute"))
         {
             try
             {
@@ -52,7 +52,10 @@ public sealed class ReplayWindowTests : IClassFixture<OwnScreenFixture>
                 xdo.KeyDown(window!, "shift");
                 Thread.Sleep(7000);
                 xdo.KeyUp(window, "shift");
-                // Ended there as a desktop session ends it: the recording and the report end with that frame.
+                // Set down on the pad, the flight finishes and its complete panel keeps the rating in the
+                // records (saved a second later); then the run is ended as a desktop session ends it, and
+                // the recording and the report end with that frame. A flight that did not finish ends there.
+                WaitForRecord(Path.Combine(folder, "data", "preferences.json"), TimeSpan.FromSeconds(60), run);
                 run.Signal(15);
                 var (exit, text) = run.WaitForExit(TimeSpan.FromSeconds(60));
                 Assert.True(exit == 0, $"exit {exit}\n{text}");
@@ -90,6 +93,23 @@ public sealed class ReplayWindowTests : IClassFixture<OwnScreenFixture>
         Assert.Equal(a["rating"]?.ToJsonString(), b["rating"]?.ToJsonString());
         Assert.Equal(a.ToJsonString(), b.ToJsonString());
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private static void WaitForRecord(string prefsFile, TimeSpan timeout, ProgramRun run)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < timeout && !run.HasExited)
+        {
+            try
+            {
+                if (File.Exists(prefsFile) && File.ReadAllText(prefsFile).Contains("records.level0.bestMs")) return;
+            }
+            catch (IOException)
+            {
+                // Replaced while read: the next look sees the new file.
+            }
+            Thread.Sleep(100);
+        }
     }
 
     private static JsonObject WithoutTimings(string path)
