@@ -44,13 +44,13 @@ public static class DesktopHost
         if (options.FollowWindowSettings) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var (openWidth, openHeight) = options.FollowWindowSettings ? WindowPlacement.OpeningSize(wanted) : (options.Width, options.Height);
+        options.WindowOpening?.Invoke();
         Raylib.InitWindow(Math.Max(64, openWidth), Math.Max(64, openHeight), options.Title);
         XDisplayProbe.Release();
         RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
         XConnectionLoss.Install(options.DisplayLost);
-        if (options.Icon != null) SetIcon(options.Icon);
         WindowPlacement? placement = options.FollowWindowSettings ? WindowPlacement.Restore(wanted) : null;
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
@@ -68,6 +68,7 @@ public static class DesktopHost
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (options.FirstScene != null) ShowFirstPicture(options.FirstPicture);
+            if (options.Icon != null) SetIcon(options.Icon.GetAwaiter().GetResult());
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
@@ -277,8 +278,33 @@ public static class DesktopHost
         return rate is >= 30 and <= 500 ? rate : 60;
     }
 
+    private static Task? displayCheck;
+
+    /// <summary>
+    /// Starts <see cref="CanOpenWindow"/> on the thread pool, so the display's answer and the GL
+    /// driver's loading overlap the caller's own set-up; the next <see cref="CanOpenWindow"/> waits
+    /// for it and gives its answer. Once the display answers, the window library loads too.
+    /// </summary>
+    public static void BeginDisplayCheck()
+    {
+        Volatile.Write(ref displayCheck, Task.Run(static () =>
+        {
+            if (!CheckDisplay(out _)) return;
+            // Loading it early only saves time: a library that will not load fails again, in its place, when the window opens.
+            try { RaylibLog.Install(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+        }));
+    }
+
     /// <summary>Whether a window can be opened here (on Linux: a DISPLAY is set and answers); the reason when not.</summary>
     public static bool CanOpenWindow(out string reason)
+    {
+        // The probe keeps its answer per display, so after the early check this one is quick.
+        Interlocked.Exchange(ref displayCheck, null)?.GetAwaiter().GetResult();
+        return CheckDisplay(out reason);
+    }
+
+    private static bool CheckDisplay(out string reason)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {

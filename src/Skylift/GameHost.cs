@@ -50,6 +50,8 @@ internal sealed class GameHost
     {
         // From the first moment, so no stop signal ends the run between its start and its last save.
         using StopSignals signals = StopSignals.Install(stderr);
+        // The display's answer (a few dozen milliseconds: the GL driver loads) comes while the rest is set up.
+        if (!options.Headless) DesktopHost.BeginDisplayCheck();
         // 1. Everything that can be checked without touching a file.
         if (ReadScript(out InputScript? script) is int badScript) return badScript;
         if (ReadReplay() is int badReplay) return badReplay;
@@ -89,9 +91,23 @@ internal sealed class GameHost
         if (script != null) ScriptedInput.Attach(engine, script);
         DateTime started = DateTime.UtcNow;
         Action first = replay == null ? () => engine.LoadSceneNow(scene) : () => StartReplay(engine, loop, replay);
-        // Start-up order: the window shows its first picture before the first scene is built.
-        if (loop is WindowLoop windowLoop) windowLoop.FirstScene = first;
-        else first();
+        // Start-up order: the window opens while the splash screens' sounds are made beside it, shows
+        // its first picture, then the shared builds start and the first scene is built. Started sooner,
+        // the shared builds would take the processor and the runtime's locks from the window's set-up.
+        if (loop is WindowLoop windowLoop)
+        {
+            windowLoop.WindowOpening = static () => ContentRegistry.StartSplashBuilds();
+            windowLoop.FirstScene = () =>
+            {
+                ContentRegistry.StartSharedBuilds();
+                first();
+            };
+        }
+        else
+        {
+            ContentRegistry.StartSharedBuilds();
+            first();
+        }
         signals.Attach(loop);
         return Play(engine, store, recorder, loop, started);
     }
@@ -188,7 +204,9 @@ internal sealed class GameHost
         // the window's sound device when the window loop opens it.
         recorder = RunRecorder.Attach(engine);
         foreach (string path in options.Watch) recorder.Watch(path);
-        ContentRegistry.RegisterAll(engine);
+        ContentRegistry.RegisterScenes(engine);
+        // Without a window nothing waits for the processor: the island and the rest start at once.
+        if (options.Headless) ContentRegistry.StartSharedBuilds();
         // The test scenes are for trying things out: a run that names its scene may open one.
         if (options.Scene != null) TestSceneRegistry.RegisterAll(engine);
         ExtraScenes?.Invoke(engine);

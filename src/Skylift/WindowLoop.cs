@@ -15,6 +15,9 @@ internal sealed class WindowLoop : IRunLoop
     /// <summary>Start-up order: builds the first scene once the window shows its first picture.</summary>
     public Action? FirstScene { get; set; }
 
+    /// <summary>Runs as the window opens (see <see cref="DesktopOptions.WindowOpening"/>).</summary>
+    public Action? WindowOpening { get; set; }
+
     /// <summary>Said in the window's title after the game's name (a second copy that saves nothing).</summary>
     public string? TitleNote { get; set; }
 
@@ -37,10 +40,11 @@ internal sealed class WindowLoop : IRunLoop
             ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
             ScreenshotFrame = options.ScreenshotFrame,
             DataDir = dataDir,
-            Icon = Skylift.Content.Art.AppIcon.Draw(128),
+            Icon = Task.Run(static () => Skylift.Content.Art.AppIcon.Draw(128)),
             Title = TitleNote == null ? "Skylift" : $"Skylift ({TitleNote})",
             WrapInput = script == null ? null : _ => script,
             Timings = timings,
+            WindowOpening = WindowOpening,
             FirstScene = FirstScene,
             // The game's quality follows the machine in flight; the player's own choice holds.
             AdaptQualityIn = scene => scene == Skylift.Content.Scenes.GameplayScene.Name,
