@@ -18,14 +18,37 @@ public static class DesktopHost
     /// <paramref name="afterFrame"/> returns false. The caller flushes the store afterwards.
     /// </summary>
     /// <exception cref="DesktopUnavailableException">No display to open a window on.</exception>
-    public static void Run(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame)
+    public static void Run(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame) => Run(engine, options, afterFrame, null);
+
+    /// <summary>
+    /// Opens a hidden window before the engine that will run in it exists, so the window library's
+    /// own set-up (a good part of a start) overlaps the caller's. The window takes what the game
+    /// asks for when <see cref="Run(GameEngine, DesktopOptions, Func{GameEngine, bool}, DesktopWindow?)"/>
+    /// gets it. <see cref="DesktopOptions.WindowOpening"/> runs just before it opens.
+    /// </summary>
+    /// <exception cref="DesktopUnavailableException">No display to open a window on, or the window did not open.</exception>
+    public static DesktopWindow OpenAhead(int width, int height, string title, Action? opening = null)
+    {
+        EnsureDisplay();
+        RaylibLog.Install();
+        // Vsync on and no multisampling, as most runs want; a run that wants otherwise changes or reopens it.
+        Open(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint, width, height, title, opening);
+        return new DesktopWindow(Math.Max(64, width), Math.Max(64, height), title, vsync: true, msaa: false);
+    }
+
+    /// <summary>
+    /// As <see cref="Run(GameEngine, DesktopOptions, Func{GameEngine, bool})"/>, in a window
+    /// opened ahead (<see cref="OpenAhead"/>) when one is given; the run then closes it. A window
+    /// without the multisampling the game's quality asks for is opened again with it.
+    /// </summary>
+    public static void Run(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, DesktopWindow? opened)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(afterFrame);
-        EnsureDisplay();
+        if (opened != null && opened.Taken) throw new InvalidOperationException("That window has already been run.");
+        if (opened == null) EnsureDisplay();
 
-        RaylibLog.Install();
         RenderWorld world = RenderWorld.Of(engine);
         bool msaa = options.Msaa ?? world.Quality.Current.Msaa > 0;
         Skylift.Engine.Platform.WindowSettings wanted = engine.Window;
@@ -37,19 +60,37 @@ public static class DesktopHost
             options.VSync = wanted.VSync;
             options.TargetFps = wanted.FrameCap;
         }
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        // The player's window opens hidden until it has the stored size and place the screens allow.
-        if (options.FollowWindowSettings) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        var (openWidth, openHeight) = options.FollowWindowSettings ? WindowPlacement.OpeningSize(wanted) : (options.Width, options.Height);
-        options.WindowOpening?.Invoke();
-        Raylib.InitWindow(Math.Max(64, openWidth), Math.Max(64, openHeight), options.Title);
-        XDisplayProbe.Release();
-        RaylibLog.WindowOpened();
-        if (!Raylib.IsWindowReady())
-            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
+        if (opened != null && msaa != opened.Msaa)
+        {
+            opened.Dispose();
+            opened = null;
+        }
+        if (opened == null)
+        {
+            RaylibLog.Install();
+            ConfigFlags flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            if (msaa) flags |= ConfigFlags.Msaa4xHint;
+            // The player's window opens hidden until it has the stored size and place the screens allow.
+            if (options.FollowWindowSettings) flags |= ConfigFlags.HiddenWindow;
+            var (openWidth, openHeight) = options.FollowWindowSettings ? WindowPlacement.OpeningSize(wanted) : (options.Width, options.Height);
+            Open(flags, openWidth, openHeight, options.Title, options.WindowOpening);
+        }
+        else
+        {
+            opened.Taken = true;
+            if (options.Title != opened.Title) Raylib.SetWindowTitle(options.Title);
+            if (options.VSync != opened.VSync)
+            {
+                if (options.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            if (!options.FollowWindowSettings)
+            {
+                if ((options.Width, options.Height) != (opened.Width, opened.Height)) Raylib.SetWindowSize(Math.Max(64, options.Width), Math.Max(64, options.Height));
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+        }
         XConnectionLoss.Install(options.DisplayLost);
         WindowPlacement? placement = options.FollowWindowSettings ? WindowPlacement.Restore(wanted) : null;
 
@@ -113,6 +154,17 @@ public static class DesktopHost
             XConnectionLoss.Remove();
             capture?.Dispose();
         }
+    }
+
+    private static void Open(ConfigFlags flags, int width, int height, string title, Action? opening)
+    {
+        Raylib.SetConfigFlags(flags);
+        opening?.Invoke();
+        Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), title);
+        XDisplayProbe.Release();
+        RaylibLog.WindowOpened();
+        if (!Raylib.IsWindowReady())
+            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
     }
 
     private static unsafe void SetIcon(Skylift.Engine.Rendering.Texture icon)
@@ -278,33 +330,22 @@ public static class DesktopHost
         return rate is >= 30 and <= 500 ? rate : 60;
     }
 
-    private static Task? displayCheck;
-
     /// <summary>
-    /// Starts <see cref="CanOpenWindow"/> on the thread pool, so the display's answer and the GL
-    /// driver's loading overlap the caller's own set-up; the next <see cref="CanOpenWindow"/> waits
-    /// for it and gives its answer. Once the display answers, the window library loads too.
+    /// <see cref="CanOpenWindow"/> on the thread pool, so the display's answer and the GL driver's
+    /// loading overlap the caller's own set-up: null when a window can open, otherwise why not.
+    /// Once the display answers, the window library loads too.
     /// </summary>
-    public static void BeginDisplayCheck()
+    public static Task<string?> CheckDisplayAsync() => Task.Run(static () =>
     {
-        Volatile.Write(ref displayCheck, Task.Run(static () =>
-        {
-            if (!CheckDisplay(out _)) return;
-            // Loading it early only saves time: a library that will not load fails again, in its place, when the window opens.
-            try { RaylibLog.Install(); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
-        }));
-    }
+        if (!CanOpenWindow(out string reason)) return reason;
+        // Loading it early only saves time: a library that will not load fails again, in its place, when the window opens.
+        try { RaylibLog.Install(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+        return (string?)null;
+    });
 
     /// <summary>Whether a window can be opened here (on Linux: a DISPLAY is set and answers); the reason when not.</summary>
     public static bool CanOpenWindow(out string reason)
-    {
-        // The probe keeps its answer per display, so after the early check this one is quick.
-        Interlocked.Exchange(ref displayCheck, null)?.GetAwaiter().GetResult();
-        return CheckDisplay(out reason);
-    }
-
-    private static bool CheckDisplay(out string reason)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
