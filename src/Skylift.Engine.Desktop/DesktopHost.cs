@@ -31,8 +31,10 @@ public static class DesktopHost
     {
         EnsureDisplay();
         RaylibLog.Install();
-        // Vsync on and no multisampling, as most runs want; a run that wants otherwise changes or reopens it.
-        Open(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint, width, height, title, opening);
+        // Vsync on and no multisampling, as most runs want; a run that wants otherwise changes or reopens
+        // it. The probe's connection stays until then: with no client left, a virtual screen resets
+        // under the window opening again.
+        Open(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint, width, height, title, opening, releaseProbe: false);
         return new DesktopWindow(Math.Max(64, width), Math.Max(64, height), title, vsync: true, msaa: false);
     }
 
@@ -62,7 +64,7 @@ public static class DesktopHost
         }
         if (opened != null && msaa != opened.Msaa)
         {
-            opened.Dispose();
+            opened.Close(keepDisplay: true);
             opened = null;
         }
         if (opened == null)
@@ -78,6 +80,7 @@ public static class DesktopHost
         }
         else
         {
+            XDisplayProbe.Release();
             opened.Taken = true;
             if (options.Title != opened.Title) Raylib.SetWindowTitle(options.Title);
             if (options.VSync != opened.VSync)
@@ -156,12 +159,12 @@ public static class DesktopHost
         }
     }
 
-    private static void Open(ConfigFlags flags, int width, int height, string title, Action? opening)
+    private static void Open(ConfigFlags flags, int width, int height, string title, Action? opening, bool releaseProbe = true)
     {
         Raylib.SetConfigFlags(flags);
         opening?.Invoke();
         Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), title);
-        XDisplayProbe.Release();
+        if (releaseProbe) XDisplayProbe.Release();
         RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
             throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");

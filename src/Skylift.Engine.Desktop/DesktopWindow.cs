@@ -35,10 +35,14 @@ public sealed class DesktopWindow : IDisposable
 
     private bool closed;
 
-    public void Dispose()
+    public void Dispose() => Close(keepDisplay: false);
+
+    /// <summary>Closes a window no run took; <paramref name="keepDisplay"/> keeps the probe's connection for a window opened next.</summary>
+    internal void Close(bool keepDisplay)
     {
         if (Taken || closed) return;
         closed = true;
         Raylib.CloseWindow();
+        if (!keepDisplay) XDisplayProbe.Release();
     }
 }
