@@ -174,7 +174,7 @@ public static class MainmenuLayout
             UIText hint = FrontendUI.Label(cover, "Hint", $"Complete mission {k}", 26, MenuStyle.Muted, new Vector2(0, -72), new Vector2(230, 44));
             hint.ShrinkToFit = true;
             // A click on a locked mission is answered: the line says what opens it.
-            var notice = cover.Add(new LockedNotice { text = hint, notice = $"Locked: finish mission {k} first", noticeColor = MenuStyle.Accent });
+            var notice = cover.Add(new LockedNotice { text = hint, notice = $"Finish mission {k} first", noticeColor = MenuStyle.Accent });
             cover.Add(new UIButton()).Click += notice.Show;
             menu.locklevels[k - 1] = cover;
         }

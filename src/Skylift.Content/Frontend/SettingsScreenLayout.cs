@@ -208,6 +208,7 @@ public static class SettingsScreenLayout
         screen.shownWhen.Add((box.Find("RumbleCaption")!, () => s().PadCanRumble));
         screen.shownWhen.Add((box.Find("RumbleButton")!, () => s().PadCanRumble));
         screen.shownWhen.Add((unsupported.SceneObject, () => !s().PadCanRumble));
+        screen.values.Add((unsupported, () => s().PadConnected ? UnsupportedRumbleText : NoPadRumbleText));
         Row(screen, box, "PauseOnFocusLoss", "Pause when the window is in the background", ref y, () => OnOff(s().PauseOnFocusLoss), () => s().PauseOnFocusLoss = !s().PauseOnFocusLoss, GameplayStep);
         Row(screen, box, "HouseAdverts", "Show the game's own adverts", ref y, () => OnOff(s().HouseAdverts), () => s().HouseAdverts = !s().HouseAdverts, GameplayStep);
         FrontendUI.Button("ResetAllButton", box, Middle, new Vector2(0, y + 2), new Vector2(460, 60), "RESET ALL SETTINGS", () =>
@@ -218,6 +219,7 @@ public static class SettingsScreenLayout
     }
 
     public const string UnsupportedRumbleText = "Rumble: not supported by this pad";
+    public const string NoPadRumbleText = "Rumble: no gamepad connected";
 
     private static readonly float[] Sensitivities = { 0.25f, 0.5f, 0.75f, 1f, 1.5f, 2f, 3f };
     private static readonly float[] DeadZones = { 0.05f, 0.1f, 0.15f, 0.2f, 0.3f };

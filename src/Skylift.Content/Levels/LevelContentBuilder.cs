@@ -251,7 +251,8 @@ internal static class LevelContentBuilder
         // Letterbox bars make the shot read as a cutscene at a glance.
         Image(Element("TopBar", captionRoot, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 110f)), Color.Black);
         Image(Element("BottomBar", captionRoot, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1920f, 110f)), Color.Black);
-        SceneObject card = Element("Card", captionRoot, new Vector2(0f, 0f), new Vector2(60f, 150f), new Vector2(1100f, 190f));
+        // Over the top bar: the shot's subject sits in the middle of the picture, and the Skip button below.
+        SceneObject card = Element("Card", captionRoot, new Vector2(0f, 1f), new Vector2(60f, -24f), new Vector2(1100f, 190f));
         Image(card, Panel, 28f);
         Label(Element("Title", card, new Vector2(0f, 1f), new Vector2(36f, -18f), new Vector2(1030f, 64f)), shot.Title, 50f, Accent, TextAlignment.MiddleLeft, bold: true);
         Label(Element("Text", card, new Vector2(0f, 0f), new Vector2(36f, 18f), new Vector2(1030f, 90f)), BindingText.Fill(shot.Text, keys), 34f, Text, TextAlignment.MiddleLeft);

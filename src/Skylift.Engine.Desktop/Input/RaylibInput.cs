@@ -21,6 +21,7 @@ public sealed class RaylibInput : IInputSource
     private bool hadFocus = true;
     // Quick clicks that fall between two frames; null where the display cannot tell.
     private readonly X11ButtonPresses? quickPresses = X11ButtonPresses.TryOpen();
+    private readonly QuickClickJudge leftClicks = new(), rightClicks = new(), middleClicks = new();
     private bool mouseReportedDown;
 
     private readonly KeyPresses? keyPresses;
@@ -44,6 +45,11 @@ public sealed class RaylibInput : IInputSource
             hadFocus = false;
             // Clicks made elsewhere are not the game's.
             quickPresses?.TakePress(1);
+            quickPresses?.TakePress(2);
+            quickPresses?.TakePress(3);
+            leftClicks.Reset();
+            rightClicks.Reset();
+            middleClicks.Reset();
             mouseReportedDown = false;
             skipMouseDelta = true;
             return;
@@ -60,9 +66,9 @@ public sealed class RaylibInput : IInputSource
             state.SetKey(key, held);
         }
         // X numbers the buttons 1 left, 2 middle, 3 right.
-        bool leftPress = quickPresses?.TakePress(1) == true;
-        bool rightPress = quickPresses?.TakePress(3) == true;
-        bool middlePress = quickPresses?.TakePress(2) == true;
+        bool leftPress = leftClicks.Poll(quickPresses?.TakePress(1) == true, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool rightPress = rightClicks.Poll(quickPresses?.TakePress(3) == true, Raylib.IsMouseButtonDown(MouseButton.Right));
+        bool middlePress = middleClicks.Poll(quickPresses?.TakePress(2) == true, Raylib.IsMouseButtonDown(MouseButton.Middle));
         foreach (var (key, button) in KeyMap.Mouse)
         {
             bool held = Raylib.IsMouseButtonDown(button);

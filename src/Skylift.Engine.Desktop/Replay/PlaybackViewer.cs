@@ -37,6 +37,7 @@ internal sealed class PlaybackViewer
     private bool dragging;
     // Opened at the first replay and kept for the window's life; null where the display cannot tell.
     private Input.X11ButtonPresses? quickPresses;
+    private readonly Input.QuickClickJudge quickClicks = new();
     private bool quickOpened;
 
     public PlaybackViewer(FontCache fonts) => this.fonts = fonts;
@@ -150,7 +151,7 @@ internal sealed class PlaybackViewer
             quickOpened = true;
             quickPresses = Input.X11ButtonPresses.TryOpen();
         }
-        bool quick = quickPresses?.TakePress(1) == true;
+        bool quick = quickClicks.Poll(quickPresses?.TakePress(1) == true, Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) || quick)
         {
             bool onButton = false;

@@ -6,7 +6,8 @@ namespace Skylift.Game.Flight;
 
 /// <summary>
 /// The chase view's height and climb readout, and the hint that says why a helicopter on the
-/// ground does not rise: the power set gives less lift than its height above the sea needs.
+/// ground does not rise: the power set gives less lift than its height above the sea needs, or it
+/// sits afloat on the water with the power down.
 /// </summary>
 public sealed class FlightReadout : Behaviour
 {
@@ -14,6 +15,9 @@ public sealed class FlightReadout : Behaviour
 
     /// <summary>How long the power must have failed to lift before the hint shows, in seconds.</summary>
     public const float HintDelay = 0.75f;
+
+    /// <summary>How long the helicopter must have floated with the power down before the hint shows, in seconds.</summary>
+    public const float AfloatHintDelay = 2f;
 
     /// <summary>The readout's panel; shown in the chase view only (the cockpit has its own instruments).</summary>
     public SceneObject? panel;
@@ -29,6 +33,9 @@ public sealed class FlightReadout : Behaviour
     private float lastY = float.NaN;
     private float climb;
     private float failingFor;
+    private float afloatFor;
+    private HelicopterController? waterOf;
+    private Missions.WaterLanding? water;
 
     // The tables are made with the scene, not in the first frame of flight.
     protected override void OnCreate()
@@ -61,7 +68,8 @@ public sealed class FlightReadout : Behaviour
         Show(climbText, (int)MathF.Round(climb * 10f), ref shownClimb, ClimbText);
 
         failingFor = CannotLift(heli) ? failingFor + dt : 0f;
-        bool showHint = failingFor >= HintDelay;
+        afloatFor = AfloatAtIdle(heli) ? afloatFor + dt : 0f;
+        bool showHint = failingFor >= HintDelay || afloatFor >= AfloatHintDelay;
         if (hint != null && hint.ActiveSelf != showHint) hint.SetActive(showHint);
     }
 
@@ -75,6 +83,18 @@ public sealed class FlightReadout : Behaviour
         float y = body.Transform.Position.Y;
         float lift = HelicopterController.Lift(body.Mass, heli.EngineForce, y, heli.EffectiveHeight);
         return lift < HelicopterController.ArcadeHoverLift || lift * 3f <= y + 0.5f;
+    }
+
+    // Set down gently on the sea or the lake, the helicopter floats for as long as the player likes;
+    // nothing else on screen says the way out is more power.
+    private bool AfloatAtIdle(HelicopterController heli)
+    {
+        if (!ReferenceEquals(waterOf, heli))
+        {
+            waterOf = heli;
+            water = heli.SceneObject.Get<Missions.WaterLanding>();
+        }
+        return water != null && water.InWater && !water.Sunk && heli.IsOnGround && heli.EngineForce <= HelicopterController.IdleEngineForce;
     }
 
     // Climbs and sinks a helicopter can make, in tenths of a metre a second, have their texts made

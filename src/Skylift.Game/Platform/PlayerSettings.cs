@@ -293,6 +293,9 @@ public sealed class PlayerSettings : EngineSystem
     /// <summary>Whether the pad in use can rumble at all; the rumble setting is offered only then.</summary>
     public bool PadCanRumble => engine.Input.PadCanRumble;
 
+    /// <summary>Whether a gamepad is plugged in now.</summary>
+    public bool PadConnected => engine.Input.State.PadConnected;
+
     public bool Rumble
     {
         get => engine.Input.RumbleEnabled;

@@ -40,5 +40,6 @@ public sealed class WaterLandingTests
         Assert.True(heli.SceneObject.Alive(), "still in one piece");
         Assert.InRange(y, surface + HelicopterModel.SkidBottom - 0.6f, surface + HelicopterModel.SkidBottom + 0.6f);
         Assert.True(heli.IsOnGround, "resting on the water");
+        Assert.True(engine.ActiveScene!.Find("FlightCanvas/GameUI/LiftHint")!.ActiveSelf, "the hint says more power lifts it off");
     }
 }

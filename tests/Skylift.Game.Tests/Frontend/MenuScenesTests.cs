@@ -32,7 +32,7 @@ public sealed class MenuScenesTests
         rig.Click("Canvas/LevelPanel/Level3"); // locked: the overlay takes the press and says why
         Assert.False(rig.Scene.Find("Canvas/adpnl")!.ActiveSelf);
         Skylift.Engine.UI.UIText hint = rig.Scene.Find("Canvas/LevelPanel/Locks/Lock2/Hint")!.Get<Skylift.Engine.UI.UIText>()!;
-        Assert.Equal("Locked: finish mission 2 first", hint.Text);
+        Assert.Equal("Finish mission 2 first", hint.Text);
         rig.Seconds(LockedNotice.ShownSeconds + 0.1);
         Assert.Equal("Complete mission 2", hint.Text);
         rig.Click("Canvas/LevelPanel/Level1");

@@ -112,20 +112,22 @@ public sealed class SettingsScreenTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_rumble_row_is_offered_only_where_the_pad_can_rumble_and_otherwise_says_so(bool padCanRumble)
+    [InlineData(false, false, "Rumble: no gamepad connected")]
+    [InlineData(false, true, "Rumble: not supported by this pad")]
+    [InlineData(true, true, null)]
+    public void The_rumble_row_is_offered_only_where_the_pad_can_rumble_and_otherwise_says_why(bool padCanRumble, bool padConnected, string? note)
     {
         rig.Engine.Input.PadCanRumble = padCanRumble;
+        rig.Engine.Input.State.PadConnected = padConnected;
         StartMenu();
         rig.Click("Canvas/Minpanel/SettingsButton");
         rig.Click("Canvas/gamesetting/Card/Tabs/GameplayTab");
         const string gameplay = "Canvas/gamesetting/Card/Gameplay/";
         Assert.Equal(padCanRumble, Find(gameplay + "RumbleButton").ActiveInHierarchy);
         Assert.Equal(padCanRumble, Find(gameplay + "RumbleCaption").ActiveInHierarchy);
-        SceneObject note = Find(gameplay + "RumbleUnsupported");
-        Assert.Equal(!padCanRumble, note.ActiveInHierarchy);
-        Assert.Equal("Rumble: not supported by this pad", note.Get<UIText>()!.Text);
+        SceneObject unsupported = Find(gameplay + "RumbleUnsupported");
+        Assert.Equal(!padCanRumble, unsupported.ActiveInHierarchy);
+        if (note != null) Assert.Equal(note, unsupported.Get<UIText>()!.Text);
         if (padCanRumble)
         {
             rig.Click(gameplay + "RumbleButton");
