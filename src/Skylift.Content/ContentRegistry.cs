@@ -22,11 +22,19 @@ public static class ContentRegistry
         RegisterScenes(engine);
     }
 
+    // The menu's code, compiled ahead once per process beside the shared builds.
+    private static readonly Lazy<Task> menuCode = new(() => Task.Run(Frontend.MenuCode.Compile));
+
     /// <summary>
     /// Starts building the island, models, sounds and the menu's art on the thread pool, once per
-    /// process; a scene built before they are done waits for the parts it needs.
+    /// process, and compiling the menu's code; a scene built before they are done waits for the
+    /// parts it needs. The task is the builds'.
     /// </summary>
-    public static Task StartSharedBuilds() => World.WorldBuilder.Prepare();
+    public static Task StartSharedBuilds()
+    {
+        _ = menuCode.Value;
+        return World.WorldBuilder.Prepare();
+    }
 
     /// <summary>
     /// Starts building, on the thread pool, the little the splash screens take (their music and
