@@ -106,12 +106,13 @@ public static class DesktopHost
         QualityGovernor? governor = null;
         try
         {
-            capture = LibraryCaptureFolder.Redirect();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself, so a frame's measured time is its work and not the wait for the next one.
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (options.FirstScene != null) ShowFirstPicture(options.FirstPicture);
+            // Before the first frame, so no capture of the window library's own lands where the game was started.
+            capture = LibraryCaptureFolder.Redirect();
             if (options.Icon != null) SetIcon(options.Icon.GetAwaiter().GetResult());
 
             renderer = new RaylibRenderer();
