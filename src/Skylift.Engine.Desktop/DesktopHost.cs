@@ -24,7 +24,7 @@ public static class DesktopHost
     /// Opens a hidden window before the engine that will run in it exists, so the window library's
     /// own set-up (a good part of a start) overlaps the caller's. The window takes what the game
     /// asks for when <see cref="Run(GameEngine, DesktopOptions, Func{GameEngine, bool}, DesktopWindow?)"/>
-    /// gets it. <see cref="DesktopOptions.WindowOpening"/> runs just before it opens.
+    /// gets it. <paramref name="opening"/> runs just before it opens, as <see cref="DesktopOptions.WindowOpening"/> does.
     /// </summary>
     /// <exception cref="DesktopUnavailableException">No display to open a window on, or the window did not open.</exception>
     public static DesktopWindow OpenAhead(int width, int height, string title, Action? opening = null)
