@@ -5,7 +5,8 @@ namespace Skylift.GameBench;
 /// <summary>
 /// Mission loads: the first "Gameplay" load of the process (cold: the island, the meshes and the
 /// code all built or compiled for the first time), then reloads of the same and the next level,
-/// as the complete panel's Next and Replay do. The island's build, started with the process, is
+/// as the complete panel's Next and Replay do, then the menu after a mission: the first time (its
+/// code cold) and again after further missions, as a player comes back to it. The island's build, started with the process, is
 /// waited for and timed first, unless <c>--direct</c> asks for the load at once. Each load is timed alone, with what it allocated
 /// and the collections it caused.
 /// </summary>
@@ -31,7 +32,16 @@ public static class LoadBench
                 for (int i = 0; i < 60; i++) engine.RunFrame(1.0 / 60.0);
             }
             Measure("Mainmenu after a mission", () => engine.LoadSceneNow("Mainmenu"));
-            Console.WriteLine($"reload median {Program.Median(reloads):0.0} ms over {reloads.Count}, load average {Program.LoadAverage()}");
+            // A player's menu after a mission is never its first: the game opened on it. Each round flies a little, then goes back to it.
+            var menus = new List<double>();
+            for (int r = 0; r < o.Rounds; r++)
+            {
+                for (int i = 0; i < 60; i++) engine.RunFrame(1.0 / 60.0);
+                engine.LoadSceneNow("Gameplay");
+                for (int i = 0; i < 60; i++) engine.RunFrame(1.0 / 60.0);
+                menus.Add(Measure($"Mainmenu after a mission, again ({r + 1})", () => engine.LoadSceneNow("Mainmenu")));
+            }
+            Console.WriteLine($"reload median {Program.Median(reloads):0.0} ms over {reloads.Count}; Mainmenu after a mission, again, median {Program.Median(menus):0.0} ms over {menus.Count}; load average {Program.LoadAverage()}");
             return 0;
         }
         finally

@@ -15,11 +15,40 @@ public static class ContentRegistry
     /// <summary>The scene the program opens when no --scene is given.</summary>
     public const string SplashScene = "Splash";
 
-    /// <summary>Registers the builder of every scene with the engine.</summary>
+    /// <summary>Registers the builder of every scene with the engine and starts the shared builds (<see cref="StartSharedBuilds"/>).</summary>
     public static void RegisterAll(GameEngine engine)
     {
-        // The island, models and sounds take a few hundred milliseconds to build: start them now, behind the splash screens.
-        World.WorldBuilder.Prepare();
+        StartSharedBuilds();
+        RegisterScenes(engine);
+    }
+
+    // The menu's code, compiled ahead once per process beside the shared builds.
+    private static readonly Lazy<Task> menuCode = new(() => Task.Run(Frontend.MenuCode.Compile));
+
+    /// <summary>
+    /// Starts building the island, models, sounds and the menu's art on the thread pool, once per
+    /// process, and compiling the menu's code; a scene built before they are done waits for the
+    /// parts it needs. The task is the builds'.
+    /// </summary>
+    public static Task StartSharedBuilds()
+    {
+        _ = menuCode.Value;
+        return World.WorldBuilder.Prepare();
+    }
+
+    /// <summary>
+    /// Starts building, on the thread pool, the little the splash screens take (their music and
+    /// click), ahead of <see cref="StartSharedBuilds"/>, so the first card waits for neither.
+    /// </summary>
+    public static Task StartSplashBuilds() => Task.Run(static () =>
+    {
+        _ = Audio.Sounds.MenuMusic;
+        _ = Audio.Sounds.UIClick;
+    });
+
+    /// <summary>Registers the builder of every scene, leaving the shared builds to the caller (<see cref="StartSharedBuilds"/>).</summary>
+    public static void RegisterScenes(GameEngine engine)
+    {
         CombatLayers.Define(engine.Layers);
         Skylift.Game.Flight.FlightControls.Install(engine.Input);
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);

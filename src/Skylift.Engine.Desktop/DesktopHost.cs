@@ -18,14 +18,39 @@ public static class DesktopHost
     /// <paramref name="afterFrame"/> returns false. The caller flushes the store afterwards.
     /// </summary>
     /// <exception cref="DesktopUnavailableException">No display to open a window on.</exception>
-    public static void Run(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame)
+    public static void Run(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame) => Run(engine, options, afterFrame, null);
+
+    /// <summary>
+    /// Opens a hidden window before the engine that will run in it exists, so the window library's
+    /// own set-up (a good part of a start) overlaps the caller's. The window takes what the game
+    /// asks for when <see cref="Run(GameEngine, DesktopOptions, Func{GameEngine, bool}, DesktopWindow?)"/>
+    /// gets it. <paramref name="opening"/> runs just before it opens, as <see cref="DesktopOptions.WindowOpening"/> does.
+    /// </summary>
+    /// <exception cref="DesktopUnavailableException">No display to open a window on, or the window did not open.</exception>
+    public static DesktopWindow OpenAhead(int width, int height, string title, Action? opening = null)
+    {
+        EnsureDisplay();
+        RaylibLog.Install();
+        // Vsync on and no multisampling, as most runs want; a run that wants otherwise changes or reopens
+        // it. The probe's connection stays until then: with no client left, a virtual screen resets
+        // under the window opening again.
+        Open(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint, width, height, title, opening, releaseProbe: false);
+        return new DesktopWindow(Math.Max(64, width), Math.Max(64, height), title, vsync: true, msaa: false);
+    }
+
+    /// <summary>
+    /// As <see cref="Run(GameEngine, DesktopOptions, Func{GameEngine, bool})"/>, in a window
+    /// opened ahead (<see cref="OpenAhead"/>) when one is given; the run then closes it. A window
+    /// without the multisampling the game's quality asks for is opened again with it.
+    /// </summary>
+    public static void Run(GameEngine engine, DesktopOptions options, Func<GameEngine, bool> afterFrame, DesktopWindow? opened)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(afterFrame);
-        EnsureDisplay();
+        if (opened != null && opened.Taken) throw new InvalidOperationException("That window has already been run.");
+        if (opened == null) EnsureDisplay();
 
-        RaylibLog.Install();
         RenderWorld world = RenderWorld.Of(engine);
         bool msaa = options.Msaa ?? world.Quality.Current.Msaa > 0;
         Skylift.Engine.Platform.WindowSettings wanted = engine.Window;
@@ -37,20 +62,39 @@ public static class DesktopHost
             options.VSync = wanted.VSync;
             options.TargetFps = wanted.FrameCap;
         }
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        // The player's window opens hidden until it has the stored size and place the screens allow.
-        if (options.FollowWindowSettings) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        var (openWidth, openHeight) = options.FollowWindowSettings ? WindowPlacement.OpeningSize(wanted) : (options.Width, options.Height);
-        Raylib.InitWindow(Math.Max(64, openWidth), Math.Max(64, openHeight), options.Title);
-        XDisplayProbe.Release();
-        RaylibLog.WindowOpened();
-        if (!Raylib.IsWindowReady())
-            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
+        if (opened != null && msaa != opened.Msaa)
+        {
+            opened.Close(keepDisplay: true);
+            opened = null;
+        }
+        if (opened == null)
+        {
+            RaylibLog.Install();
+            ConfigFlags flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            if (msaa) flags |= ConfigFlags.Msaa4xHint;
+            // The player's window opens hidden until it has the stored size and place the screens allow.
+            if (options.FollowWindowSettings) flags |= ConfigFlags.HiddenWindow;
+            var (openWidth, openHeight) = options.FollowWindowSettings ? WindowPlacement.OpeningSize(wanted) : (options.Width, options.Height);
+            Open(flags, openWidth, openHeight, options.Title, options.WindowOpening);
+        }
+        else
+        {
+            XDisplayProbe.Release();
+            opened.Taken = true;
+            if (options.Title != opened.Title) Raylib.SetWindowTitle(options.Title);
+            if (options.VSync != opened.VSync)
+            {
+                if (options.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            if (!options.FollowWindowSettings)
+            {
+                if ((options.Width, options.Height) != (opened.Width, opened.Height)) Raylib.SetWindowSize(Math.Max(64, options.Width), Math.Max(64, options.Height));
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+        }
         XConnectionLoss.Install(options.DisplayLost);
-        if (options.Icon != null) SetIcon(options.Icon);
         WindowPlacement? placement = options.FollowWindowSettings ? WindowPlacement.Restore(wanted) : null;
 
         Skylift.Engine.Input.IInputSource? previousInput = engine.Input.Source;
@@ -62,12 +106,14 @@ public static class DesktopHost
         QualityGovernor? governor = null;
         try
         {
-            capture = LibraryCaptureFolder.Redirect();
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop paces itself, so a frame's measured time is its work and not the wait for the next one.
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (options.FirstScene != null) ShowFirstPicture(options.FirstPicture);
+            // Before the first frame, so no capture of the window library's own lands where the game was started.
+            capture = LibraryCaptureFolder.Redirect();
+            if (options.Icon != null) SetIcon(options.Icon.GetAwaiter().GetResult());
 
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += (text, ok) => engine.Log.Info(ok ? $"screenshot saved: {text}" : $"screenshot failed: {text}");
@@ -112,6 +158,17 @@ public static class DesktopHost
             XConnectionLoss.Remove();
             capture?.Dispose();
         }
+    }
+
+    private static void Open(ConfigFlags flags, int width, int height, string title, Action? opening, bool releaseProbe = true)
+    {
+        Raylib.SetConfigFlags(flags);
+        opening?.Invoke();
+        Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), title);
+        if (releaseProbe) XDisplayProbe.Release();
+        RaylibLog.WindowOpened();
+        if (!Raylib.IsWindowReady())
+            throw new DesktopUnavailableException("the window could not be opened (no OpenGL 3.3 driver?)");
     }
 
     private static unsafe void SetIcon(Skylift.Engine.Rendering.Texture icon)
@@ -273,6 +330,20 @@ public static class DesktopHost
         // Virtual screens report 0 Hz and ignore vsync: hold 60.
         return rate is >= 30 and <= 500 ? rate : 60;
     }
+
+    /// <summary>
+    /// <see cref="CanOpenWindow"/> on the thread pool, so the display's answer and the GL driver's
+    /// loading overlap the caller's own set-up: null when a window can open, otherwise why not.
+    /// Once the display answers, the window library loads too.
+    /// </summary>
+    public static Task<string?> CheckDisplayAsync() => Task.Run(static () =>
+    {
+        if (!CanOpenWindow(out string reason)) return reason;
+        // Loading it early only saves time: a library that will not load fails again, in its place, when the window opens.
+        try { RaylibLog.Install(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+        return (string?)null;
+    });
 
     /// <summary>Whether a window can be opened here (on Linux: a DISPLAY is set and answers); the reason when not.</summary>
     public static bool CanOpenWindow(out string reason)

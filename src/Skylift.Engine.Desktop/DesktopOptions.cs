@@ -45,8 +45,11 @@ public sealed class DesktopOptions
     /// </summary>
     public bool FollowWindowSettings { get; set; }
 
-    /// <summary>The window's icon (straight RGBA, rows from the top); null leaves the system's.</summary>
-    public Skylift.Engine.Rendering.Texture? Icon { get; set; }
+    /// <summary>
+    /// The window's icon (straight RGBA, rows from the top), painted while the window opens and set
+    /// once it shows its first picture; null leaves the system's.
+    /// </summary>
+    public Task<Skylift.Engine.Rendering.Texture>? Icon { get; set; }
 
     /// <summary>
     /// Start-up order: when set, the window opens and shows <see cref="FirstPicture"/> before this
@@ -54,6 +57,12 @@ public sealed class DesktopOptions
     /// window while it loads.
     /// </summary>
     public Action? FirstScene { get; set; }
+
+    /// <summary>
+    /// Runs just before the window opens: work started here on the thread pool overlaps the window
+    /// library's own set-up, which runs outside the runtime and so is not held up by it.
+    /// </summary>
+    public Action? WindowOpening { get; set; }
 
     /// <summary>The colour the window shows while <see cref="FirstScene"/> builds: the first scene's own backdrop.</summary>
     public Skylift.Engine.Rendering.Color FirstPicture { get; set; } = Skylift.Engine.Rendering.Color.Black;

@@ -10,7 +10,8 @@ namespace Skylift.Engine.Desktop;
 /// </summary>
 internal static unsafe class RaylibLog
 {
-    private static int installed;
+    private static readonly object Gate = new();
+    private static bool installed;
     private static volatile string? renderer;
 
     /// <summary>The GL renderer's name as the driver gave it when the first window opened; null before.</summary>
@@ -24,11 +25,16 @@ internal static unsafe class RaylibLog
     /// <summary>Call before the window opens; <see cref="WindowOpened"/> after.</summary>
     public static void Install()
     {
-        // One callback per process; the window library has one global logger.
-        if (Interlocked.Exchange(ref installed, 1) == 1) return;
-        // Information lines only while the window opens: they name the renderer.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        Raylib.SetTraceLogCallback(&OnLog);
+        // One callback per process; the window library has one global logger. A second caller waits
+        // until the first has set it, so no window opens before it is in place.
+        lock (Gate)
+        {
+            if (installed) return;
+            installed = true;
+            // Information lines only while the window opens: they name the renderer.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+            Raylib.SetTraceLogCallback(&OnLog);
+        }
     }
 
     public static void WindowOpened() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -26,7 +26,8 @@ public sealed class GameEngine
 {
     private readonly HandlerLists handlers = new();
     private readonly List<Behaviour> startQueue = new();
-    private readonly List<(SceneObject Target, double Time)> destroyQueue = new();
+    private readonly List<(SceneObject Target, int Generation, double Time)> destroyQueue = new();
+    private readonly Recycler recycler = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<EngineSystem> systems = new();
     private string? pendingScene;
@@ -169,6 +170,7 @@ public sealed class GameEngine
         Routines.StopEverything();
         startQueue.Clear();
         destroyQueue.Clear();
+        recycler.Clear();
         componentDestroyQueue.Clear();
         Input.ResetPointerLock();
         for (int i = 0; i < systems.Count; i++)
@@ -181,22 +183,39 @@ public sealed class GameEngine
 
     // Objects ---------------------------------------------------------------------------
 
-    /// <summary>Builds a fresh copy of a template at a position and rotation in the running scene.</summary>
+    /// <summary>
+    /// Builds a fresh copy of a template at a position and rotation in the running scene; a recycling
+    /// template hands out a copy destroyed earlier in the scene when one waits.
+    /// </summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         Scene scene = ActiveScene ?? throw new InvalidOperationException("No scene is running.");
-        SceneObject o = template.Build();
+        // A copy spawned under a parent is not a root: it goes for good when destroyed.
+        bool recycles = template.Recycles && parent == null;
+        SceneObject o = (recycles ? recycler.Take(template) : null) ?? template.Build();
         o.Transform.SetPositionAndRotation(position, rotation);
+        if (recycles) o.RecycledBy = template;
         if (parent != null) o.SetParent(parent, keepWorldPose: true);
         else scene.Add(o);
         return o;
+    }
+
+    /// <summary>
+    /// Builds copies of a recycling template ahead, up to <paramref name="count"/> waiting, so the
+    /// first spawns of a fight take kept copies instead of building: for a scene as it loads (the
+    /// copies are the running scene's, and go with it).
+    /// </summary>
+    public void Prepare(Template template, int count)
+    {
+        if (!template.Recycles) throw new ArgumentException($"Template {template.Name} does not recycle its copies.", nameof(template));
+        recycler.Prepare(template, count, this);
     }
 
     internal void QueueDestroy(SceneObject o, float delay)
     {
         if (o.DestroyQueued && delay > 0) return;
         o.DestroyQueued = true;
-        destroyQueue.Add((o, Clock.GameTimeExact + Math.Max(0f, delay)));
+        destroyQueue.Add((o, o.Generation, Clock.GameTimeExact + Math.Max(0f, delay)));
     }
 
     internal void QueueComponentDestroy(Component c) => componentDestroyQueue.Add(c);
@@ -311,9 +330,12 @@ public sealed class GameEngine
             for (int i = 0; i < destroyQueue.Count; i++)
             {
                 var entry = destroyQueue[i];
-                if (entry.Target.IsDestroyed) continue;
-                if (entry.Time <= now) entry.Target.DestroyNow();
-                else destroyQueue[w++] = entry;
+                SceneObject target = entry.Target;
+                // A recycled copy's next life is not the one that was to go.
+                if (target.IsDestroyed || target.Generation != entry.Generation) continue;
+                if (entry.Time > now) destroyQueue[w++] = entry;
+                else if (target.RecycledBy is Template template) recycler.Keep(target, template);
+                else target.DestroyNow();
             }
             destroyQueue.RemoveRange(w, destroyQueue.Count - w);
         }

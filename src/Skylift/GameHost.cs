@@ -5,6 +5,7 @@ using Skylift.Engine.Desktop;
 using Skylift.Engine.Diagnostics;
 using Skylift.Engine.Saving;
 using Skylift.Game.Replays;
+using Skylift.Game.Shell;
 using Skylift.TestScenes;
 
 namespace Skylift;
@@ -48,6 +49,8 @@ internal sealed class GameHost
 
     public int Run()
     {
+        // The display's answer (a few dozen milliseconds: the GL driver loads) comes while the rest is set up.
+        display = options.Headless ? null : DesktopHost.CheckDisplayAsync();
         // From the first moment, so no stop signal ends the run between its start and its last save.
         using StopSignals signals = StopSignals.Install(stderr);
         // 1. Everything that can be checked without touching a file.
@@ -56,6 +59,61 @@ internal sealed class GameHost
         if (OutputsProblem() is int badOutput) return badOutput;
         if (ResolveDataFolder(out string dataDir) is int badFolder) return badFolder;
         if (OutputOverDataFile(dataDir) is int overData) return overData;
+        if (options.Headless)
+        {
+            if (SetUp(script, dataDir, out RunSetUp? headless) is int refused) return refused;
+            using RunSetUp run = headless!;
+            signals.Attach(run.Loop);
+            return Play(run);
+        }
+
+        // Start-up order: the window opens, hidden, while the game sets itself up beside it (the splash
+        // screens' sounds are made meanwhile too), takes the game's settings and shows its first picture;
+        // then the shared builds start and the first scene is built. Started sooner, the shared builds
+        // would take the processor and the runtime's locks from the set-up.
+        // The game's statics are per thread: those the set-up leaves come over to the thread that plays.
+        Task<(int? Refused, RunSetUp? Ready, GameStaticsSnapshot Statics)> setUp =
+            Task.Run(() => (SetUp(script, dataDir, out RunSetUp? ready), ready, GameStaticsSnapshot.Take()));
+        DesktopWindow? ahead = null;
+        try
+        {
+            DesktopUnavailableException? openProblem = null;
+            if (display!.GetAwaiter().GetResult() == null)
+            {
+                try { ahead = Skylift.WindowLoop.OpenAhead(options, static () => ContentRegistry.StartSplashBuilds()); }
+                catch (DesktopUnavailableException e) { openProblem = e; }
+            }
+            var (refused, ready, statics) = setUp.GetAwaiter().GetResult();
+            if (refused is int code) return code;
+            using RunSetUp run = ready!;
+            statics.Apply();
+            if (run.Loop is WindowLoop window)
+            {
+                window.Ahead = ahead;
+                window.AheadProblem = openProblem;
+                ahead = null;
+            }
+            signals.Attach(run.Loop);
+            return Play(run);
+        }
+        finally
+        {
+            // A window no run took (a refused run) closes unseen.
+            ahead?.Dispose();
+        }
+    }
+
+    // The display's answer for a window run, asked at the start.
+    private Task<string?>? display;
+
+    /// <summary>
+    /// Steps 2 and 3 of a run: the engine, the scene check and the loop, then the data folder (this
+    /// copy's lock, the log, the store), the game's configuration and the first scene's start.
+    /// Returns the exit code of a refused run, or null with <paramref name="ready"/> set.
+    /// </summary>
+    private int? SetUp(InputScript? script, string dataDir, out RunSetUp? ready)
+    {
+        ready = null;
         var store = PreferenceStore.Unopened(Path.Combine(dataDir, DataFolder.PreferencesFileName));
         ulong seed = options.ResolveSeed();
         GameEngine engine = MakeEngine(seed, store, out RunRecorder recorder);
@@ -67,33 +125,55 @@ internal sealed class GameHost
         if (CreateDataFolder(dataDir) is int noFolder) return noFolder;
         // One line on start, so a player knows where the saves are (and what to delete to start afresh).
         stdout.WriteLine($"Skylift: files in {dataDir} ({DataFolder.PreferencesFileName}: saves and settings; {LogFileName}; Screenshots)");
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out bool otherCopy, out string? lockProblem);
+        DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out bool otherCopy, out string? lockProblem);
         // Without the lock this copy cannot know whether another one runs: it leaves the folder as a
         // second copy does, writing no log there and saving nothing.
         memoryOnly = folderLock == null;
-        using LogFile? logFile = memoryOnly ? null : OpenLog(dataDir);
-        OpenStore(engine, store, logFile, dataDir, loop, otherCopy, lockProblem);
-        logFile?.WriteLine(LogStamp.Stamp($"seed {seed}", DateTimeOffset.Now));
-
-        // 3. The run itself, then the last save and the report.
-        ContentRegistry.Configure(engine, replay == null ? options
-            : options with { NoAds = replay.Settings.NoAds, Ads = replay.Settings.AdvertsAlwaysOn, MemoryMb = replay.Settings.MemoryMb > 0 ? replay.Settings.MemoryMb : null });
-        FlightRecorder flights = FlightRecorder.Install(engine);
-        if (replay == null)
+        LogFile? logFile = memoryOnly ? null : OpenLog(dataDir);
+        // Held from here to the run's end; dropped at once should the rest of the set-up throw.
+        var run = new RunSetUp { Engine = engine, Store = store, Recorder = recorder, Loop = loop, FolderLock = folderLock, LogFile = logFile };
+        try
         {
-            flights.RecordFile = options.RecordFile == null ? null : Path.GetFullPath(options.RecordFile);
-            if (!memoryOnly) flights.Library = ReplayLibrary.InDataFolder(dataDir);
-            // A second copy of the game keeps no flights, but may watch the ones there are.
-            ReplayTheatre.Install(engine).Library = ReplayLibrary.InDataFolder(dataDir);
+            OpenStore(engine, store, logFile, dataDir, loop, otherCopy, lockProblem);
+            logFile?.WriteLine(LogStamp.Stamp($"seed {seed}", DateTimeOffset.Now));
+
+            // 3. The run itself, then the last save and the report.
+            ContentRegistry.Configure(engine, replay == null ? options
+                : options with { NoAds = replay.Settings.NoAds, Ads = replay.Settings.AdvertsAlwaysOn, MemoryMb = replay.Settings.MemoryMb > 0 ? replay.Settings.MemoryMb : null });
+            FlightRecorder flights = FlightRecorder.Install(engine);
+            if (replay == null)
+            {
+                flights.RecordFile = options.RecordFile == null ? null : Path.GetFullPath(options.RecordFile);
+                if (!memoryOnly) flights.Library = ReplayLibrary.InDataFolder(dataDir);
+                // A second copy of the game keeps no flights, but may watch the ones there are.
+                ReplayTheatre.Install(engine).Library = ReplayLibrary.InDataFolder(dataDir);
+            }
+            if (script != null) ScriptedInput.Attach(engine, script);
+            run.Started = DateTime.UtcNow;
+            Action first = replay == null ? () => engine.LoadSceneNow(scene) : () => StartReplay(engine, loop, replay);
+            if (loop is WindowLoop windowLoop)
+            {
+                // Should the window open only now (without one opened ahead), the splash's sounds are made beside it.
+                windowLoop.WindowOpening = static () => ContentRegistry.StartSplashBuilds();
+                windowLoop.FirstScene = () =>
+                {
+                    ContentRegistry.StartSharedBuilds();
+                    first();
+                };
+            }
+            else
+            {
+                ContentRegistry.StartSharedBuilds();
+                first();
+            }
+            ready = run;
+            return null;
         }
-        if (script != null) ScriptedInput.Attach(engine, script);
-        DateTime started = DateTime.UtcNow;
-        Action first = replay == null ? () => engine.LoadSceneNow(scene) : () => StartReplay(engine, loop, replay);
-        // Start-up order: the window shows its first picture before the first scene is built.
-        if (loop is WindowLoop windowLoop) windowLoop.FirstScene = first;
-        else first();
-        signals.Attach(loop);
-        return Play(engine, store, recorder, loop, started);
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
     }
 
     private int? ReadReplay()
@@ -188,7 +268,9 @@ internal sealed class GameHost
         // the window's sound device when the window loop opens it.
         recorder = RunRecorder.Attach(engine);
         foreach (string path in options.Watch) recorder.Watch(path);
-        ContentRegistry.RegisterAll(engine);
+        ContentRegistry.RegisterScenes(engine);
+        // Without a window nothing waits for the processor: the island and the rest start at once.
+        if (options.Headless) ContentRegistry.StartSharedBuilds();
         // The test scenes are for trying things out: a run that names its scene may open one.
         if (options.Scene != null) TestSceneRegistry.RegisterAll(engine);
         ExtraScenes?.Invoke(engine);
@@ -207,7 +289,7 @@ internal sealed class GameHost
     /// <summary>The headless or the window loop; null, after saying why, when there can be no window.</summary>
     private IRunLoop? MakeLoop(string dataDir)
     {
-        if (!options.Headless && !DesktopHost.CanOpenWindow(out string why))
+        if (!options.Headless && display?.GetAwaiter().GetResult() is string why)
         {
             Usage($"Skylift: cannot open a window: {why}");
             return null;
@@ -238,7 +320,7 @@ internal sealed class GameHost
         foreach (string line in engine.Log.Lines) logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
         engine.Log.LineWritten += line =>
         {
-            logFile?.WriteLine(LogStamp.Stamp(line, DateTimeOffset.Now));
+            logFile?.WriteStamped(line, DateTimeOffset.Now);
             if (line.StartsWith("error: ", StringComparison.Ordinal)) stderr.WriteLine(line);
         };
         // A replay plays a flight again and keeps nothing of it: coins, records, level keys and settings stay as they were.
@@ -254,8 +336,9 @@ internal sealed class GameHost
     }
 
     /// <summary>The frames, then <see cref="Finish"/>; a display lost or refused mid-run still saves and reports.</summary>
-    private int Play(GameEngine engine, PreferenceStore store, RunRecorder recorder, IRunLoop loop, DateTime started)
+    private int Play(RunSetUp run)
     {
+        var (engine, store, recorder, loop, started) = (run.Engine, run.Store, run.Recorder, run.Loop, run.Started);
         if (loop is WindowLoop shown)
         {
             shown.DisplayLost = timings =>

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Skylift.Content.Art;
+using Skylift.Engine;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
 using Skylift.Engine.Particles;
 using Skylift.Engine.Physics;
 using Skylift.Engine.Rendering;
+using Skylift.Engine.Scenes;
 using Skylift.Game.Combat;
 
 namespace Skylift.Content.Combat;
@@ -13,9 +15,10 @@ namespace Skylift.Content.Combat;
 /// <summary>
 /// The projectiles and their effects: the machine-gun bullet (a glowing tracer), the helicopter's
 /// missile and the enemies' missile (body, smoke trail and flame), the explosion and the bullet
-/// impact. Each spawn builds a fresh copy (meshes, materials, textures and sounds are shared); the
-/// copies remove themselves: bullets after 3 s, effects after their particles are gone, missiles on
-/// their contact rules.
+/// impact. Meshes, materials, textures and sounds are shared; the copies remove themselves: bullets
+/// after 3 s, effects after their particles are gone, missiles on their contact rules. A fight spawns
+/// them many times a second, so the templates recycle the copies that went instead of building each
+/// anew, and a fight's worth is built while the mission scene loads.
 /// </summary>
 public static class CombatTemplates
 {
@@ -38,11 +41,20 @@ public static class CombatTemplates
 
     public static readonly Vector3 TracerScale = new(5f, 5f, 5f);
 
-    public static readonly Template Bullet = new("Bullet", BuildBullet);
-    public static readonly Template Missile = new("Missile", () => BuildMissile("Missile", enemy: false));
-    public static readonly Template EnemyMissile = new("EnemyMissile", () => BuildMissile("EnemyMissile", enemy: true));
-    public static readonly Template Explosion = new("Explosion", BuildExplosion);
-    public static readonly Template Impact = new("Impact", BuildImpact);
+    public static readonly Template Bullet = new("Bullet", BuildBullet) { Recycles = true };
+    public static readonly Template Missile = new("Missile", () => BuildMissile("Missile", enemy: false)) { Recycles = true };
+    public static readonly Template EnemyMissile = new("EnemyMissile", () => BuildMissile("EnemyMissile", enemy: true)) { Recycles = true };
+    public static readonly Template Explosion = new("Explosion", BuildExplosion) { Recycles = true };
+    public static readonly Template Impact = new("Impact", BuildImpact) { Recycles = true };
+
+    // What a fight has in the air at once: a held gun's 3 s of bullets, their impacts (a bullet may
+    // strike more than once), salvos of missiles and their explosions, the enemies' missiles and wrecks.
+    private const int ReadyBullets = (int)(BulletScript.Lifetime / HelicopterGuns.MachinegunInterval) + 2;
+    private const int ReadyImpacts = 96;
+    private const int ReadyMissiles = 8;
+    private const int ReadyExplosions = 8;
+    private const int ReadyEnemyMissiles = 12;
+    private const int ReadyWreckFires = 4;
 
     // Gradients are read-only: one serves every effect spawned from these templates.
     private static readonly ColorGradient MuzzleFlashColors = new(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.2f, 0f));
@@ -57,6 +69,23 @@ public static class CombatTemplates
     private static readonly ColorGradient DustColors = new(new Color(0.9f, 0.84f, 0.72f, 0.65f), new Color(0.92f, 0.9f, 0.85f, 0f));
 
     private static readonly Lazy<Material> enemyMissileMaterial = new(() => new Material("Enemy missile", new Color(0.45f, 0.47f, 0.42f)));
+
+    /// <summary>
+    /// Builds a fight's worth of projectiles and effects while a mission scene with enemies loads, so
+    /// the fight itself takes them ready made (more are built if it ever needs them). A level without
+    /// enemies builds them only if the player fires.
+    /// </summary>
+    public static void Prepare(Scene scene)
+    {
+        if (scene.FindComponent<EnemyAI>(includeInactive: true) == null) return;
+        GameEngine engine = scene.Engine;
+        engine.Prepare(Bullet, ReadyBullets);
+        engine.Prepare(Impact, ReadyImpacts);
+        engine.Prepare(Missile, ReadyMissiles);
+        engine.Prepare(Explosion, ReadyExplosions);
+        engine.Prepare(EnemyTemplates.Missile, ReadyEnemyMissiles);
+        engine.Prepare(EnemyTemplates.WreckFire, ReadyWreckFires);
+    }
 
     private static SceneObject BuildBullet()
     {
@@ -160,7 +189,7 @@ public static class CombatTemplates
             ExplosionSmokeColors, Textures.Smoke, additive: false));
         s.GravityModifier = -0.1f;
         s.SizeAtEnd = 2.8f;
-        root.Add(new PooledEffect { Seconds = 4f });
+        root.Add(new OneShotEffect { Seconds = 4f });
         return root;
     }
 
@@ -181,7 +210,7 @@ public static class CombatTemplates
         q.Shape = ParticleShape.Cone;
         q.ConeAngle = 30f;
         q.SizeAtEnd = 2f;
-        root.Add(new PooledEffect { Seconds = 1.2f });
+        root.Add(new OneShotEffect { Seconds = 1.2f });
         return root;
     }
 

@@ -60,10 +60,10 @@ public static class EnemyTemplates
 
     public const float VehicleSpeed = 7f;
 
-    public static readonly Template Missile = new("EnemyMissile", BuildMissile);
+    public static readonly Template Missile = new("EnemyMissile", BuildMissile) { Recycles = true };
 
     /// <summary>The fire and smoke that stay on a wreck until it goes.</summary>
-    public static readonly Template WreckFire = new("WreckFire", BuildWreckFire);
+    public static readonly Template WreckFire = new("WreckFire", BuildWreckFire) { Recycles = true };
 
     private static readonly Lazy<Mesh> pointer = new(BuildPointer);
     private static readonly Lazy<Mesh> plate = new(BuildPlate);

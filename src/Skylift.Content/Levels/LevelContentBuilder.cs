@@ -417,7 +417,10 @@ internal static class LevelContentBuilder
             o.Add(new Rigidbody { Mass = city ? 2f : 0.1f });
             o.Add(new SphereCollider(city ? 1.2f : 0.4f));
             return o;
-        });
+        }) { Recycles = true };
+        // The fire takes the units that reach it, and a stream of drops goes on while the button is held:
+        // what reached the fire comes back as later drops, and the fire's worth is built now.
+        level.Engine?.Prepare(unit, city ? Gameplay.Water1Needed * 2 : Gameplay.WaterNeeded + Gameplay.WaterNeeded / 2);
         var dropper = kit.Helicopter.Add(new WaterDropper { button = gp.btn, unit = unit, interval = city ? 1.2f : 0.05f });
         UIButton drop = gp.btn.Get<UIButton>()!;
         drop.Pressed += dropper.Press;

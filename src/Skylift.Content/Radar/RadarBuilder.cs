@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Rendering;
+using Skylift.Engine.Scenes;
 using Skylift.Engine.UI;
 using Skylift.Game.Radar;
 using static Skylift.Content.Radar.UiParts;
@@ -40,7 +41,21 @@ public static class RadarBuilder
         // Off until the radar has placed it: a new blip never flashes at the root's corner.
         o.SetActive(false);
         return o;
-    });
+    }) { Recycles = true };
+
+    /// <summary>
+    /// Builds a blip for every radar item of the scene while it loads, and room for their entries: the
+    /// items register as the level's content starts, in the middle of the flight.
+    /// </summary>
+    public static void PrepareBlips(Scene scene)
+    {
+        var items = new List<RadarItem>();
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) roots[i].GetAllInChildren(items, includeInactive: true);
+        scene.Engine.Prepare(Blip, items.Count);
+        RadarSystem? radar = scene.FindComponent<RadarSystem>(includeInactive: true);
+        radar?.TargetList.EnsureCapacity(items.Count);
+    }
 
     /// <summary>Builds the radar's root (detached: add it to the scene) for a panel and a helicopter.</summary>
     public static RadarSystem Build(SceneObject? panel, Transform? helicopter, out SceneObject root)

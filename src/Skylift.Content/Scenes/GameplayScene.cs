@@ -3,6 +3,7 @@ using System.Numerics;
 using Skylift.Content.Levels;
 using Skylift.Content.World;
 using Skylift.Engine.Core;
+using Skylift.Engine.Particles;
 using Skylift.Engine.Rendering;
 using Skylift.Engine.Scenes;
 using Skylift.Game.Frontend;
@@ -18,6 +19,9 @@ namespace Skylift.Content.Scenes;
 public static class GameplayScene
 {
     public const string Name = "Gameplay";
+
+    // The counts, armour and fuel a flight shows: a full magazine and more after refills.
+    private const int PreparedNumbers = 500;
 
     public static void Build(Scene scene)
     {
@@ -87,6 +91,14 @@ public static class GameplayScene
         // Added last: every field above is in place when its creation runs.
         directorObject.Add(gm);
         SceneSounds.AddClicks(scene);
+
+        // What the flight would build as it goes (a fight's projectiles and effects, the radar's blips, the
+        // texts of the shown numbers) is built now.
+        Combat.CombatTemplates.Prepare(scene);
+        Radar.RadarBuilder.PrepareBlips(scene);
+        Skylift.Game.Flight.ShownNumbers.Prepare(PreparedNumbers);
+        Skylift.Game.Radar.GyroscopeViewController.PrepareTexts();
+        ParticleSystemUpdater.Of(scene.Engine).ReserveStores(scene);
     }
 
     private static void BuildLights(Scene scene, Gamemanager gm, RenderWorld render)

@@ -99,6 +99,15 @@ public abstract class Behaviour : Component
 
     protected internal override void OnDestroyed() => Engine?.Routines.StopAll(this);
 
+    // A recycled copy lives again as a fresh one: created and started anew.
+    internal override void Recycled()
+    {
+        Created = false;
+        Started = false;
+        StartQueued = false;
+        base.Recycled();
+    }
+
     // Timed routines -----------------------------------------------------------------
 
     /// <summary>Starts a routine; its first step runs before this call returns.</summary>

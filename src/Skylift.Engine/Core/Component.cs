@@ -61,6 +61,7 @@ public abstract class Component
     internal void DetachNow()
     {
         if (destroyed) return;
+        sceneObject?.ForgetRecycling();
         if (IsLive)
         {
             IsLive = false;
@@ -69,6 +70,14 @@ public abstract class Component
         destroyed = true;
         CallSafely(static c => c.OnDestroyed(), "destruction");
         sceneObject?.RemoveComponentFromList(this);
+    }
+
+    /// <summary>Stops taking part, as on the way to being destroyed, but stays attached.</summary>
+    internal void GoDormant()
+    {
+        if (!IsLive) return;
+        IsLive = false;
+        CallSafely(static c => c.OnBecameDormant(), "deactivation");
     }
 
     /// <summary>Called as the object's activity in a live scene changes.</summary>
@@ -91,6 +100,17 @@ public abstract class Component
 
     /// <summary>For engine components: release what the component holds; it is gone for good.</summary>
     protected internal virtual void OnDestroyed() { }
+
+    /// <summary>
+    /// Called when the object comes back from its recycling template (<see cref="Template.Recycles"/>),
+    /// before it joins the scene: put back what a fresh copy has and the last life changed.
+    /// </summary>
+    protected internal virtual void OnRecycled() { }
+
+    /// <summary>For a copy built ahead of its first spawn: make what the first life would make on first use.</summary>
+    internal virtual void Prepare(GameEngine engine) { }
+
+    internal virtual void Recycled() => CallSafely(static c => c.OnRecycled(), "OnRecycled");
 
     internal void CallSafely(Action<Component> call, string what)
     {

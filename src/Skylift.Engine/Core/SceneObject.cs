@@ -41,7 +41,20 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// Which life of the instance this is: 0 for a fresh copy, one more each time a recycling
+    /// template hands it out again. <see cref="ObjectHandle"/> holds one life.
+    /// </summary>
+    public int Generation { get; private set; }
+
+    /// <summary>A handle to this life of the object.</summary>
+    public ObjectHandle Handle => new(this);
+
     internal bool DestroyQueued;
+
+    // Set on the root of a copy spawned from a recycling template while the copy is still as the
+    // template built it, so destroying it may give it back to the template.
+    internal Template? RecycledBy;
 
     public string Tag
     {
@@ -49,6 +62,7 @@ public sealed class SceneObject
         set
         {
             if (tag == value) return;
+            ForgetRecycling();
             Scene?.Index.Retag(this, tag, value);
             tag = value;
         }
@@ -62,6 +76,7 @@ public sealed class SceneObject
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0..31.");
             if (layer == value) return;
+            ForgetRecycling();
             Scene?.Index.Relayer(this, layer, value);
             layer = value;
         }
@@ -80,6 +95,7 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
+        ForgetRecycling();
         bool before = IsLiveAndActive;
         activeSelf = active;
         bool after = IsLiveAndActive;
@@ -94,6 +110,7 @@ public sealed class SceneObject
     public T Add<T>(T component) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"{Name} has been destroyed.");
+        ForgetRecycling();
         component.Attach(this);
         components.Add(component);
         if (IsLiveAndActive) component.ObjectActivityChanged(true);
@@ -178,6 +195,8 @@ public sealed class SceneObject
         if (newParent == parent) return;
         for (SceneObject? p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+        ForgetRecycling();
+        newParent?.ForgetRecycling();
         var pos = Transform.Position;
         var rot = Transform.Rotation;
         bool before = IsLiveAndActive;
@@ -237,6 +256,74 @@ public sealed class SceneObject
         else Scene?.RemoveRoot(this);
         Scene?.Unindex(this);
         ClearScene(this);
+    }
+
+    // Recycling -------------------------------------------------------------------------
+
+    /// <summary>The copy no longer looks as its template built it: destroying it destroys it for good.</summary>
+    internal void ForgetRecycling()
+    {
+        SceneObject root = this;
+        while (root.parent != null) root = root.parent;
+        root.RecycledBy = null;
+    }
+
+    /// <summary>
+    /// Ends this life of a recycled copy, as destroying would: it leaves the scene, its components go
+    /// dormant and its routines stop, and it reads as destroyed; but its components stay attached for
+    /// the next spawn of its template.
+    /// </summary>
+    internal void Retire()
+    {
+        GameEngine? engine = Engine;
+        if (IsLiveAndActive) PropagateActivity(false);
+        EndLife(engine);
+        if (parent != null) { parent.children.Remove(this); parent = null; }
+        else Scene?.RemoveRoot(this);
+        Scene?.Unindex(this);
+        ClearScene(this);
+    }
+
+    /// <summary>A copy built ahead for its template: its components make ready what they would make on first use, and it waits as a retired one.</summary>
+    internal void Unborn(GameEngine engine)
+    {
+        for (int i = 0; i < components.Count; i++) components[i].Prepare(engine);
+        for (int i = 0; i < children.Count; i++) children[i].Unborn(engine);
+        IsDestroyed = true;
+    }
+
+    /// <summary>True while the object belongs to a copy its template will take back when it is destroyed.</summary>
+    internal bool KeptByTemplate
+    {
+        get
+        {
+            SceneObject root = this;
+            while (root.parent != null) root = root.parent;
+            return root.RecycledBy != null;
+        }
+    }
+
+    /// <summary>Starts the next life of a retired copy: not yet created or started, as a fresh copy; not yet in a scene.</summary>
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        for (int i = 0; i < components.Count; i++) components[i].Recycled();
+        for (int i = 0; i < children.Count; i++) children[i].Revive();
+    }
+
+    // In the order destroying takes the tree apart, so the world sees the same leaving.
+    private void EndLife(GameEngine? engine)
+    {
+        for (int i = children.Count - 1; i >= 0; i--) children[i].EndLife(engine);
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            Component c = components[i];
+            c.GoDormant();
+            if (engine != null && c is Behaviour b) engine.Routines.StopAll(b);
+        }
+        IsDestroyed = true;
+        DestroyQueued = false;
+        Generation++;
     }
 
     private void MarkDestroyed()

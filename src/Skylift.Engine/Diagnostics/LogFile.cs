@@ -67,6 +67,46 @@ public sealed class LogFile : IDisposable
         Drain();
     }
 
+    /// <summary>
+    /// Writes the line as <see cref="LogStamp.Stamp"/> stamps it, without making the stamped text
+    /// unless the line has to wait: the game logs every shot's contact.
+    /// </summary>
+    public void WriteStamped(string line, DateTimeOffset now)
+    {
+        if (disposed) return;
+        Span<char> prefix = stackalloc char[64];
+        // Behind lines that already wait, it waits too, so the file keeps their order.
+        if (waiting.Count > 0 || !LogStamp.TryWritePrefix(prefix, line, now, out int length, out int textStart))
+        {
+            WriteLine(LogStamp.Stamp(line, now));
+            return;
+        }
+        ReadOnlySpan<char> text = line.AsSpan(textStart);
+        int need = Encoding.UTF8.GetMaxByteCount(length + text.Length) + Environment.NewLine.Length;
+        if (buffer.Length < need) buffer = new byte[Math.Max(need, buffer.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(prefix[..length], buffer);
+        n += Encoding.UTF8.GetBytes(text, buffer.AsSpan(n));
+        n += Encoding.UTF8.GetBytes(Environment.NewLine, buffer.AsSpan(n));
+        if (!TryWrite(n)) waiting.Enqueue(LogStamp.Stamp(line, now));
+    }
+
+    // A failed write is counted and reported (once until a write succeeds again).
+    private bool TryWrite(int count)
+    {
+        try
+        {
+            stream.Write(buffer, 0, count);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            FailedWrites++;
+            if (!reported) report?.Invoke($"Skylift: cannot write the log {Path} ({e.Message}); the game goes on and tries again with the next line");
+            reported = true;
+            return false;
+        }
+    }
+
     private void Drain()
     {
         while (waiting.Count > 0)
@@ -76,17 +116,7 @@ public sealed class LogFile : IDisposable
             if (buffer.Length < need) buffer = new byte[Math.Max(need, buffer.Length * 2)];
             int n = Encoding.UTF8.GetBytes(line, buffer);
             n += Encoding.UTF8.GetBytes(Environment.NewLine, buffer.AsSpan(n));
-            try
-            {
-                stream.Write(buffer, 0, n);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                FailedWrites++;
-                if (!reported) report?.Invoke($"Skylift: cannot write the log {Path} ({e.Message}); the game goes on and tries again with the next line");
-                reported = true;
-                return;
-            }
+            if (!TryWrite(n)) return;
             waiting.Dequeue();
             if (reported)
             {

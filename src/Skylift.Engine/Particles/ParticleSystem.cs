@@ -95,6 +95,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>The size of store the system will take when it first emits; 0 once it has one.</summary>
+    internal int StoreSizeWanted => particles.Length > 0 ? 0 : capacity;
+
     private Particle[] Store => particles.Length > 0 ? particles : particles = updater?.RentStore(capacity) ?? new Particle[capacity];
 
     /// <summary>Live particles, for the renderer (in the simulation space).</summary>
@@ -298,11 +301,21 @@ public sealed class ParticleSystem : Component
         if (PlayOnAwake) { playing = false; Play(); }
     }
 
+    // A recycled copy draws a new seed as a fresh one does, so the seeds of later effects stay as they were.
+    protected internal override void OnRecycled() => random = 0;
+
+    // A copy built ahead has its store from the start: its first life in a fight makes none.
+    internal override void Prepare(GameEngine engine)
+    {
+        if (particles.Length == 0) particles = new Particle[capacity];
+    }
+
     protected internal override void OnBecameDormant()
     {
         Stop(clear: true);
         // The store goes back to the updater for the next effect; a new one is taken if this plays again.
-        if (updater != null && particles.Length > 0)
+        // A copy its template takes back keeps its own, for its next life.
+        if (updater != null && particles.Length > 0 && !SceneObject.KeptByTemplate)
         {
             updater.ReturnStore(particles);
             particles = Array.Empty<Particle>();

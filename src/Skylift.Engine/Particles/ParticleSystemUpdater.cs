@@ -1,4 +1,5 @@
 using Skylift.Engine.Core;
+using Skylift.Engine.Scenes;
 
 namespace Skylift.Engine.Particles;
 
@@ -39,6 +40,24 @@ public sealed class ParticleSystemUpdater : EngineSystem
         if (!spareStores.TryGetValue(store.Length, out Stack<Particle[]>? spares))
             spareStores.Add(store.Length, spares = new Stack<Particle[]>());
         if (spares.Count < MaxSparesPerSize) spares.Push(store);
+    }
+
+    /// <summary>
+    /// Makes stores ahead for the scene's particle systems that have none yet (effects a level
+    /// switches on later, as its mission goes), so they start without making one mid-flight.
+    /// </summary>
+    public void ReserveStores(Scene scene)
+    {
+        var found = new List<ParticleSystem>();
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) roots[i].GetAllInChildren(found, includeInactive: true);
+        for (int i = 0; i < found.Count; i++)
+        {
+            int size = found[i].StoreSizeWanted;
+            if (size == 0) continue;
+            if (!spareStores.TryGetValue(size, out Stack<Particle[]>? spares)) spareStores.Add(size, spares = new Stack<Particle[]>());
+            if (spares.Count < MaxSparesPerSize) spares.Push(new Particle[size]);
+        }
     }
 
     internal ulong NextSeed()

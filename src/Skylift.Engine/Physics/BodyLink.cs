@@ -4,7 +4,8 @@ namespace Skylift.Engine.Physics;
 
 /// <summary>
 /// One simulated body and its contact subscriptions. Both bodies of a pair raise the contact
-/// events; only the first body's link passes them on, so each pair is counted once.
+/// events; only the first body's link passes them on, so each pair is counted once. A rigid body
+/// keeps its link for the next simulated body it gets (a recycled projectile gets one each life).
 /// </summary>
 internal sealed class BodyLink
 {
@@ -15,14 +16,23 @@ internal sealed class BodyLink
     public BodyLink(PhysicsWorld world, RigidBody body)
     {
         this.world = world;
-        Body = body;
         begin = OnBegin;
         end = OnEnd;
+        Body = body;
+        Bind(body);
+    }
+
+    public PhysicsWorld World => world;
+
+    public RigidBody Body { get; private set; }
+
+    /// <summary>Passes on the contacts of another simulated body, one new to the world (the last one left it).</summary>
+    public void Bind(RigidBody body)
+    {
+        Body = body;
         body.BeginCollide += begin;
         body.EndCollide += end;
     }
-
-    public RigidBody Body { get; }
 
     private void OnBegin(Arbiter a)
     {

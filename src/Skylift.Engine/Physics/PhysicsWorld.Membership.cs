@@ -52,13 +52,18 @@ public sealed partial class PhysicsWorld
         if (rb.Body != null || unloading) return;
         rb.World = this;
         Transform t = rb.Transform;
-        RigidBody b = world.CreateRigidBody();
+        RigidBody b = TakeParked(rb) ?? world.CreateRigidBody();
         b.Damping = (0f, 0f);
         b.AffectedByGravity = false;
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         rb.Body = b;
-        rb.Link = new BodyLink(this, b);
+        if (rb.KeptLink is BodyLink kept && kept.World == this)
+        {
+            if (kept.Body != b) kept.Bind(b);
+        }
+        else rb.KeptLink = new BodyLink(this, b);
+        rb.Link = rb.KeptLink;
         rb.SyncedVersion = t.Version;
         bodies.Add(rb);
 
@@ -87,12 +92,50 @@ public sealed partial class PhysicsWorld
         List<Collider> members = rb.Members;
         for (int i = 0; i < members.Count; i++)
             if (members[i].InBody) Detach(members[i]);
-        world.Remove(b);
+        // A copy its template takes back keeps its simulated body for its next life, out of the simulation.
+        if (rb.SceneObject.KeptByTemplate && !unloading) Park(rb, b);
+        else world.Remove(b);
         bodies.Remove(rb);
         rb.Body = null;
         rb.Link = null;
         rb.ClearPending();
         rb.MovePending = rb.MoveRotationPending = false;
+    }
+
+    /// <summary>A simulated body made ahead for a copy built ahead of its first life.</summary>
+    internal void PrepareBody(Rigidbody rb)
+    {
+        if (rb.ParkedBody != null || rb.Body != null || unloading) return;
+        RigidBody b = world.CreateRigidBody();
+        b.Damping = (0f, 0f);
+        b.AffectedByGravity = false;
+        Park(rb, b);
+    }
+
+    // Shapeless and at rest: nothing touches it, and it soon sleeps.
+    private static void Park(Rigidbody rb, RigidBody b)
+    {
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        rb.ParkedBody = b;
+    }
+
+    internal void DropParked(Rigidbody rb)
+    {
+        RigidBody? b = rb.ParkedBody;
+        rb.ParkedBody = null;
+        if (b != null && b.IsValid && b.World == world) world.Remove(b);
+    }
+
+    private RigidBody? TakeParked(Rigidbody rb)
+    {
+        RigidBody? b = rb.ParkedBody;
+        rb.ParkedBody = null;
+        if (b == null || !b.IsValid || b.World != world) return null;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        rb.WakeRequested = true;
+        return b;
     }
 
     /// <summary>A destroyed body's colliders go to the next body up, or become static.</summary>
@@ -196,7 +239,8 @@ public sealed partial class PhysicsWorld
         if (shapeScratch.Count > 0)
         {
             Register(c);
-            b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+            if (shapeScratch.Count == 1 && b.Shapes.Count == 0) b.AddShape(shapeScratch[0], MassInertiaUpdateMode.Preserve);
+            else b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         }
         shapeScratch.Clear();
         c.InBody = true;
@@ -287,7 +331,9 @@ public sealed partial class PhysicsWorld
             Rigidbody rb = c.Owner!;
             if (shapes.Count > 0 && rb.Body != null)
             {
-                rb.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+                // A body's only shape goes on its own: the library's call for a list makes garbage every time.
+                if (shapes.Count == 1 && rb.Body.Shapes.Count == 1) rb.Body.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
+                else rb.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
                 UpdateMass(rb);
             }
         }

@@ -39,6 +39,8 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal RigidBody? Body;
     internal BodyLink? Link;
+    internal BodyLink? KeptLink;   // made once, bound to each simulated body the rigid body gets
+    internal RigidBody? ParkedBody; // a recycled copy's simulated body between its lives
     internal int SyncedVersion;
     internal readonly List<Collider> Members = new();
 
@@ -299,6 +301,19 @@ public sealed class Rigidbody : Component
     {
         World?.RemoveBody(this);
         World?.ReleaseMembers(this);
+        World?.DropParked(this);
+    }
+
+    internal override void Prepare(GameEngine engine) => engine.Physics.PrepareBody(this);
+
+    // Back in a recycled copy, the body starts at rest as a fresh one does.
+    protected internal override void OnRecycled()
+    {
+        velocity = angularVelocity = Vector3.Zero;
+        SavedVelocity = SavedAngularVelocity = Vector3.Zero;
+        WakeRequested = WasActive = false;
+        MovePending = MoveRotationPending = false;
+        ClearPending();
     }
 
     internal void ClearPending()

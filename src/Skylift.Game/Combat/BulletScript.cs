@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Mathematics;
 using Skylift.Engine.Physics;
-using Skylift.Engine.Routines;
 
 namespace Skylift.Game.Combat;
 
@@ -28,18 +26,30 @@ public class BulletScript : Behaviour
 
     public static readonly Vector3 ImpactEuler = new(-90f, 0f, 0f);
 
-    // Waits are read-only: one serves every bullet.
-    private static readonly Wait lifetimeWait = new(Lifetime);
+    // A timed wait lands within this much of a frame's time, as the engine's routine waits do.
+    private const double WaitTolerance = 1e-6;
 
     public Template? explosionPrefab;
 
-    protected override void BeforeFirstFrame() => StartRoutine(LifetimeRoutine());
+    // The lifetime ends in the very frame a timed routine's wait of that length would end (a later
+    // frame than the first, once game time has reached it), without a routine for every bullet.
+    private long firstFrameOver;
+    private double endsAt = double.PositiveInfinity;
 
-    private IEnumerator LifetimeRoutine()
+    protected override void BeforeFirstFrame()
     {
-        yield return lifetimeWait;
+        firstFrameOver = Time.Frame + 1;
+        endsAt = Time.GameTimeExact + Lifetime;
+    }
+
+    protected override void AfterFrame()
+    {
+        if (Time.Frame < firstFrameOver || endsAt > Time.GameTimeExact + WaitTolerance) return;
+        endsAt = double.PositiveInfinity;
         SceneObject.Destroy();
     }
+
+    protected override void OnRecycled() => endsAt = double.PositiveInfinity;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -47,7 +57,7 @@ public class BulletScript : Behaviour
         Log.Info("Oru");
         if (explosionPrefab != null)
         {
-            SceneObject impact = EffectPool.Spawn(this, explosionPrefab, Transform.Position, Quaternion.Identity);
+            SceneObject impact = Spawn(explosionPrefab, Transform.Position, Quaternion.Identity);
             impact.Transform.Rotation = GameMath.Euler(ImpactEuler);
         }
         SceneObject touched = collision.SceneObject;

@@ -28,7 +28,7 @@ public class EnemyWreck : Behaviour
         if (wrecked || !enemy.Alive() || !enemy.isExploded) return;
         wrecked = true;
         Vector3 at = Transform.Position;
-        if (explosionPrefab != null) EffectPool.Spawn(this, explosionPrefab, at, Quaternion.Identity);
+        if (explosionPrefab != null) Spawn(explosionPrefab, at, Quaternion.Identity);
         if (firePrefab != null) Spawn(firePrefab, at, Quaternion.Identity);
         if (!agent.Alive()) return;
         // A new destination clears the stop flag; no speed keeps it still whatever the patrol decides.

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
@@ -232,9 +231,11 @@ public class GunController : Behaviour
     /// </summary>
     public IEnumerator FireMissile(SceneObject rocket, Transform target)
     {
+        // The missile's template may hand the same object out again once this one is gone.
+        ObjectHandle flight = rocket.Handle;
         while (true)
         {
-            if (!rocket.Alive() || !target.SceneObject.Alive()) yield break;
+            if (!flight.Alive() || !target.SceneObject.Alive()) yield break;
             Transform r = rocket.Transform;
             Vector3 to = target.Position - r.Position;
             float distance = to.Length();
@@ -290,14 +291,6 @@ public class GunController : Behaviour
         if (clip != null && AudioSource_Gun.Alive()) AudioSource_Gun.PlayOneShot(clip);
     }
 
-    // Counts up to this many are formatted once and kept: a held trigger writes one every shot.
-    private const int CachedCounts = 1024;
-    private static readonly string?[] countTexts = new string?[CachedCounts];
-
-    /// <summary>A count as the canvas shows it: a plain decimal integer.</summary>
-    public static string Count(int value)
-    {
-        if ((uint)value >= CachedCounts) return value.ToString(CultureInfo.InvariantCulture);
-        return countTexts[value] ??= value.ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>A count as the canvas shows it: a plain decimal integer (a held trigger writes one every shot).</summary>
+    public static string Count(int value) => ShownNumbers.Whole(value);
 }

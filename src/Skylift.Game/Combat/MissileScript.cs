@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Skylift.Engine.Core;
 using Skylift.Engine.Physics;
@@ -59,7 +60,7 @@ public class MissileScript : Behaviour
         {
             hited = true;
             Explode();
-            Log.Info("Collision with: " + other.Name);
+            Log.Info(CollisionLine(other.Name));
             Log.Info("3");
         }
         if (IsOnLayer(other, targetLayerName1))
@@ -75,9 +76,25 @@ public class MissileScript : Behaviour
         }
     }
 
+    protected override void OnRecycled() => hited = false;
+
+    // The line for each name is made once: enemy missiles meet the same few things all fight long.
+    // Shared by every engine of the process, which may run side by side.
+    private const int KeptCollisionLines = 256;
+
+    private static readonly ConcurrentDictionary<string, string> collisionLines = new(StringComparer.Ordinal);
+
+    private static string CollisionLine(string name)
+    {
+        if (collisionLines.TryGetValue(name, out string? line)) return line;
+        line = "Collision with: " + name;
+        if (collisionLines.Count < KeptCollisionLines) collisionLines.TryAdd(name, line);
+        return line;
+    }
+
     private void Explode()
     {
-        if (explosionPrefab != null) EffectPool.Spawn(this, explosionPrefab, Transform.Position, Quaternion.Identity);
+        if (explosionPrefab != null) Spawn(explosionPrefab, Transform.Position, Quaternion.Identity);
     }
 
     // Resolved at each contact: a name that names no layer matches nothing.

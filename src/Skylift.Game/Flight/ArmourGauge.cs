@@ -51,7 +51,7 @@ public class ArmourGauge : Behaviour
         if (Text.Alive() && number != shownNumber)
         {
             shownNumber = number;
-            Text.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Text.Text = ShownNumbers.Whole(number);
         }
         if (FlashImage.Alive())
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skylift.Engine.Audio;
 using Skylift.Engine.Core;
 
@@ -27,7 +26,7 @@ public class Gasoline : Behaviour
     public float FuelPercent => FuelCapacity > 0f ? CurrentFuel * 100f / FuelCapacity : 0f;
 
     /// <summary>The amount as the fuel text shows it: the nearest whole number.</summary>
-    public static string FormatFuel(float amount) => amount.ToString("F0", CultureInfo.InvariantCulture);
+    public static string FormatFuel(float amount) => ShownNumbers.Format(amount, "F0");
 
     protected override void OnCreate() => Instance = this;
 

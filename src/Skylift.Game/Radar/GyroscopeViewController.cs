@@ -63,7 +63,25 @@ public class GyroscopeViewController : Behaviour
         if (!text.Alive()) return;
         if (written != null && shown == degrees && ReferenceEquals(text.Text, written)) return;
         shown = degrees;
-        written = string.Format(CultureInfo.InvariantCulture, "{0}*", degrees);
+        written = DegreesText(degrees);
         text.Text = written;
+    }
+
+    // Every angle the readouts can show (-90 to 90, a little beyond for rounding) has its text made once.
+    private const int KeptDegrees = 180;
+    private static readonly string?[] degreeTexts = new string?[KeptDegrees * 2 + 1];
+
+    /// <summary>Makes every readout's text now (as a scene loads), not as the flight first shows it.</summary>
+    public static void PrepareTexts()
+    {
+        for (int d = -KeptDegrees; d <= KeptDegrees; d++) DegreesText(d);
+    }
+
+    /// <summary>A readout's text: the whole degrees and a star for the degree sign.</summary>
+    public static string DegreesText(int degrees)
+    {
+        int i = degrees + KeptDegrees;
+        if ((uint)i >= (uint)degreeTexts.Length) return string.Format(CultureInfo.InvariantCulture, "{0}*", degrees);
+        return degreeTexts[i] ??= string.Format(CultureInfo.InvariantCulture, "{0}*", degrees);
     }
 }

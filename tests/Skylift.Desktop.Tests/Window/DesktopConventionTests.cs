@@ -56,17 +56,36 @@ public sealed class DesktopConventionTests : IDisposable
         return (run, window!);
     }
 
+    /// <summary>The window's geometry once it is as <paramref name="settled"/> wants, or as it is after ten seconds of looking.</summary>
+    private static (int X, int Y, int Width, int Height) Settled(XDoTool x, string window, Func<(int X, int Y, int Width, int Height), bool> settled)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var geometry = x.Geometry(window);
+        while (!settled(geometry) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(50);
+            geometry = x.Geometry(window);
+        }
+        return geometry;
+    }
+
     private static void Quit(XDoTool x, ProgramRun run, string window)
     {
         Assert.True(x.Focus(window, TimeSpan.FromSeconds(10)), "the window would not take the keyboard");
-        // Held as a hand holds it, so even a slow frame sees the press.
+        // Held until the window closes, as a hand holds it, so a window still busy with its first
+        // scene sees the press as soon as it takes input.
         x.KeyDown(window, "ctrl");
         x.KeyDown(window, "q");
-        Thread.Sleep(300);
-        x.KeyUp(window, "q");
-        x.KeyUp(window, "ctrl");
-        var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
-        Assert.True(exit == 0, $"Ctrl+Q: exit {exit}\n{output}");
+        try
+        {
+            var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
+            Assert.True(exit == 0, $"Ctrl+Q: exit {exit}\n{output}");
+        }
+        finally
+        {
+            x.KeyUp(null, "q");
+            x.KeyUp(null, "ctrl");
+        }
     }
 
     [InputFact]
@@ -78,8 +97,8 @@ public sealed class DesktopConventionTests : IDisposable
         {
             x.Resize(window, 1000, 600);
             x.Move(window, 90, 40);
-            // The place is read every half second; give the loop a few of those.
-            Thread.Sleep(2000);
+            // Quit once the window is there: the program reads its place again on the way out.
+            Assert.Equal((90, 40, 1000, 600), Settled(x, window, g => g == (90, 40, 1000, 600)));
             Quit(x, first, window);
         }
         Dictionary<string, int> ints = StoredInts();
@@ -91,9 +110,7 @@ public sealed class DesktopConventionTests : IDisposable
         var (second, again) = Open();
         using (second)
         {
-            Thread.Sleep(500);
-            var (gx, gy, gw, gh) = x.Geometry(again);
-            Assert.Equal((90, 40, 1000, 600), (gx, gy, gw, gh));
+            Assert.Equal((90, 40, 1000, 600), Settled(x, again, g => g == (90, 40, 1000, 600)));
             Quit(x, second, again);
         }
     }
@@ -109,8 +126,7 @@ public sealed class DesktopConventionTests : IDisposable
         var (run, window) = Open();
         using (run)
         {
-            Thread.Sleep(500);
-            var (gx, gy, gw, gh) = x.Geometry(window);
+            var (gx, gy, gw, gh) = Settled(x, window, g => g.X >= 0 && g.Y >= 0 && g.X + g.Width <= screenW && g.Y + g.Height <= screenH);
             Assert.True(gw <= screenW && gh <= screenH, $"a {gw} x {gh} window on a {screenW} x {screenH} screen");
             Assert.True(gx >= 0 && gy >= 0 && gx + gw <= screenW && gy + gh <= screenH, $"the window at {gx}, {gy} is off the {screenW} x {screenH} screen");
             Quit(x, run, window);

@@ -7,10 +7,10 @@ namespace Skylift.Desktop.Tests.Window;
 /// screenshot of the DesktopTest scene at 1280 x 720 that the picture tests share.
 /// </summary>
 /// <remarks>
-/// Two collections of window tests run side by side, each on a display of its own: the flights'
-/// collection starts its own virtual screen even when DISPLAY is set. Where it cannot (no Xvfb),
-/// the two share DISPLAY and take turns, one whole collection after the other, so no test's
-/// keys or focus go to the other's window.
+/// The window tests run side by side, each group on a display of its own: a class with an
+/// <see cref="OwnScreenFixture"/> starts its own virtual screen even when DISPLAY is set. Where it
+/// cannot (no Xvfb), the groups share DISPLAY and take turns, one whole group after the other, so
+/// no test's keys, clicks or focus go to another's window.
 /// </remarks>
 public class DesktopSceneFixture : IDisposable
 {

@@ -8,7 +8,11 @@ namespace Skylift.Desktop.Tests.Window;
 /// </summary>
 public sealed class FlightSmokeRun
 {
-    public const double Seconds = 5;
+    /// <summary>
+    /// Five seconds at 60 frames a second; counted in frames, so a loaded machine's slow frames still
+    /// leave the report its steady frames after the warm-up.
+    /// </summary>
+    public const int Frames = 300;
 
     private FlightSmokeRun(int exitCode, string output, JsonElement? report, string dataDir, string workingDirectory)
     {
@@ -37,7 +41,7 @@ public sealed class FlightSmokeRun
         var xdo = new XDoTool(display);
         using ProgramRun run = ProgramRun.Start(display, workingDirectory,
             "--scene", "FlightTest", "--data-dir", dataDir, "--report", reportPath,
-            "--seconds", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute");
+            "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute");
         string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(20));
         bool focused = window != null && xdo.Focus(window, TimeSpan.FromSeconds(5));
         var (exit, output) = (-1, "");
@@ -57,7 +61,7 @@ public sealed class FlightSmokeRun
                     Thread.Sleep(50);
                 xdo.KeyUp(window, "F12");
             }
-            (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(40));
+            (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(120));
         }
         finally
         {

@@ -1,6 +1,6 @@
 namespace Skylift.Desktop.Tests.Window;
 
-/// <summary>The window tests' display, on a virtual screen of its own wherever Xvfb is installed.</summary>
+/// <summary>A display for one class of window tests, on a virtual screen of its own wherever Xvfb is installed.</summary>
 public sealed class OwnScreenFixture : DesktopSceneFixture
 {
     public OwnScreenFixture()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Skylift.Desktop.Tests.Window;
@@ -9,13 +8,11 @@ namespace Skylift.Desktop.Tests.Window;
 /// lifts off, pitches and turns as it would without one.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowFlightsCollection.Name)]
-public sealed class PauseWindowTests
+public sealed class PauseWindowTests : IClassFixture<OwnScreenFixture>
 {
-    private static readonly (int X, int Y) Skip = (1161, 658);
-    private static readonly (int X, int Y) FuelIcon = (50, 110);
     private static readonly (int X, int Y) ResumeButton = (330, 222);
     private static readonly (float X, float Z) Pad = (240f, -310f);
+    private const string ScreenshotSaved = "screenshot saved: ";
 
     private readonly OwnScreenFixture fixture;
 
@@ -30,40 +27,46 @@ public sealed class PauseWindowTests
         string report = Path.Combine(folder, "r.json");
         var xdo = new XDoTool(fixture.Display);
         using ProgramRun run = ProgramRun.Start(fixture.Display, folder,
-            "--scene", "Gameplay", "--level", "1", "--data-dir", dataDir, "--report", report, "--seconds", "40", "--mute");
+            "--scene", "Gameplay", "--level", "1", "--data-dir", dataDir, "--report", report, "--seconds", "120", "--mute");
         string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(30));
         Assert.True(window != null && xdo.Focus(window, TimeSpan.FromSeconds(5)), "no focused window");
         try
         {
-            Thread.Sleep(3000);
-            xdo.Click(Skip.X, Skip.Y);
-            Assert.True(WaitForShot(xdo, window!, shots, FuelIcon, IsFuelYellow, TimeSpan.FromSeconds(40), run), "no flight canvas");
+            using var eyes = new WindowEyes(fixture.Display, window!);
+            string? missing = MissionWindow.SkipToTheFlight(xdo, eyes, run);
+            Assert.True(missing == null, missing);
 
             xdo.Tap(window!, "Escape");
-            Thread.Sleep(500);
-            int before = Count(shots);
-            for (int i = 0; i < 4; i++)
+            Assert.True(eyes.WaitFor(ResumeButton, PixelClass.AccentOrange, TimeSpan.FromSeconds(20), run), "a tap of Escape brought up no pause card");
+            // Each tap of F12 waits for the one before it to be saved, as a player sees each picture land.
+            var log = new ProgramLog(dataDir);
+            int before = log.With(ScreenshotSaved).Length;
+            string[]? saved = null;
+            for (int i = 1; i <= 4; i++)
             {
                 xdo.Tap(window!, "F12");
-                Thread.Sleep(600);
+                saved = log.WaitFor(ScreenshotSaved, before + i, TimeSpan.FromSeconds(10), run);
+                Assert.True(saved != null, $"{log.With(ScreenshotSaved).Length - before} of {i} taps of F12 made a screenshot");
             }
-            Assert.True(WaitUntil(() => Count(shots) == before + 4, TimeSpan.FromSeconds(10)), $"{Count(shots) - before} of 4 taps of F12 made a screenshot");
-            string pauseShot = Directory.GetFiles(shots, "*.png").OrderBy(File.GetLastWriteTimeUtc).Last();
-            Thread.Sleep(300);
-            Assert.True(IsAccentOrange(PngImage.Load(pauseShot)[ResumeButton.X, ResumeButton.Y]), "a tap of Escape brought up no pause card");
+            Assert.Equal(before + 4, Count(shots));
+            string pauseShot = saved![^1][(saved[^1].IndexOf(ScreenshotSaved, StringComparison.Ordinal) + ScreenshotSaved.Length)..];
+            Assert.True(PixelClass.AccentOrange(PngImage.Load(pauseShot)[ResumeButton.X, ResumeButton.Y]), "the screenshot taken in the pause shows no pause card");
 
             // Held on the pause card, the flight keys reach nothing.
             xdo.KeyDown(window!, "space");
-            Thread.Sleep(2000);
+            Thread.Sleep(2000); // held for two seconds
             xdo.KeyUp(window, "space");
             xdo.Tap(window!, "Escape");
-            Thread.Sleep(1000);
+            Assert.True(eyes.Until(p => !PixelClass.AccentOrange(p[ResumeButton.X, ResumeButton.Y]), TimeSpan.FromSeconds(20), run) != null,
+                "a tap of Escape did not close the pause card");
             xdo.KeyDown(window!, "space");
-            Thread.Sleep(3000);
+            Thread.Sleep(3000); // the climb: power held for three seconds
             xdo.KeyUp(window, "space");
             xdo.KeyDown(window!, "w");
             xdo.KeyDown(window!, "a");
-            Thread.Sleep(4000);
+            Thread.Sleep(4000); // then forward and a turn, held for four
+            // The run is ended as a desktop session ends it, which writes the report the same way the time limit does.
+            run.Signal(15);
         }
         finally
         {
@@ -71,7 +74,7 @@ public sealed class PauseWindowTests
             xdo.KeyUp(null, "w");
             xdo.KeyUp(null, "a");
         }
-        var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(120));
+        var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.True(exit == 0, $"exit {exit}\n{output}");
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));
@@ -85,37 +88,4 @@ public sealed class PauseWindowTests
     }
 
     private static int Count(string shots) => Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
-
-    private static bool WaitUntil(Func<bool> condition, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    private static bool WaitForShot(XDoTool xdo, string window, string shots, (int X, int Y) at, Func<(int R, int G, int B), bool> looks, TimeSpan timeout, ProgramRun run)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout && !run.HasExited)
-        {
-            int before = Count(shots);
-            xdo.Tap(window, "F12", 200);
-            if (WaitUntil(() => Count(shots) > before, TimeSpan.FromSeconds(10)))
-            {
-                Thread.Sleep(300);
-                string newest = Directory.GetFiles(shots, "*.png").OrderBy(File.GetLastWriteTimeUtc).Last();
-                if (looks(PngImage.Load(newest)[at.X, at.Y])) return true;
-            }
-            Thread.Sleep(1000);
-        }
-        return false;
-    }
-
-    private static bool IsFuelYellow((int R, int G, int B) c) => c.R > 220 && c.G is > 170 and < 230 && c.B < 100;
-
-    private static bool IsAccentOrange((int R, int G, int B) c) => c.R > 220 && c.G is > 90 and < 150 && c.B < 70;
 }

@@ -21,6 +21,8 @@ public sealed class ProgramExitTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
+    private static readonly (int X, int Y) Sky = (20, 140);
+
     private string In(string name) => Path.Combine(folder, name);
 
     /// <summary>The program's own temporary folder, so its scratch folders can be seen.</summary>
@@ -45,7 +47,9 @@ public sealed class ProgramExitTests : IDisposable
             Thread.Sleep(50);
         }
         Assert.DoesNotContain(Scratch(), d => d.Contains($"-{gone}-"));
-        Thread.Sleep(500);
+        // Stopped once the scene's sky is on the screen: frames have run by then.
+        using (WindowEyes? eyes = WindowEyes.OnWindowOf(fixture.Display, run, TimeSpan.FromSeconds(60)))
+            Assert.True(eyes != null && eyes.WaitFor(Sky, PixelClass.SkyBlue, TimeSpan.FromSeconds(60), run), "the scene did not show");
         run.Signal(15);
         var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
 

@@ -4,12 +4,11 @@ namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>The real program in a window, played with injected keys as a player would.</summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
-public sealed class ProgramWindowTests
+public sealed class ProgramWindowTests : IClassFixture<OwnScreenFixture>
 {
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
 
-    public ProgramWindowTests(DesktopSceneFixture fixture) => this.fixture = fixture;
+    public ProgramWindowTests(OwnScreenFixture fixture) => this.fixture = fixture;
 
     private FlightSmokeRun Run()
     {

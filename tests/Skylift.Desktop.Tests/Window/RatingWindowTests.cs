@@ -10,11 +10,8 @@ namespace Skylift.Desktop.Tests.Window;
 /// in the colour of the medal the records kept, and "New best" on a first finish.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowFlightsCollection.Name)]
-public sealed class RatingWindowTests
+public sealed class RatingWindowTests : IClassFixture<OwnScreenFixture>
 {
-    private static readonly (int X, int Y) Skip = (1161, 658);
-
     // The panel's card (1140 x 660 on the 1920 x 1080 layout, at two thirds) has its rating block
     // top-right: the medal disc's rim left of its centre, and the "New best" pill's left end.
     private static readonly (int X, int Y) MedalRim = (675, 319);
@@ -37,31 +34,33 @@ public sealed class RatingWindowTests
         string folder = Directory.CreateTempSubdirectory("skylift-rating-window-").FullName;
         string dataDir = Path.Combine(folder, "data");
         string prefsFile = Path.Combine(dataDir, "preferences.json");
-        string shots = Path.Combine(dataDir, "Screenshots");
         string report = Path.Combine(folder, "r.json");
         var xdo = new XDoTool(fixture.Display);
-        string? shot = null;
+        WindowPicture? panel = null;
         using ProgramRun run = ProgramRun.Start(fixture.Display, folder,
-            "--scene", "Gameplay", "--level", "5", "--data-dir", dataDir, "--report", report, "--seconds", "110", "--mute", "--no-ads");
+            "--scene", "Gameplay", "--level", "5", "--data-dir", dataDir, "--report", report, "--seconds", "110", "--mute");
         try
         {
             string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(30));
             Assert.True(window != null && xdo.Focus(window, TimeSpan.FromSeconds(5)), "no focused window");
-            Thread.Sleep(5000);
-            xdo.Click(Skip.X, Skip.Y);
-            Thread.Sleep(3000);
+            using var eyes = new WindowEyes(fixture.Display, window!);
+            string? missing = MissionWindow.SkipToTheFlight(xdo, eyes, run);
+            Assert.True(missing == null, missing);
             xdo.KeyDown(window!, "space");
             xdo.KeyDown(window!, "w");
-            Thread.Sleep(5000);
+            Thread.Sleep(5000); // the climb: power held for five seconds, then forward alone
             xdo.KeyUp(window, "space");
             // The panel keeps the rating in the records as it shows; the store saves them a second later.
             bool kept = WaitForRecords(prefsFile, TimeSpan.FromSeconds(150), run);
             xdo.KeyUp(window, "w");
             Assert.True(kept, "no record was kept: the level-complete panel did not show");
-            Thread.Sleep(1000);
-            shot = Screenshot(xdo, window!, shots);
-            Assert.True(shot != null, "F12 saved no screenshot");
-            var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(200));
+            // The rating block comes in with the panel: looked at once its "New best" pill and a medal's disc show.
+            panel = eyes.Until(p => PixelClass.AccentOrange(p[NewBestPill.X, NewBestPill.Y]) && MedalColours.Values.Any(m => Near(p[MedalRim.X, MedalRim.Y], m)),
+                TimeSpan.FromSeconds(30), run);
+            Assert.True(panel != null, $"no \"New best\" pill and medal disc on the level-complete panel: {eyes.Look()?[NewBestPill.X, NewBestPill.Y]}, {eyes.Look()?[MedalRim.X, MedalRim.Y]}");
+            // The run is ended as a desktop session ends it, which writes the report the same way the time limit does.
+            run.Signal(15);
+            var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(60));
             Assert.True(exit == 0, $"exit {exit}\n{output}");
         }
         finally
@@ -78,11 +77,8 @@ public sealed class RatingWindowTests
         int medal = prefs.GetProperty("records.level5.medal").GetInt32();
         Assert.Equal(new[] { "bronze", "silver", "gold" }[medal - 1], rating.GetProperty("medal").GetString());
 
-        PngImage picture = PngImage.Load(shot!);
-        var rim = picture[MedalRim.X, MedalRim.Y];
+        var rim = panel![MedalRim.X, MedalRim.Y];
         Assert.True(Near(rim, MedalColours[medal]), $"the medal disc shows {rim}, not the colour of medal {medal}");
-        var pill = picture[NewBestPill.X, NewBestPill.Y];
-        Assert.True(pill.R > 220 && pill.G is > 90 and < 150 && pill.B < 70, $"no \"New best\" pill: {pill}");
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
@@ -102,27 +98,8 @@ public sealed class RatingWindowTests
             {
                 // Replaced while read: the next look sees the new file.
             }
-            Thread.Sleep(500);
-        }
-        return false;
-    }
-
-    /// <summary>Presses F12 and returns the picture it saved, or null.</summary>
-    private static string? Screenshot(XDoTool xdo, string window, string shots)
-    {
-        xdo.KeyDown(window, "F12");
-        Thread.Sleep(200);
-        xdo.KeyUp(window, "F12");
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            if (Directory.Exists(shots) && Directory.GetFiles(shots, "*.png") is { Length: > 0 } files)
-            {
-                Thread.Sleep(500); // the file may still be being written
-                return files.OrderBy(File.GetLastWriteTimeUtc).Last();
-            }
             Thread.Sleep(100);
         }
-        return null;
+        return false;
     }
 }

@@ -9,15 +9,12 @@ namespace Skylift.Desktop.Tests.Window;
 /// then replayed headless from its recording: the same frames, position and report.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
-public sealed class ReplayWindowTests
+public sealed class ReplayWindowTests : IClassFixture<OwnScreenFixture>
 {
-    private static readonly (int X, int Y) Skip = (1161, 658);
-
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
     private readonly ITestOutputHelper output;
 
-    public ReplayWindowTests(DesktopSceneFixture fixture, ITestOutputHelper output)
+    public ReplayWindowTests(OwnScreenFixture fixture, ITestOutputHelper output)
     {
         this.fixture = fixture;
         this.output = output;
@@ -31,15 +28,17 @@ public sealed class ReplayWindowTests
         string flown = Path.Combine(folder, "flown.json");
         var xdo = new XDoTool(fixture.Display);
         using (ProgramRun run = ProgramRun.Start(fixture.Display, folder, "--scene", "Gameplay", "--level", "0", "--data-dir", Path.Combine(folder, "data"),
-            "--record", recording, "--report", flown, "--seconds", "80", "--mute", "--no-ads"))
+            "--record", recording, "--report", flown, "--seconds", "150", "--mute"))
         {
             try
             {
                 string? window = xdo.WaitForWindow(run.Id, "Skylift", TimeSpan.FromSeconds(30));
                 Assert.True(window != null && xdo.Focus(window, TimeSpan.FromSeconds(5)), "no focused window");
-                Thread.Sleep(8000);
-                xdo.Click(Skip.X, Skip.Y);
-                Thread.Sleep(1000);
+                using (var eyes = new WindowEyes(fixture.Display, window!))
+                {
+                    string? missing = MissionWindow.SkipToTheFlight(xdo, eyes, run);
+                    Assert.True(missing == null, missing);
+                }
                 xdo.KeyDown(window!, "space");
                 xdo.KeyDown(window!, "w");
                 // Level 0's route by the clock: climb, fly out, brake, then sink onto the pad.
@@ -53,7 +52,12 @@ public sealed class ReplayWindowTests
                 xdo.KeyDown(window!, "shift");
                 Thread.Sleep(7000);
                 xdo.KeyUp(window, "shift");
-                var (exit, text) = run.WaitForExit(TimeSpan.FromSeconds(300));
+                // Set down on the pad, the flight finishes and its complete panel keeps the rating in the
+                // records (saved a second later); then the run is ended as a desktop session ends it, and
+                // the recording and the report end with that frame. A flight that did not finish ends there.
+                WaitForRecord(Path.Combine(folder, "data", "preferences.json"), TimeSpan.FromSeconds(60), run);
+                run.Signal(15);
+                var (exit, text) = run.WaitForExit(TimeSpan.FromSeconds(60));
                 Assert.True(exit == 0, $"exit {exit}\n{text}");
             }
             finally
@@ -89,6 +93,23 @@ public sealed class ReplayWindowTests
         Assert.Equal(a["rating"]?.ToJsonString(), b["rating"]?.ToJsonString());
         Assert.Equal(a.ToJsonString(), b.ToJsonString());
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private static void WaitForRecord(string prefsFile, TimeSpan timeout, ProgramRun run)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < timeout && !run.HasExited)
+        {
+            try
+            {
+                if (File.Exists(prefsFile) && File.ReadAllText(prefsFile).Contains("records.level0.bestMs")) return;
+            }
+            catch (IOException)
+            {
+                // Replaced while read: the next look sees the new file.
+            }
+            Thread.Sleep(100);
+        }
     }
 
     private static JsonObject WithoutTimings(string path)

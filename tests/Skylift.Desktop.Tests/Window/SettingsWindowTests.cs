@@ -4,13 +4,12 @@ namespace Skylift.Desktop.Tests.Window;
 
 /// <summary>The settings screen in the real program's window: opened from the menu and from the pause panel, full screen and back, and the UI scale.</summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
-public sealed class SettingsWindowTests : IDisposable
+public sealed class SettingsWindowTests : IClassFixture<OwnScreenFixture>, IDisposable
 {
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "skylift-settings-window-" + Guid.NewGuid().ToString("N"));
 
-    public SettingsWindowTests(DesktopSceneFixture fixture)
+    public SettingsWindowTests(OwnScreenFixture fixture)
     {
         this.fixture = fixture;
         Directory.CreateDirectory(folder);
@@ -24,7 +23,11 @@ public sealed class SettingsWindowTests : IDisposable
     private sealed record Result(PngImage Shot, JsonElement Report);
 
     /// <summary>One run on a fresh store (past the first-run reward) with the stored ints, the script lines and the watched paths.</summary>
-    private Result Run(string scene, string size, string ints, int frames, string[] lines, params string[] watch)
+    private Result Run(string scene, string size, string ints, int frames, string[] lines, params string[] watch) =>
+        Run(noAds: true, scene, size, ints, frames, lines, watch);
+
+    /// <summary>The same, with the adverts as the desktop has them by default when not <paramref name="noAds"/> (none, and breaks that take no time).</summary>
+    private Result Run(bool noAds, string scene, string size, string ints, int frames, string[] lines, params string[] watch)
     {
         string id = Guid.NewGuid().ToString("N");
         string data = Path.Combine(folder, "data-" + id), input = Path.Combine(folder, id + ".jsonl");
@@ -35,9 +38,10 @@ public sealed class SettingsWindowTests : IDisposable
         string[] wh = size.Split('x');
         var args = new List<string>
         {
-            "--data-dir", data, "--scene", scene, "--level", "0", "--no-ads", "--mute", "--width", wh[0], "--height", wh[1],
+            "--data-dir", data, "--scene", scene, "--level", "0", "--mute", "--width", wh[0], "--height", wh[1],
             "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--report", report,
         };
+        if (noAds) args.Add("--no-ads");
         foreach (string w in watch) { args.Add("--watch"); args.Add(w); }
         using ProgramRun run = ProgramRun.Start(fixture.Display, folder, args.ToArray());
         var (exit, output) = run.WaitForExit(TimeSpan.FromSeconds(120));
@@ -69,14 +73,14 @@ public sealed class SettingsWindowTests : IDisposable
     [WindowFact]
     public void The_settings_screen_opens_from_the_pause_panel()
     {
-        // The pause panel comes after a short advert wait in real time; the click is tried twice, so a slow start is no failure.
-        Result r = Run("Gameplay", "1280x720", "", 560, new[]
+        // The desktop's default adverts: the pause's advert break takes no time. The click is tried twice, so a slow start is no failure.
+        Result r = Run(noAds: false, "Gameplay", "1280x720", "", 240, new[]
         {
             "{\"frame\": 5, \"click\": \"Canvas/SkipButton\"}",
             "{\"frame\": 60, \"key\": \"Escape\", \"down\": true}",
             "{\"frame\": 62, \"key\": \"Escape\", \"down\": false}",
-            "{\"frame\": 400, \"click\": \"Canvas/PausePanel/Card/SettingsButton\"}",
-            "{\"frame\": 520, \"click\": \"Canvas/PausePanel/Card/SettingsButton\"}",
+            "{\"frame\": 120, \"click\": \"Canvas/PausePanel/Card/SettingsButton\"}",
+            "{\"frame\": 200, \"click\": \"Canvas/PausePanel/Card/SettingsButton\"}",
         }, "Canvas/PausePanel", "SettingsCanvas/SettingsScreen");
         Assert.True(Active(r, "Canvas/PausePanel"));
         Assert.True(Active(r, "SettingsCanvas/SettingsScreen"));

@@ -6,12 +6,11 @@ namespace Skylift.Desktop.Tests.Window;
 /// must not be silence.
 /// </summary>
 [Trait("Tier", "Slow")]
-[Collection(WindowCollection.Name)]
-public sealed class SoundOutputTests
+public sealed class SoundOutputTests : IClassFixture<OwnScreenFixture>
 {
-    private readonly DesktopSceneFixture fixture;
+    private readonly OwnScreenFixture fixture;
 
-    public SoundOutputTests(DesktopSceneFixture fixture) => this.fixture = fixture;
+    public SoundOutputTests(OwnScreenFixture fixture) => this.fixture = fixture;
 
     [WindowTheory]
     [InlineData("Mainmenu", 0)]

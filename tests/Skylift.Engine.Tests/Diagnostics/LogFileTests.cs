@@ -46,6 +46,25 @@ public class LogFileTests
     }
 
     [Fact]
+    public void A_line_stamped_on_the_way_reads_as_its_stamped_text_and_waits_in_order_on_a_full_disk()
+    {
+        var now = new DateTimeOffset(2026, 3, 4, 5, 6, 7, 89, TimeSpan.FromHours(-2.5));
+        string[] lines = { "Oru", "error: Frame: InvalidOperationException: boom", "Collision with: Brücke 7", "" };
+        var disk = new FullDisk();
+        using var log = LogFile.Over(disk);
+        log.WriteStamped(lines[0], now);
+        log.WriteStamped(lines[1], now);
+        disk.Full = true;
+        log.WriteStamped(lines[2], now);
+        disk.Full = false;
+        log.WriteStamped(lines[3], now);
+
+        string[] written = Encoding.UTF8.GetString(disk.ToArray()).Split(Environment.NewLine);
+        Assert.Equal(lines.Select(l => LogStamp.Stamp(l, now)), written[..4]);
+        Assert.Contains("1 write to this file failed earlier", written[4]);
+    }
+
+    [Fact]
     public void Lines_beyond_what_may_wait_are_counted_as_lost_and_closing_on_a_full_disk_does_not_throw()
     {
         var disk = new FullDisk { Full = true };

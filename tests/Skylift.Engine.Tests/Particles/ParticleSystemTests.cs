@@ -35,6 +35,29 @@ public class ParticleSystemTests
         Assert.Equal(12, p.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_effect_switched_on_after_the_load_takes_a_store_made_while_its_scene_loaded(bool reserved)
+    {
+        // A level switches its effects on as the mission goes: a 2000-particle store is 140 KB made mid-flight.
+        var t = new TestEngine();
+        var p = new ParticleSystem { MaxParticles = 2000, EmissionRate = 500f, StartLifetime = 10 };
+        SceneObject fx = t.Add("fx", p);
+        fx.SetActive(false);
+        if (reserved) ParticleSystemUpdater.Of(t.Engine).ReserveStores(t.Scene);
+        t.Frames(2);
+
+        long bytes = Allocations.InSteadyRound(() =>
+        {
+            fx.SetActive(true);
+            t.Frames(3);
+            fx.SetActive(false);
+            t.Frames(1);
+        }, rounds: 1);
+        Assert.True(p.ParticleCount == 0 && (reserved ? bytes < 4096 : bytes > 100_000), $"{bytes} B");
+    }
+
     [Fact]
     public void The_emission_rate_and_bursts_decide_how_many_are_born_and_the_store_caps_them()
     {

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Skylift.Game.Frontend;
 using Skylift.Game.Missions;
 using Skylift.Game.Platform;
+using Skylift.Game.Shell;
 
 namespace Skylift.Game.Tests.Architecture;
 
@@ -65,6 +66,40 @@ public sealed class GameStaticsTests
         other.Join();
         Assert.Equal((0, false, true), seen);
         Assert.Equal(7, Mainmenu.levelNo);
+        GameStatics.Reset();
+    }
+
+    // A window run is set up on a helper thread and played on the main one: whatever the set-up
+    // left in a static the snapshot forgets, the game would not find.
+    [Fact]
+    public void A_snapshot_carries_every_writable_static_to_another_thread()
+    {
+        List<FieldInfo> statics = WritableStatics();
+        GameStatics.Reset();
+        var dirty = statics.ToDictionary(f => f, f => Dirty(f.FieldType, f.GetValue(null)));
+        GameStaticsSnapshot? snapshot = null;
+        var setUp = new Thread(() =>
+        {
+            foreach (FieldInfo f in statics) f.SetValue(null, dirty[f]);
+            snapshot = GameStaticsSnapshot.Take();
+        });
+        setUp.Start();
+        setUp.Join();
+
+        var seen = new Dictionary<FieldInfo, object?>();
+        var play = new Thread(() =>
+        {
+            snapshot!.Apply();
+            foreach (FieldInfo f in statics) seen[f] = f.GetValue(null);
+        });
+        play.Start();
+        play.Join();
+
+        var lost = statics
+            .Where(f => !Equals(seen[f], dirty[f]))
+            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
+            .ToList();
+        Assert.True(lost.Count == 0, "the snapshot leaves these behind: " + string.Join(", ", lost));
         GameStatics.Reset();
     }
 

@@ -16,14 +16,16 @@ namespace Skylift.Game.Tests.Combat;
 /// <summary>
 /// A running scene for the guns: the flight canvas, a camera tagged "MainCamera" behind the gun
 /// controller's object looking along +z, two missile launch points with muzzle effects, and
-/// templates that count their spawns. One frame of 0.02 s is one physics step.
+/// templates that list the copies they build (recycling ones, as the game's own are, when asked).
+/// One frame of 0.02 s is one physics step.
 /// </summary>
 internal sealed class CombatRig
 {
     public const float Step = 0.02f;
     public const int VehicleLayer = 8;
 
-    public CombatRig(Action<GunController>? configure = null, bool orthographicCamera = false, int screenWidth = 1920, int screenHeight = 1080)
+    public CombatRig(Action<GunController>? configure = null, bool orthographicCamera = false, int screenWidth = 1920, int screenHeight = 1080,
+        bool recycling = false)
     {
         GameStatics.Reset();
         Engine = new GameEngine();
@@ -46,8 +48,8 @@ internal sealed class CombatRig
         FlashLeft = LaunchLeft.SceneObject.Add(Flash());
         FlashRight = LaunchRight.SceneObject.Add(Flash());
         GunAudio = Gunship.Add(new AudioSource { PlayOnAwake = false });
-        BulletTemplate = new Template("Bullet", () => Projectile("Bullet", bullet: true));
-        MissileTemplate = new Template("Missile", () => Projectile("Missile", bullet: false));
+        BulletTemplate = new Template("Bullet", () => Projectile("Bullet", bullet: true)) { Recycles = recycling };
+        MissileTemplate = new Template("Missile", () => Projectile("Missile", bullet: false)) { Recycles = recycling };
         Guns = new GunController
         {
             Bullet_Machinegun = BulletTemplate,
@@ -86,7 +88,7 @@ internal sealed class CombatRig
     public AudioClip GunClip { get; } = new("gun", new float[44100], 44100);
     public AudioClip MissileClip { get; } = new("missile", new float[44100], 44100);
 
-    /// <summary>Every bullet and missile spawned so far, in order.</summary>
+    /// <summary>Every bullet and missile built so far, in order (a recycled copy is listed once).</summary>
     public List<SceneObject> Bullets { get; } = new();
     public List<SceneObject> Missiles { get; } = new();
 

@@ -14,10 +14,12 @@ public sealed class FightRouteTests
 {
     public static TheoryData<int> FightLevels => new() { 4, 6, 8, 9 };
 
-    // Bytes a steady frame of each fight may allocate on average. Bullets and missiles are still
-    // built per shot; particle stores, impacts, explosions and shown texts are reused, which these
-    // limits hold (each made anew put every fight well above its limit).
-    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 110, [6] = 140, [8] = 145, [9] = 200 };
+    // Bytes a steady frame of each fight may allocate on average, over the whole run. Bullets,
+    // missiles, their effects and bodies come back from their templates, a fight's worth built as the
+    // scene loads, and shown texts are made once; what is left is mostly the physics library's own
+    // contacts and the mission's steps. A fight that built its projectiles per shot again went well
+    // above these (90 to 160 B).
+    private static readonly Dictionary<int, double> AllocatedBytesPerFrameLimit = new() { [4] = 45, [6] = 50, [8] = 60, [9] = 70 };
 
     [Theory]
     [MemberData(nameof(FightLevels))]

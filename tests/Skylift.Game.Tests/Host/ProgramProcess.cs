@@ -17,6 +17,13 @@ internal sealed class ProgramProcess : IDisposable
         stderr = process.StandardError.ReadToEndAsync();
     }
 
+    /// <summary>
+    /// How long a wait on the program may take before it counts as a failure: a start-up and a
+    /// menu that a quiet machine gets through in a second or two can take tens of seconds on a
+    /// heavily loaded one, and the waits end as soon as what they watch for happens.
+    /// </summary>
+    public static readonly TimeSpan LoadedMachineBound = TimeSpan.FromSeconds(180);
+
     /// <summary>The program builds beside these tests, since they reference it.</summary>
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Skylift.dll");
 
@@ -69,6 +76,9 @@ internal sealed class ProgramProcess : IDisposable
 
     public void KillNow() => process.Kill();
 
+    /// <summary>Waits up to <paramref name="time"/> for the process to end by itself; true when it did.</summary>
+    public bool EndsWithin(TimeSpan time) => process.WaitForExit(time);
+
     public (int ExitCode, string Output) WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit(timeout))
@@ -87,7 +97,7 @@ internal sealed class ProgramProcess : IDisposable
         while (!ready())
         {
             if (process.HasExited) throw new InvalidOperationException($"the program ended before {what}:\n{stderr.Result}{stdout.Result}");
-            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"waited 60 s for {what}");
+            if (clock.Elapsed > LoadedMachineBound) throw new TimeoutException($"waited {LoadedMachineBound.TotalSeconds:0} s for {what}");
             Thread.Sleep(10);
         }
     }
