@@ -17,6 +17,9 @@ public sealed class Options
     public bool Fight { get; private set; }
     public bool Types { get; private set; }
 
+    /// <summary>Window runs: how many of the longest frames to list, with what happened in them.</summary>
+    public int Slowest { get; private set; }
+
     /// <summary>Window runs: a folder for a picture of each run's last frame.</summary>
     public string? Shots { get; private set; }
 
@@ -42,6 +45,7 @@ public sealed class Options
                     case "--passes": o.Passes = true; break;
                     case "--fight": o.Fight = true; break;
                     case "--types": o.Types = true; break;
+                    case "--slowest": o.Slowest = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--shots": o.Shots = Next(); break;
                     default: Console.Error.WriteLine($"unknown option {a}"); return null;
                 }

@@ -29,7 +29,7 @@ public static class Program
             case "frame": return FrameBench.Run(options);
             case "window": return WindowBench.Run(options);
             default:
-                Console.Error.WriteLine("usage: Skylift.GameBench load|frame|window [--level N] [--levels 0,1,..] [--qualities 0,1,..] [--frames N] [--rounds N] [--direct] [--paced|--unpaced|--passes] [--fight] [--types] [--shots DIR]");
+                Console.Error.WriteLine("usage: Skylift.GameBench load|frame|window [--level N] [--levels 0,1,..] [--qualities 0,1,..] [--frames N] [--rounds N] [--direct] [--paced|--unpaced|--passes] [--fight] [--types] [--slowest N] [--shots DIR]");
                 return 2;
         }
     }

@@ -22,6 +22,11 @@ public static class WindowBench
     private static bool fightRoutes;
     private static bool sampleTypes;
     private static string? shots;
+    private static int slowest;
+
+    // What one measured frame took and what happened in it, to tell what makes the long ones long.
+    private readonly record struct FrameNote(long Frame, double IntervalMs, int Gen0, int Gen1, int Gen2, int ProgramsBuilt, int Uploads,
+        bool SceneLoaded, bool PrefsWritten, int Cameras, int DrawCalls, int Particles);
 
     public static int Run(Options o)
     {
@@ -30,6 +35,7 @@ public static class WindowBench
         fightRoutes = o.Fight;
         sampleTypes = o.Types;
         shots = o.Shots;
+        slowest = o.Slowest;
         if (o.Passes) return RunPasses(o, frames);
         Console.WriteLine("| level | quality | paced fps | unpaced fps | work ms (unpaced) | CPU ms (unpaced) | triangles | draw calls | B/frame | load avg |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
@@ -45,6 +51,16 @@ public static class WindowBench
     }
 
     private readonly record struct Result(double Fps, double WorkMs, int Triangles, int DrawCalls, double Bytes, double CpuMs, double[]? PassMs = null);
+
+    // The interval runs from one frame's end to the next one's, the pacer's wait included.
+    private static void PrintSlowest(int level, int quality, int targetFps, ReadOnlySpan<FrameNote> notes)
+    {
+        FrameNote[] sorted = notes.ToArray();
+        double median = sorted.Select(n => n.IntervalMs).Order().ElementAtOrDefault(sorted.Length / 2);
+        Console.WriteLine($"level {level} quality {quality} {(targetFps > 0 ? "paced" : "unpaced")}: median interval {median:0.0} ms, over 25 ms: {sorted.Count(n => n.IntervalMs > 25)}, over 33 ms: {sorted.Count(n => n.IntervalMs > 33.4)}");
+        foreach (FrameNote n in sorted.OrderByDescending(n => n.IntervalMs).Take(slowest))
+            Console.WriteLine($"  frame {n.Frame}: {n.IntervalMs:0.0} ms; gc {n.Gen0}/{n.Gen1}/{n.Gen2}; programs +{n.ProgramsBuilt}; uploads +{n.Uploads}; scene {(n.SceneLoaded ? "loaded" : "-")}; prefs {(n.PrefsWritten ? "written" : "-")}; cameras {n.Cameras}, calls {n.DrawCalls}, particles {n.Particles}");
+    }
 
     private static int RunPasses(Options o, int frames)
     {
@@ -78,9 +94,14 @@ public static class WindowBench
             TimeSpan cpuFirst = default;
             AllocationSampler? sampler = null;
             long count = 0;
+            var notes = new FrameNote[frames + 1];
+            long lastStamp = 0;
+            int lastGen0 = 0, lastGen1 = 0, lastGen2 = 0, lastPrograms = 0, lastUploads = 0;
+            object? lastScene = null;
+            bool lastUnsaved = false;
             DesktopHost.Run(engine, new DesktopOptions
             {
-                TargetFps = targetFps, VSync = targetFps > 0, Mute = true, Msaa = RenderWorld.Of(engine).Quality.Levels[quality].Msaa > 0,
+                TargetFps = targetFps, VSync = targetFps > 0 && Environment.GetEnvironmentVariable("BENCH_NOVSYNC") == null, Mute = true, Msaa = RenderWorld.Of(engine).Quality.Levels[quality].Msaa > 0,
                 WrapInput = _ => script, Timings = timings, DataDir = data,
                 ScreenshotPath = shots == null ? null : Path.Combine(shots, $"level{level}-q{quality}-{(timePasses ? "passes" : targetFps > 0 ? "paced" : "unpaced")}.png"),
                 ScreenshotFrame = Warmup + frames,
@@ -90,6 +111,8 @@ public static class WindowBench
                 RenderWorld.Of(e).Quality.CurrentLevel = quality;
                 if (timePasses && e.Renderer is RaylibRenderer timed) timed.Passes.Enabled = true;
                 long f = e.Clock.Frame;
+                if (slowest > 0 && f % 40 == 0)
+                    Console.WriteLine($"  frame {f} cameras: {string.Join(", ", RenderWorld.Of(e).Cameras.Where(c => c.IsActiveAndEnabled).Select(c => $"{c.SceneObject.Parent?.Name}/{c.SceneObject.Name} depth {c.Depth} {c.ClearMode} {c.PixelRect(e.Screen)}"))}");
                 if (f == Warmup)
                 {
                     if (sampleTypes) sampler = new AllocationSampler();
@@ -98,6 +121,15 @@ public static class WindowBench
                 }
                 else if (f > Warmup)
                 {
+                    if (slowest > 0 && count < notes.Length && e.Renderer is RaylibRenderer noted)
+                    {
+                        long stamp = Stopwatch.GetTimestamp();
+                        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+                        bool unsaved = e.Prefs.HasUnsavedChanges;
+                        notes[count] = new FrameNote(f, (stamp - lastStamp) * 1000.0 / Stopwatch.Frequency, g0 - lastGen0, g1 - lastGen1, g2 - lastGen2,
+                            noted.ProgramsBuilt - lastPrograms, noted.Textures.Uploads - lastUploads, !ReferenceEquals(e.ActiveScene, lastScene),
+                            lastUnsaved && !unsaved, noted.Stats.Cameras, noted.Stats.DrawCalls, noted.Stats.Particles);
+                    }
                     count++;
                     if (e.Renderer is RaylibRenderer r)
                     {
@@ -107,12 +139,19 @@ public static class WindowBench
                             for (int p = 0; p < passMs.Length; p++) passMs[p].Add(r.Passes.LastFrame[p]);
                     }
                 }
+                if (slowest > 0 && f >= Warmup && e.Renderer is RaylibRenderer seen)
+                {
+                    lastStamp = Stopwatch.GetTimestamp();
+                    (lastGen0, lastGen1, lastGen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+                    (lastPrograms, lastUploads, lastScene, lastUnsaved) = (seen.ProgramsBuilt, seen.Textures.Uploads, e.ActiveScene, e.Prefs.HasUnsavedChanges);
+                }
                 return f < Warmup + frames;
             });
             double seconds = Stopwatch.GetElapsedTime(first).TotalSeconds;
             // The software rasteriser's threads count too: on a shared machine this moves less than the wall clock.
             double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuFirst).TotalMilliseconds / Math.Max(1, count);
             PerfReport perf = timings.ToReport();
+            if (slowest > 0) PrintSlowest(level, quality, targetFps, notes.AsSpan(0, (int)Math.Min(count, notes.Length)));
             if (sampler != null)
             {
                 Console.WriteLine($"level {level} quality {quality}: sampled types {sampler.Top(6)}");

@@ -88,9 +88,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         RenderWorld world = RenderWorld.Of(engine);
         if (!ReferenceEquals(engine.ActiveScene, lastScene)) SceneChanged(engine);
         world.CamerasByDepth(cameras);
-        // Software GL pays for every pixel written: a first view that fills the screen and clears
-        // it itself leaves nothing for a black clear to show.
-        Camera? backdrop = ScreenFillingFirstCamera(engine.Screen);
+        // Software GL pays for every pixel written: a view that fills the screen and clears it itself
+        // leaves nothing for a black clear to show, nor anything of the views under it (the play
+        // camera under a cutscene's).
+        int firstShown = ScreenFillingCamera(cameras, engine.Screen);
+        Camera? backdrop = firstShown >= 0 ? cameras[firstShown] : null;
         if (backdrop == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Passes.End(RenderPass.Clear);
         PrepareRenderers(world);
@@ -99,7 +101,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (world.Quality.Current.Shadows && world.Sun is { Shadows: not LightShadows.None } sun && cameras.Count > 0)
             shadows.Render(this, world, sun, MainOrFirst(engine), world.Quality.Current.ShadowMapSize, ref stats);
         Passes.End(RenderPass.Shadows);
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = Math.Max(0, firstShown); i < cameras.Count; i++)
         {
             Camera cam = cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
@@ -120,20 +122,22 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Times each pass when switched on (benchmarks only).</summary>
     public PassTimer Passes { get; } = new();
 
-    // The first live camera, when it covers the whole screen and paints every pixel of it.
-    private Camera? ScreenFillingFirstCamera(Skylift.Engine.Platform.ScreenInfo screen)
+    /// <summary>
+    /// The index in <paramref name="cameras"/> (by depth) of the last live camera that covers the whole
+    /// screen and paints every pixel of it, or -1: the views before it would be painted over unseen.
+    /// </summary>
+    internal static int ScreenFillingCamera(List<Camera> cameras, Skylift.Engine.Platform.ScreenInfo screen)
     {
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = cameras.Count - 1; i >= 0; i--)
         {
             Camera cam = cameras[i];
-            if (!cam.IsActiveAndEnabled) continue;
-            if (cam.ClearMode is not (CameraClearMode.Sky or CameraClearMode.SolidColor)) return null;
+            if (!cam.IsActiveAndEnabled || cam.ClearMode is not (CameraClearMode.Sky or CameraClearMode.SolidColor)) continue;
             Vector4 r = cam.PixelRect(screen);
             bool covers = MathF.Round(r.X) <= 0 && MathF.Round(r.Y) <= 0
                 && MathF.Round(r.X + r.Z) >= screen.Width && MathF.Round(r.Y + r.W) >= screen.Height;
-            return covers ? cam : null;
+            if (covers) return i;
         }
-        return null;
+        return -1;
     }
 
     /// <summary>
@@ -481,11 +485,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private LitProgram? boundProgram;
     private uint boundTexture;
 
+    /// <summary>Builds of the lit shader compiled so far (benchmarks tell a compile's stall by it).</summary>
+    internal int ProgramsBuilt { get; private set; }
+
     /// <summary>The build of the lit shader for <paramref name="f"/>, compiled the first time it is asked for.</summary>
     private LitProgram Program(LitFeatures f)
     {
         f = f.Normalised();
-        return litPrograms[f.Key] ??= new LitProgram(f);
+        if (litPrograms[f.Key] is LitProgram built) return built;
+        ProgramsBuilt++;
+        return litPrograms[f.Key] = new LitProgram(f);
     }
 
     private void BeginLit(RenderWorld world, RenderSettings settings, Vector3 eye, bool fog, bool shadowed)

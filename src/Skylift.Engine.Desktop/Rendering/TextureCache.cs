@@ -21,6 +21,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => textures.Count;
 
+    /// <summary>Uploads so far, new versions included.</summary>
+    public int Uploads { get; private set; }
+
     public Texture2D Get(EngineTexture texture)
     {
         if (textures.TryGetValue(texture, out Entry? entry))
@@ -32,6 +35,7 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             Raylib.UnloadTexture(entry.Gpu);
         }
+        Uploads++;
         entry = new Entry(Upload(texture), texture.Version) { LastUsedFrame = Frame };
         textures[texture] = entry;
         return entry.Gpu;
