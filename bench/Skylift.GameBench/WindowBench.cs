@@ -26,7 +26,7 @@ public static class WindowBench
 
     // What one measured frame took and what happened in it, to tell what makes the long ones long.
     private readonly record struct FrameNote(long Frame, double IntervalMs, int Gen0, int Gen1, int Gen2, int ProgramsBuilt, int Uploads,
-        bool SceneLoaded, bool PrefsWritten, int Cameras, int DrawCalls, int Particles);
+        bool SceneLoaded, bool PrefsWritten, int Cameras, int DrawCalls, int Particles, long Bytes);
 
     public static int Run(Options o)
     {
@@ -58,8 +58,10 @@ public static class WindowBench
         FrameNote[] sorted = notes.ToArray();
         double median = sorted.Select(n => n.IntervalMs).Order().ElementAtOrDefault(sorted.Length / 2);
         Console.WriteLine($"level {level} quality {quality} {(targetFps > 0 ? "paced" : "unpaced")}: median interval {median:0.0} ms, over 25 ms: {sorted.Count(n => n.IntervalMs > 25)}, over 33 ms: {sorted.Count(n => n.IntervalMs > 33.4)}");
+        FrameNote[] allocating = sorted.Where(n => n.Bytes > 0).ToArray();
+        Console.WriteLine($"  frames allocating: {allocating.Length}, {allocating.Sum(n => n.Bytes)} B in all, median {sorted.Select(n => n.Bytes).Order().ElementAtOrDefault(sorted.Length / 2)} B; the most: {string.Join(", ", allocating.OrderByDescending(n => n.Bytes).Take(slowest).Select(n => $"frame {n.Frame} {n.Bytes} B"))}");
         foreach (FrameNote n in sorted.OrderByDescending(n => n.IntervalMs).Take(slowest))
-            Console.WriteLine($"  frame {n.Frame}: {n.IntervalMs:0.0} ms; gc {n.Gen0}/{n.Gen1}/{n.Gen2}; programs +{n.ProgramsBuilt}; uploads +{n.Uploads}; scene {(n.SceneLoaded ? "loaded" : "-")}; prefs {(n.PrefsWritten ? "written" : "-")}; cameras {n.Cameras}, calls {n.DrawCalls}, particles {n.Particles}");
+            Console.WriteLine($"  frame {n.Frame}: {n.IntervalMs:0.0} ms; {n.Bytes} B; gc {n.Gen0}/{n.Gen1}/{n.Gen2}; programs +{n.ProgramsBuilt}; uploads +{n.Uploads}; scene {(n.SceneLoaded ? "loaded" : "-")}; prefs {(n.PrefsWritten ? "written" : "-")}; cameras {n.Cameras}, calls {n.DrawCalls}, particles {n.Particles}");
     }
 
     private static int RunPasses(Options o, int frames)
@@ -87,10 +89,12 @@ public static class WindowBench
             RenderWorld.Of(engine).Quality.CurrentLevel = quality;
             engine.LoadSceneNow("Gameplay");
             var timings = new FrameTimings(Warmup + frames);
-            var triangles = new List<double>();
-            var calls = new List<double>();
-            var passMs = Enum.GetValues<RenderPass>().Select(_ => new List<double>()).ToArray();
+            // Sized up front: the sampler would otherwise find the bench's own lists growing.
+            var triangles = new List<double>(frames + 1);
+            var calls = new List<double>(frames + 1);
+            var passMs = Enum.GetValues<RenderPass>().Select(_ => new List<double>(frames + 1)).ToArray();
             long first = 0;
+            long[] passBytes = new long[passMs.Length];
             TimeSpan cpuFirst = default;
             AllocationSampler? sampler = null;
             long count = 0;
@@ -99,9 +103,10 @@ public static class WindowBench
             int lastGen0 = 0, lastGen1 = 0, lastGen2 = 0, lastPrograms = 0, lastUploads = 0;
             object? lastScene = null;
             bool lastUnsaved = false;
+            long lastBytes = 0;
             DesktopHost.Run(engine, new DesktopOptions
             {
-                TargetFps = targetFps, VSync = targetFps > 0 && Environment.GetEnvironmentVariable("BENCH_NOVSYNC") == null, Mute = true, Msaa = RenderWorld.Of(engine).Quality.Levels[quality].Msaa > 0,
+                TargetFps = targetFps, VSync = targetFps > 0, Mute = true, Msaa = RenderWorld.Of(engine).Quality.Levels[quality].Msaa > 0,
                 WrapInput = _ => script, Timings = timings, DataDir = data,
                 ScreenshotPath = shots == null ? null : Path.Combine(shots, $"level{level}-q{quality}-{(timePasses ? "passes" : targetFps > 0 ? "paced" : "unpaced")}.png"),
                 ScreenshotFrame = Warmup + frames,
@@ -111,7 +116,7 @@ public static class WindowBench
                 RenderWorld.Of(e).Quality.CurrentLevel = quality;
                 if (timePasses && e.Renderer is RaylibRenderer timed) timed.Passes.Enabled = true;
                 long f = e.Clock.Frame;
-                if (slowest > 0 && f % 40 == 0)
+                if (slowest > 0 && f % 100 == 0)
                     Console.WriteLine($"  frame {f} cameras: {string.Join(", ", RenderWorld.Of(e).Cameras.Where(c => c.IsActiveAndEnabled).Select(c => $"{c.SceneObject.Parent?.Name}/{c.SceneObject.Name} depth {c.Depth} {c.ClearMode} {c.PixelRect(e.Screen)}"))}");
                 if (f == Warmup)
                 {
@@ -128,7 +133,8 @@ public static class WindowBench
                         bool unsaved = e.Prefs.HasUnsavedChanges;
                         notes[count] = new FrameNote(f, (stamp - lastStamp) * 1000.0 / Stopwatch.Frequency, g0 - lastGen0, g1 - lastGen1, g2 - lastGen2,
                             noted.ProgramsBuilt - lastPrograms, noted.Textures.Uploads - lastUploads, !ReferenceEquals(e.ActiveScene, lastScene),
-                            lastUnsaved && !unsaved, noted.Stats.Cameras, noted.Stats.DrawCalls, noted.Stats.Particles);
+                            lastUnsaved && !unsaved, noted.Stats.Cameras, noted.Stats.DrawCalls, noted.Stats.Particles,
+                            GC.GetAllocatedBytesForCurrentThread() - lastBytes);
                     }
                     count++;
                     if (e.Renderer is RaylibRenderer r)
@@ -136,12 +142,17 @@ public static class WindowBench
                         triangles.Add(r.Stats.Triangles);
                         calls.Add(r.Stats.DrawCalls);
                         if (timePasses)
-                            for (int p = 0; p < passMs.Length; p++) passMs[p].Add(r.Passes.LastFrame[p]);
+                            for (int p = 0; p < passMs.Length; p++)
+                            {
+                                passMs[p].Add(r.Passes.LastFrame[p]);
+                                passBytes[p] += r.Passes.LastFrameBytes[p];
+                            }
                     }
                 }
                 if (slowest > 0 && f >= Warmup && e.Renderer is RaylibRenderer seen)
                 {
                     lastStamp = Stopwatch.GetTimestamp();
+                    lastBytes = GC.GetAllocatedBytesForCurrentThread();
                     (lastGen0, lastGen1, lastGen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                     (lastPrograms, lastUploads, lastScene, lastUnsaved) = (seen.ProgramsBuilt, seen.Textures.Uploads, e.ActiveScene, e.Prefs.HasUnsavedChanges);
                 }
@@ -152,6 +163,8 @@ public static class WindowBench
             double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuFirst).TotalMilliseconds / Math.Max(1, count);
             PerfReport perf = timings.ToReport();
             if (slowest > 0) PrintSlowest(level, quality, targetFps, notes.AsSpan(0, (int)Math.Min(count, notes.Length)));
+            if (timePasses)
+                Console.WriteLine($"level {level} quality {quality}: bytes per frame by pass: {string.Join(", ", Enum.GetValues<RenderPass>().Select((p, i) => $"{p} {passBytes[i] / (double)Math.Max(1, count):0}"))}");
             if (sampler != null)
             {
                 Console.WriteLine($"level {level} quality {quality}: sampled types {sampler.Top(6)}");

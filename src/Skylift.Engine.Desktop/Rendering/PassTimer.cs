@@ -25,19 +25,25 @@ public sealed unsafe class PassTimer
 {
     private static readonly int Count = Enum.GetValues<RenderPass>().Length;
     private readonly double[] last = new double[Count];
-    private long mark;
+    private readonly long[] lastBytes = new long[Count];
+    private long mark, bytesMark;
 
     public bool Enabled { get; set; }
 
     /// <summary>Milliseconds each pass took in the last frame drawn with the timer on.</summary>
     public ReadOnlySpan<double> LastFrame => last;
 
+    /// <summary>Bytes the main thread allocated in each pass of the last frame drawn with the timer on.</summary>
+    public ReadOnlySpan<long> LastFrameBytes => lastBytes;
+
     internal void BeginFrame()
     {
         if (!Enabled) return;
         Array.Clear(last);
+        Array.Clear(lastBytes);
         Finish();
         mark = Stopwatch.GetTimestamp();
+        bytesMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Charges the time since the last mark, after the GL finished, to <paramref name="pass"/>.</summary>
@@ -48,6 +54,9 @@ public sealed unsafe class PassTimer
         long now = Stopwatch.GetTimestamp();
         last[(int)pass] += (now - mark) * 1000.0 / Stopwatch.Frequency;
         mark = now;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        lastBytes[(int)pass] += bytes - bytesMark;
+        bytesMark = bytes;
     }
 
     // The binding has no glFinish; the process's GL library has. Reading a pixel back is the fallback
