@@ -6,7 +6,7 @@ public sealed class SilentSoundBackend : ISoundBackend
     /// <summary>Beyond this many records the oldest are dropped.</summary>
     public const int MaxRecords = 10_000;
 
-    private readonly List<SoundRecord> history = new();
+    private readonly SoundHistory history = new(MaxRecords);
     private readonly Func<double> clock;
 
     /// <param name="clock">Real seconds now; the sound system passes the engine's unscaled time.</param>
@@ -17,9 +17,10 @@ public sealed class SilentSoundBackend : ISoundBackend
     /// <summary>Voices playing right now.</summary>
     public int Playing { get; private set; }
 
+    // A voice keeps its play's number in the history, not a record object.
     public void Start(SoundVoice voice)
     {
-        var record = new SoundRecord
+        voice.BackendNumber = history.Add(new SoundRecord
         {
             Clip = voice.Clip.Name,
             SourceObject = voice.Source.IsAttached ? voice.Source.SceneObject.Name : "",
@@ -27,25 +28,27 @@ public sealed class SilentSoundBackend : ISoundBackend
             StartedAt = clock(),
             Volume = voice.EffectiveVolume,
             Pitch = voice.Pitch,
-        };
-        voice.BackendData = record;
-        if (history.Count >= MaxRecords) history.RemoveAt(0);
-        history.Add(record);
+            VoiceId = voice.Id,
+        });
         Playing++;
     }
 
     public void Update(SoundVoice voice)
     {
-        if (voice.BackendData is not SoundRecord record) return;
+        ref SoundRecord record = ref history.TryGet(voice.BackendNumber, voice.Id, out bool found);
+        if (!found) return;
         record.Volume = voice.EffectiveVolume;
         record.Pitch = voice.Pitch;
     }
 
     public void Stop(SoundVoice voice)
     {
-        if (voice.BackendData is not SoundRecord record) return;
-        record.EndedAt = clock();
-        voice.BackendData = null;
+        long play = voice.BackendNumber;
+        if (play < 0) return;
+        voice.BackendNumber = -1;
         Playing--;
+        // A play older than the kept records still ends; only its record is gone.
+        ref SoundRecord record = ref history.TryGet(play, voice.Id, out bool found);
+        if (found) record.EndedAt = clock();
     }
 }

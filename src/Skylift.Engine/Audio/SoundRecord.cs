@@ -1,16 +1,19 @@
 namespace Skylift.Engine.Audio;
 
 /// <summary>One play heard by the silent back end: which clip, from which object, when and for how long (real seconds).</summary>
-public sealed class SoundRecord
+public struct SoundRecord
 {
-    public required string Clip { get; init; }
-    public required string SourceObject { get; init; }
-    public required bool OneShot { get; init; }
-    public required double StartedAt { get; init; }
+    public string Clip { get; internal set; }
+    public string SourceObject { get; internal set; }
+    public bool OneShot { get; internal set; }
+    public double StartedAt { get; internal set; }
 
     /// <summary>Null while the voice still plays.</summary>
     public double? EndedAt { get; internal set; }
 
     public float Volume { get; internal set; }
     public float Pitch { get; internal set; }
+
+    /// <summary>The voice it was heard from, to tell a pooled voice's later plays apart.</summary>
+    internal long VoiceId { get; set; }
 }

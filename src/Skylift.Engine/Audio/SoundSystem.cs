@@ -92,6 +92,7 @@ public sealed class SoundSystem : EngineSystem
         v.SentVolume = v.EffectiveVolume;
         v.SentPitch = v.Pitch;
         v.BackendData = null;
+        v.BackendNumber = -1;
         v.Playing = true;
         voices.Add(v);
         Call(static (b, x) => b.Start(x), v);
@@ -144,6 +145,7 @@ public sealed class SoundSystem : EngineSystem
         v.Source.VoiceEnded(v);
         Call(static (b, x) => b.Stop(x), v);
         v.BackendData = null;
+        v.BackendNumber = -1;
         v.Clip = null!;
         v.Source = null!;
         pool.Push(v);

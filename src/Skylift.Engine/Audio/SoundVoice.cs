@@ -36,4 +36,7 @@ public sealed class SoundVoice
 
     /// <summary>A back end may keep its own handle here.</summary>
     public object? BackendData { get; set; }
+
+    /// <summary>A back end may keep a number of its own here, where a handle object would cost one per play.</summary>
+    public long BackendNumber { get; set; } = -1;
 }
