@@ -3,15 +3,24 @@ using System.Collections;
 namespace Skylift.Engine.Audio;
 
 /// <summary>
-/// The silent back end's records, oldest first, in one ring of values: a play adds no object, and
-/// beyond <see cref="Capacity"/> plays the oldest are written over.
+/// The silent back end's records, oldest first, in a ring of values: a play adds no object, and
+/// beyond <see cref="Capacity"/> plays the oldest are written over. The ring is kept in blocks taken
+/// as the plays reach them, so nothing is copied as it fills and a short run holds only what it played.
 /// </summary>
 public sealed class SoundHistory : IReadOnlyList<SoundRecord>
 {
-    private SoundRecord[] ring = new SoundRecord[64];
-    private long plays;
+    private const int BlockSize = 256;
 
-    public SoundHistory(int capacity) => Capacity = Math.Max(1, capacity);
+    private readonly SoundRecord[]?[] blocks;
+    private long plays;
+    // What a caller asking for a record no longer kept writes to.
+    private SoundRecord scratch;
+
+    public SoundHistory(int capacity)
+    {
+        Capacity = Math.Max(1, capacity);
+        blocks = new SoundRecord[]?[(Capacity + BlockSize - 1) / BlockSize];
+    }
 
     public int Capacity { get; }
 
@@ -22,27 +31,34 @@ public sealed class SoundHistory : IReadOnlyList<SoundRecord>
         get
         {
             if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-            return ring[Slot(plays - Count + index)];
+            return At(plays - Count + index);
         }
     }
 
     /// <summary>Adds a record; returns its play number, for <see cref="TryGet"/>.</summary>
     internal long Add(in SoundRecord record)
     {
-        // Grown by doubling until full; no wrap happens before that, so the order survives the copy.
-        if (plays == ring.Length && ring.Length < Capacity) Array.Resize(ref ring, (int)Math.Min(Capacity, ring.Length * 2L));
-        ring[Slot(plays)] = record;
+        int slot = (int)(plays % Capacity);
+        SoundRecord[] block = blocks[slot / BlockSize] ??= new SoundRecord[Math.Min(BlockSize, Capacity - slot / BlockSize * BlockSize)];
+        block[slot % BlockSize] = record;
         return plays++;
     }
 
     /// <summary>The record of play <paramref name="play"/> of voice <paramref name="voiceId"/>, while it is still kept.</summary>
     internal ref SoundRecord TryGet(long play, long voiceId, out bool found)
     {
-        found = play >= 0 && play < plays && play >= plays - Capacity && ring[Slot(play)].VoiceId == voiceId;
-        return ref ring[found ? Slot(play) : 0];
+        found = play >= 0 && play < plays && play >= plays - Capacity && At(play).VoiceId == voiceId;
+        if (found) return ref At(play);
+        scratch = default;
+        return ref scratch;
     }
 
-    private int Slot(long play) => (int)(play % ring.Length);
+    // Only plays already added are asked for, so their block exists.
+    private ref SoundRecord At(long play)
+    {
+        int slot = (int)(play % Capacity);
+        return ref blocks[slot / BlockSize]![slot % BlockSize];
+    }
 
     public IEnumerator<SoundRecord> GetEnumerator()
     {

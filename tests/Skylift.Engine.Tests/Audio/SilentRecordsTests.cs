@@ -21,6 +21,8 @@ public class SilentRecordsTests
     [InlineData(100, 101)]
     [InlineData(100, 350)]
     [InlineData(1, 5)]
+    [InlineData(300, 700)]
+    [InlineData(257, 600)]
     public void The_history_keeps_the_latest_plays_oldest_first(int capacity, int plays)
     {
         var history = new SoundHistory(capacity);
