@@ -52,6 +52,14 @@ public static class WindowBench
 
     private readonly record struct Result(double Fps, double WorkMs, int Triangles, int DrawCalls, double Bytes, double CpuMs, double[]? PassMs = null);
 
+    private static int LiveCameras(GameEngine e)
+    {
+        IReadOnlyList<Skylift.Engine.Rendering.Camera> cameras = RenderWorld.Of(e).Cameras;
+        int n = 0;
+        for (int i = 0; i < cameras.Count; i++) if (cameras[i].IsActiveAndEnabled) n++;
+        return n;
+    }
+
     // The interval runs from one frame's end to the next one's, the pacer's wait included.
     private static void PrintSlowest(int level, int quality, int targetFps, ReadOnlySpan<FrameNote> notes)
     {
@@ -104,6 +112,7 @@ public static class WindowBench
             object? lastScene = null;
             bool lastUnsaved = false;
             long lastBytes = 0;
+            int liveCameras = -1;
             DesktopHost.Run(engine, new DesktopOptions
             {
                 TargetFps = targetFps, VSync = targetFps > 0, Mute = true, Msaa = RenderWorld.Of(engine).Quality.Levels[quality].Msaa > 0,
@@ -116,7 +125,7 @@ public static class WindowBench
                 RenderWorld.Of(e).Quality.CurrentLevel = quality;
                 if (timePasses && e.Renderer is RaylibRenderer timed) timed.Passes.Enabled = true;
                 long f = e.Clock.Frame;
-                if (slowest > 0 && f % 100 == 0)
+                if (slowest > 0 && LiveCameras(e) != liveCameras && (liveCameras = LiveCameras(e)) >= 0)
                     Console.WriteLine($"  frame {f} cameras: {string.Join(", ", RenderWorld.Of(e).Cameras.Where(c => c.IsActiveAndEnabled).Select(c => $"{c.SceneObject.Parent?.Name}/{c.SceneObject.Name} depth {c.Depth} {c.ClearMode} {c.PixelRect(e.Screen)}"))}");
                 if (f == Warmup)
                 {
