@@ -145,7 +145,7 @@ public static class HelicopterTemplate
         chaseCamera.Transform.LocalRotation = GameMath.LookRotation(ChaseFocus - ChaseOffset, Vector3.UnitY);
         chaseCamera.Add(new Camera { FieldOfView = 60f, NearPlane = 0.3f, FarPlane = 1500f });
         // Ground, buildings and trees between the camera and the helicopter bring the camera in.
-        chaseCamera.Add(new ChaseCameraClearance { Offset = ChaseOffset, Focus = ChaseFocus, Blockers = TreeSightBlockers.Shared });
+        chaseCamera.Add(new ChaseCameraClearance { Offset = ChaseOffset, Focus = ChaseFocus, Blockers = TreeSightBlockers.Shared, WaterSurfaceAt = WaterSurfaceAt });
 
         HelicopterGuns.Add(root);
         HelicopterArmour.Add(root);

@@ -7,8 +7,9 @@ namespace Skylift.Game.Flight;
 /// <summary>
 /// Keeps the helicopter in sight of the chase camera: when the ground, a building or a tree stands
 /// between the camera's place on the rig and the helicopter, the camera comes in along its sight line
-/// to just in front of it at once, and eases back out once the way is clear. The rig itself (its
-/// easing and turning) is left as it is.
+/// to just in front of it at once, and eases back out once the way is clear. The camera never goes
+/// under the water either, so a wreck sinking there is watched from above the surface. The rig
+/// itself (its easing and turning) is left as it is.
 /// </summary>
 public sealed class ChaseCameraClearance : Behaviour
 {
@@ -22,6 +23,12 @@ public sealed class ChaseCameraClearance : Behaviour
     public int BlockingLayers = 1;
 
     public ISightBlockers? Blockers;
+
+    /// <summary>The water's surface under a point (x, z), or null where there is none.</summary>
+    public Func<float, float, float?>? WaterSurfaceAt;
+
+    /// <summary>How far above the water the camera stays, in metres.</summary>
+    public float WaterClearance = 1f;
 
     /// <summary>The camera never comes nearer the focus than this, in metres.</summary>
     public float MinDistance = 3f;
@@ -74,6 +81,8 @@ public sealed class ChaseCameraClearance : Behaviour
         float share = allowed / length;
         if (float.IsNaN(distance) || share < distance) distance = share;
         else distance = MathF.Min(share, distance + ReturnSpeed * Time.FrameTime / length);
-        Transform.Position = focus + dir * (length * distance);
+        Vector3 at = focus + dir * (length * distance);
+        if (WaterSurfaceAt?.Invoke(at.X, at.Z) is float surface && at.Y < surface + WaterClearance) at.Y = surface + WaterClearance;
+        Transform.Position = at;
     }
 }

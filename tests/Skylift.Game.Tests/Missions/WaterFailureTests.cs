@@ -70,6 +70,8 @@ public sealed class WaterFailureTests
             Assert.True(heli.Transform.Position.Y < surface - 2f, $"the wreck floats at {heli.Transform.Position.Y}");
             Assert.True(gm.failpnl.ActiveSelf, "no mission-failed panel");
             Assert.Equal(FailureCauses.Line(FailureCause.Sank), gm.failcause!.Text);
+            float camera = heli.Get<HelicopterSystemManager>()!.cameraTPS!.Transform.Position.Y;
+            Assert.True(camera > surface, $"the chase camera went under the water with the wreck, to {camera}");
         }
     }
 }
