@@ -164,6 +164,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 if (r.Lods is MeshLod[] lods)
                     for (int l = 0; l < lods.Length; l++) meshes.Get(lods[l].Mesh, mark);
             }
+            // Room for what the scene spawns in flight too (shots, wrecks, effects), so the per-frame
+            // lists do not grow mid-fight.
+            ReserveRenderers(sceneRenderers.Count * 2);
             sceneRenderers.Clear();
         }
         meshes.Trim(mark, 0);
@@ -206,12 +209,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         IReadOnlyList<MeshRenderer> list = world.Renderers;
         int n = list.Count;
-        if (worlds.Length < n)
-        {
-            int size = Math.Max(n, worlds.Length * 2);
-            Array.Resize(ref worlds, size);
-            Array.Resize(ref spheres, size);
-        }
+        ReserveRenderers(n);
         for (int i = 0; i < n; i++)
         {
             MeshRenderer r = list[i];
@@ -403,6 +401,17 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             materialIds[m] = id;
         }
         return id;
+    }
+
+    private void ReserveRenderers(int n)
+    {
+        if (worlds.Length < n)
+        {
+            int size = Math.Max(n, worlds.Length * 2);
+            Array.Resize(ref worlds, size);
+            Array.Resize(ref spheres, size);
+        }
+        EnsureItemCapacity(n);
     }
 
     private void EnsureItemCapacity(int n)
